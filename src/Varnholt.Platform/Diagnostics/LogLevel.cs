@@ -1,0 +1,3 @@
+namespace Varnholt.Platform.Diagnostics;
+
+public enum LogLevel { Info, Warning, Error }

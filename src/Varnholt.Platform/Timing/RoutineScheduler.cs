@@ -1,0 +1,101 @@
+using Varnholt.Platform.Diagnostics;
+using Varnholt.Platform.Scenes;
+
+namespace Varnholt.Platform.Timing;
+
+/// <summary>Resumes routines after the physics tick and after the frame tick, in the order they started.</summary>
+internal sealed class RoutineScheduler
+{
+    private readonly List<Routine> _active = new();
+
+    public int Count => _active.Count;
+
+    public Routine Start(Component owner, IEnumerator<Wait> iterator)
+    {
+        var r = new Routine(owner, iterator);
+        (owner.routines ??= new List<Routine>()).Add(r);
+        _active.Add(r);
+        Step(r);
+        return r;
+    }
+
+    public void Clear()
+    {
+        foreach (Routine r in _active) r.iterator = null;
+        _active.Clear();
+    }
+
+    public void ResumeFixed() => Resume(fixedPhase: true);
+    public void ResumeFrame() => Resume(fixedPhase: false);
+
+    private void Resume(bool fixedPhase)
+    {
+        int n = _active.Count;
+        for (int i = 0; i < n && i < _active.Count; i++)
+        {
+            Routine r = _active[i];
+            if (r.iterator == null) continue;
+            if (Ready(r, fixedPhase)) Step(r);
+        }
+        // Drop finished routines, keeping the start order of the rest.
+        int w = 0;
+        for (int i = 0; i < _active.Count; i++)
+        {
+            Routine r = _active[i];
+            if (r.iterator != null) _active[w++] = r;
+        }
+        if (w < _active.Count) _active.RemoveRange(w, _active.Count - w);
+    }
+
+    private static bool Ready(Routine r, bool fixedPhase)
+    {
+        Wait w = r.wait;
+        if (fixedPhase) return w.kind == Wait.Kind.FixedTick && GameTime.FixedStepCount > r.yieldFixedStep;
+        if (w.kind == Wait.Kind.FixedTick) return false;
+        // Frame-phase waits never resume in the same frame they were yielded.
+        if (GameTime.FrameCount <= r.yieldFrame) return false;
+        return w.kind switch
+        {
+            Wait.Kind.Frame => true,
+            Wait.Kind.Seconds => GameTime.FrameTime >= r.resumeAt,
+            Wait.Kind.RealSeconds => GameTime.UnscaledTime >= r.resumeAt,
+            Wait.Kind.Until => w.condition!(),
+            Wait.Kind.While => !w.condition!(),
+            Wait.Kind.Routine => w.routine == null || !w.routine.IsRunning,
+            _ => true,
+        };
+    }
+
+    private static void Step(Routine r)
+    {
+        IEnumerator<Wait>? it = r.iterator;
+        if (it == null) return;
+        bool more;
+        if (Scene.CatchComponentFaults)
+        {
+            try { more = it.MoveNext(); }
+            catch (Exception e)
+            {
+                Log.Error($"{r.Owner}: routine failed: {e}");
+                more = false;
+            }
+        }
+        else more = it.MoveNext();
+
+        if (!more || r.iterator == null)
+        {
+            if (r.iterator != null) r.Stop();
+            return;
+        }
+        Wait w = it.Current;
+        r.wait = w;
+        r.yieldFrame = GameTime.FrameCount;
+        r.yieldFixedStep = GameTime.FixedStepCount;
+        r.resumeAt = w.kind switch
+        {
+            Wait.Kind.Seconds => GameTime.Time + w.value,
+            Wait.Kind.RealSeconds => GameTime.UnscaledTime + w.value,
+            _ => 0f,
+        };
+    }
+}
