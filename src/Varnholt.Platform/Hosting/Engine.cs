@@ -1,0 +1,62 @@
+using Varnholt.Platform.Scenes;
+using Varnholt.Platform.Timing;
+
+namespace Varnholt.Platform.Hosting;
+
+/// <summary>
+/// The frame loop shared by every host (desktop window, headless runs, tests, benchmarks).
+/// </summary>
+/// <remarks>
+/// One frame: read input; physics ticks (as many 0.02 s steps as scaled time allows, capped by
+/// <see cref="GameTime.MaxStepsPerFrame"/>, none at time scale 0), each followed by routines waiting
+/// for a physics tick; the frame tick with its first-tick calls, routines waiting on time, frames or
+/// conditions, then late ticks; destroys and scene switches at the end. The host draws afterwards.
+/// </remarks>
+public static class Engine
+{
+    /// <summary>Services that run once per frame after input (the interface's pointer routing).</summary>
+    public static event Action? AfterInput;
+    /// <summary>Services that run once per frame after the frame tick (audio, particles).</summary>
+    public static event Action? AfterFrame;
+
+    /// <summary>Puts every engine service back to its start state (new run, new test).</summary>
+    public static void ResetAll(int seed = 1)
+    {
+        SceneManager.Reset(keepRegistrations: false);
+        GameTime.Reset();
+        Input.Input.Reset();
+        GameRandom.Seed(seed);
+        Rendering.Lighting.Reset();
+        Scene.CatchComponentFaults = true;
+        ResetHooks?.Invoke();
+    }
+
+    /// <summary>Static services that keep state between runs register their reset here.</summary>
+    public static event Action? ResetHooks;
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds with the devices' report <paramref name="input"/>.</summary>
+    public static void RunFrame(float realDelta, Input.InputFrame input)
+    {
+        int steps = GameTime.BeginFrame(realDelta);
+        Input.Input.Apply(input);
+        input.scrollDelta = 0f;
+        input.typed.Clear();
+        AfterInput?.Invoke();
+
+        Scene? scene = SceneManager.ActiveScene;
+        if (scene != null)
+        {
+            for (int i = 0; i < steps; i++)
+            {
+                GameTime.BeginFixedStep();
+                scene.FixedTick();
+                GameTime.EndFixedStep();
+                // A scene switched from a physics tick takes over from the next step.
+                if (SceneManager.ActiveScene != scene) break;
+            }
+            if (SceneManager.ActiveScene == scene) scene.FrameTick();
+        }
+        AfterFrame?.Invoke();
+        SceneManager.ProcessPending();
+    }
+}

@@ -1,0 +1,3 @@
+namespace Varnholt.Platform.Input;
+
+public enum MouseButton { Primary = 0, Secondary = 1, Middle = 2 }

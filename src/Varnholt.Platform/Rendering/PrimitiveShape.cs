@@ -1,0 +1,3 @@
+namespace Varnholt.Platform.Rendering;
+
+public enum PrimitiveShape { Box, Cylinder, Sphere, Cone, Plane, Capsule, Quad }
