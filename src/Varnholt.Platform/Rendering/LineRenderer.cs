@@ -30,7 +30,7 @@ public sealed class LineRenderer : Renderer
         positions[index] = p;
     }
 
-    protected internal override void Update()
+    public override void Update()
     {
         if (scrollSpeed != 0f)
             material.textureOffset = new Vector2((material.textureOffset.X + scrollSpeed * Timing.GameTime.UnscaledDeltaTime) % 1f, material.textureOffset.Y);

@@ -45,12 +45,12 @@ public sealed class ParticleEffect : Renderer
     public int ParticleCount => _count;
     public ref readonly Particle GetParticle(int i) => ref _particles[i];
 
-    protected internal override void OnEnable()
+    public override void OnEnable()
     {
         if (playOnAwake) Play();
     }
 
-    protected internal override void OnDisable() => Clear();
+    public override void OnDisable() => Clear();
 
     public void Play()
     {
@@ -88,7 +88,7 @@ public sealed class ParticleEffect : Renderer
         };
     }
 
-    protected internal override void LateUpdate()
+    public override void LateUpdate()
     {
         if (!IsPlaying) return;
         float dt = useUnscaledTime ? Timing.GameTime.UnscaledDeltaTime : Timing.GameTime.DeltaTime;

@@ -22,7 +22,7 @@ public sealed class TrailRenderer : Renderer
     /// <summary>Forgets every point, so a reused shot does not draw a streak from its last flight.</summary>
     public void Clear() => _points.Clear();
 
-    protected internal override void LateUpdate()
+    public override void LateUpdate()
     {
         float now = Timing.GameTime.Time;
         int drop = 0;

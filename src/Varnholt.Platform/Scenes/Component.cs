@@ -53,14 +53,14 @@ public abstract class Component
     internal void Bind(SceneObject owner) => Owner = owner;
     internal bool EnabledFlag { get => _enabled; set => _enabled = value; }
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
+    public virtual void Awake() { }
+    public virtual void OnEnable() { }
+    public virtual void Start() { }
+    public virtual void FixedUpdate() { }
+    public virtual void Update() { }
+    public virtual void LateUpdate() { }
+    public virtual void OnDisable() { }
+    public virtual void OnDestroy() { }
 
     /// <summary>Engine-side hook run just before <see cref="OnEnable"/> and just after <see cref="OnDisable"/>.</summary>
     internal virtual void OnLiveChanged(bool isLive) { }
