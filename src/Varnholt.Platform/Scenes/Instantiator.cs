@@ -24,10 +24,10 @@ internal static class Instantiator
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         SceneObject copy = CopyStructure(source, null, map);
         // Fill component fields after every target exists, so references resolve in any order.
+        var components = new List<(Component from, object to)>();
         foreach (var (from, to) in map)
-        {
-            if (from is Component fc) CopyFields(fc, to, map);
-        }
+            if (from is Component fc) components.Add((fc, to));
+        foreach (var (from, to) in components) CopyFields(from, to, map);
         return copy;
     }
 

@@ -1,0 +1,7 @@
+using Varnholt.Bench;
+
+// Usage: dotnet run -c Release --project bench/Varnholt.Bench [-- engine|all ...]
+var wanted = args.Length == 0 ? new HashSet<string> { "all" } : new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
+bool Want(string n) => wanted.Contains("all") || wanted.Contains(n);
+
+if (Want("engine")) EngineBench.Run();
