@@ -1,6 +1,7 @@
 using System.Numerics;
 using Varnholt.Platform.Diagnostics;
 using Varnholt.Platform.Scenes;
+using Varnholt.Platform.Timing;
 
 namespace Varnholt.Platform.Audio;
 
@@ -36,6 +37,7 @@ public class AudioSource : Component
     [NotCopied] private float _time;
     [NotCopied] private float _sentVolume = -1f;
     [NotCopied] private Scene? _registeredIn;
+    [NotCopied] internal long startedFrame = -1;   // the engine frame Play was called in
 
     /// <summary>True while the clip plays (false when paused or stopped).</summary>
     public bool IsPlaying => _active && !_paused;
@@ -83,6 +85,7 @@ public class AudioSource : Component
         _time = 0f;
         _paused = false;
         _active = true;
+        startedFrame = GameTime.FrameCount;
         _sentVolume = EffectiveVolume;
         AudioSystem.Started(this);
         AudioSystem.Output.Play(_handle, clip, 0f, loop, SpeedFactor, _sentVolume, Position);

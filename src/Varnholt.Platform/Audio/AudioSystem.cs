@@ -1,11 +1,13 @@
 using Varnholt.Platform.Hosting;
+using Varnholt.Platform.Timing;
 
 namespace Varnholt.Platform.Audio;
 
 /// <summary>
 /// Runs the playing sources: each frame their playback position advances by real (unscaled) time,
 /// a source that reaches its clip's end stops unless it loops, and changed volumes go to the output.
-/// The host calls <see cref="Update"/> once per frame.
+/// It hooks itself on <see cref="Engine.AfterFrame"/> the first time a source plays, so hosts need
+/// not call <see cref="Update"/>; tests and backends without the frame loop may.
 /// </summary>
 public static class AudioSystem
 {
@@ -13,7 +15,11 @@ public static class AudioSystem
     private static IAudioOutput _output = NullAudioOutput.Instance;
     private static int _nextHandle;
 
-    static AudioSystem() => Engine.ResetHooks += Reset;
+    static AudioSystem()
+    {
+        Engine.ResetHooks += Reset;
+        Engine.AfterFrame += OnFrame;
+    }
 
     /// <summary>The one mixer every source is routed through.</summary>
     public static AudioMixer Mixer { get; } = new("Main");
@@ -29,7 +35,12 @@ public static class AudioSystem
     public static int ActiveCount => Playing.Count;
 
     /// <summary>Advances every playing source by <paramref name="unscaledDelta"/> real seconds.</summary>
-    public static void Update(float unscaledDelta)
+    public static void Update(float unscaledDelta) => Advance(unscaledDelta, -1);
+
+    // A sound started during this frame's ticks has not yet heard any of the frame's time.
+    private static void OnFrame() => Advance(GameTime.UnscaledDeltaTime, GameTime.FrameCount);
+
+    private static void Advance(float unscaledDelta, long currentFrame)
     {
         if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f) unscaledDelta = 0f;
         // Backwards: a source that ends is removed at or after the current index only.
@@ -37,7 +48,7 @@ public static class AudioSystem
         {
             if (i >= Playing.Count) continue;
             AudioSource s = Playing[i];
-            s.Advance(unscaledDelta);
+            if (s.startedFrame != currentFrame) s.Advance(unscaledDelta);
             if (s.IsActive) s.PushVolume();
         }
     }

@@ -2,6 +2,7 @@ using Varnholt.Platform.Audio;
 using Varnholt.Platform.Diagnostics;
 using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Scenes;
+using Varnholt.Platform.Timing;
 using Xunit;
 
 namespace Varnholt.Platform.Tests.Audio;
@@ -111,7 +112,7 @@ public sealed class AudioSourceTests : IDisposable
     {
         AudioSource s = Source(HalfSecond);
         s.Play();
-        Timing.GameTime.TimeScale = 0f;
+        GameTime.TimeScale = 0f;
 
         // The host hands the audio the frame's unscaled time.
         AudioSystem.Update(0.3f);
@@ -203,5 +204,24 @@ public sealed class AudioSourceTests : IDisposable
 
         Assert.Equal(0f, s.Time);
         Assert.Equal(1, AudioSystem.ActiveCount);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void FrameLoop_AdvancesSourcesByRealTime_SoAHalfSecondClipEndsAfterThirtyFrames(float timeScale)
+    {
+        var host = new HeadlessHost(frameSeconds: 1f / 60f);
+        AudioSystem.Output = _output;
+        Scene scene = host.Load("loop", _ => { });
+        var prototype = new SceneObject("Speaker");
+        prototype.AddComponent<AudioSource>().clip = HalfSecond;
+        AudioSource s = scene.Instantiate(prototype).GetComponent<AudioSource>()!;
+        GameTime.TimeScale = timeScale;
+
+        host.Step(29);
+        Assert.True(s.IsPlaying);
+        host.Step(1);
+        Assert.False(s.IsPlaying);
     }
 }
