@@ -70,11 +70,17 @@ public sealed class AStar : Component
         var graph = new NodeTD[cols * rows];
         if (graph.Length == 0) return graph;
 
+        // The platform's edges as clean unit axes, so an unturned platform gets exact cell centres
+        // and equal route lengths stay equal (ties between routes are decided by order, not noise).
         Quaternion rot = t.Rotation;
-        Vector3 stepRow = Vector3.Transform(new Vector3(gridSize, 0f, 0f), rot);
-        Vector3 stepForward = Vector3.Transform(new Vector3(0f, gridSize, 0f), rot);
-        Vector3 rowStart = t.TransformPoint(new Vector3(-0.5f, -0.5f, 0f))
-                           + Vector3.Transform(new Vector3(gridSize * 0.5f, gridSize * 0.5f, 0f), rot)
+        Vector3 alongRow = Clean(Vector3.Transform(Vector3.UnitX, rot));
+        Vector3 alongColumn = Clean(Vector3.Transform(Vector3.UnitY, rot));
+        Vector3 worldScale = t.LossyScale;
+        Vector3 stepRow = alongRow * gridSize;
+        Vector3 stepForward = alongColumn * gridSize;
+        Vector3 rowStart = t.Position
+                           + alongRow * (-0.5f * worldScale.X) + alongColumn * (-0.5f * worldScale.Y)
+                           + alongRow * (gridSize * 0.5f) + alongColumn * (gridSize * 0.5f)
                            + Vector3.UnitY * heightOffset;
         for (int r = 0; r < rows; r++)
         {
@@ -123,6 +129,16 @@ public sealed class AStar : Component
             n.neighbourCost = costs.ToArray();
         }
         return graph;
+    }
+
+    private static Vector3 Clean(Vector3 v) => new(Clean(v.X), Clean(v.Y), Clean(v.Z));
+
+    private static float Clean(float c)
+    {
+        if (MathF.Abs(c) < 1e-6f) return 0f;
+        if (MathF.Abs(c - 1f) < 1e-6f) return 1f;
+        if (MathF.Abs(c + 1f) < 1e-6f) return -1f;
+        return c;
     }
 
     public static float GetHorizontalDistance(Vector3 p1, Vector3 p2)
