@@ -107,6 +107,7 @@ public sealed class WPSection
         }
         wpListBypass = new List<Vector3> { entry.pos, graph[bypassExit].pos };
         p.AddPath(parentPath);
+        RecordClosures();
         return true;
     }
 
@@ -116,27 +117,30 @@ public sealed class WPSection
         if (!isPlatform) return;
         BuildPlatform p = platform!;
         if (branch)
+            for (int j = 0; j < exitNodeIDList.Count; j++) wpListList[j] = p.searchPath(entryNodeID, exitNodeIDList[j]);
+        else
+            wpList = p.searchPath(entryNodeID, exitNodeID);
+        RecordClosures();
+        parentPath.UpdateDistance(false);
+    }
+
+    /// <summary>Marks the path (and, at a branch, each entry into the next paths) closed or open to match the routes.</summary>
+    private void RecordClosures()
+    {
+        if (branch)
         {
             bool anyOpen = false;
             List<Path> next = parentPath.nextPath;
-            for (int j = 0; j < exitNodeIDList.Count; j++)
+            for (int j = 0; j < wpListList.Count && j < next.Count; j++)
             {
-                List<Vector3> route = p.searchPath(entryNodeID, exitNodeIDList[j]);
-                wpListList[j] = route;
-                if (j >= next.Count) continue;
-                if (route.Count > 0) { next[j].RemoveBlockedEntry(parentPath); anyOpen = true; }
+                if (wpListList[j].Count > 0) { next[j].RemoveBlockedEntry(parentPath); anyOpen = true; }
                 else next[j].AddBlockedEntry(parentPath);
             }
             if (anyOpen) parentPath.RemoveBlockedSec(index);
             else parentPath.AddBlockedSec(index);
         }
-        else
-        {
-            wpList = p.searchPath(entryNodeID, exitNodeID);
-            if (wpList.Count == 0) parentPath.AddBlockedSec(index);
-            else parentPath.RemoveBlockedSec(index);
-        }
-        parentPath.UpdateDistance(false);
+        else if (wpList.Count == 0) parentPath.AddBlockedSec(index);
+        else parentPath.RemoveBlockedSec(index);
     }
 
     /// <summary>The walkable node a walker on this platform stands nearest to, judged by the two points it walks between.</summary>
