@@ -20,19 +20,27 @@ public class AStarTests
         Assert.Equal(new[] { (0, 0), (1, 0), (1, 1), (2, 1), (2, 2) }, WorldFixture.Cells(p, route));
     }
 
-    [Fact]
-    public void Search_FreedSlotsAreReusedOldestFirst()
+    public static TheoryData<int[], int, int, (int, int)[]> FreedSlotCases => new()
+    {
+        // From (1,1) to (3,1) around the tower at (2,1); both ways round measure 4. The goal enters
+        // the open array in the oldest freed slot (0), below the equally scored (3,2), so the route
+        // passes south. Appending new nodes instead would send it north.
+        { new[] { 0, 6 }, 5, 7, new[] { (1, 1), (1, 0), (2, 0), (3, 0), (3, 1) } },
+        // From (3,0) to (0,2) with a tower at (2,2): when (1,1) opens its two neighbours, slots 2 and
+        // 3 are free; (0,1) takes slot 2, the older one, and wins the tie with (1,2). Reusing the
+        // newest freed slot first would send the route through (1,2).
+        { new[] { 10 }, 3, 8, new[] { (3, 0), (2, 0), (1, 0), (1, 1), (0, 1), (0, 2) } },
+    };
+
+    [Theory]
+    [MemberData(nameof(FreedSlotCases))]
+    public void Search_FreedSlotsAreReusedOldestFirst(int[] towers, int from, int to, (int, int)[] expected)
     {
         var w = new WorldFixture();
         BuildPlatform p = w.Platform("P", 0f, 0f, 4f, 3f);
-        foreach (int id in new[] { 0, 6 }) p.GetNode(id)!.SetTower(new FakeTower(p.GetNode(id)!.pos));
+        foreach (int id in towers) p.GetNode(id)!.SetTower(new FakeTower(p.GetNode(id)!.pos));
 
-        // From (1,1) to (3,1) around the tower at (2,1): both ways round measure 4. The goal enters
-        // the open array in the oldest freed slot (0), below the equally scored (3,2), so the route
-        // passes south. Appending new nodes instead would send it north.
-        List<Vector3> route = p.searchPath(5, 7);
-
-        Assert.Equal(new[] { (1, 1), (1, 0), (2, 0), (3, 0), (3, 1) }, WorldFixture.Cells(p, route));
+        Assert.Equal(expected, WorldFixture.Cells(p, p.searchPath(from, to)));
     }
 
     [Fact]
