@@ -173,8 +173,10 @@ public sealed class AStar : Component
     /// <summary>The route from <paramref name="startN"/> to <paramref name="endN"/> as cell centres; empty when there is none.</summary>
     public static List<Vector3> Search(NodeTD startN, NodeTD endN, NodeTD[] graph, NodeTD? blockN = null)
     {
-        var result = new List<Vector3>();
-        Search(startN, endN, graph, blockN, result);
+        if (!Run(startN, endN, graph, blockN, smooth: true)) return new List<Vector3>();
+        var result = new List<Vector3>(RouteNodes.Count);
+        for (int i = RouteNodes.Count - 1; i >= 0; i--) result.Add(RouteNodes[i].pos);
+        RouteNodes.Clear();
         return result;
     }
 

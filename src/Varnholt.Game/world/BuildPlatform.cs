@@ -132,9 +132,9 @@ public sealed class BuildPlatform : Component
     /// <summary>The grid route between two nodes, treating <paramref name="blockIdx"/> as an obstacle when not negative.</summary>
     public List<Vector3> searchPath(int entryID, int exitID, int blockIdx = -1)
     {
-        var result = new List<Vector3>();
-        searchPath(entryID, exitID, blockIdx, result);
-        return result;
+        NodeTD? start = GetNode(entryID), end = GetNode(exitID);
+        if (start == null || end == null) return new List<Vector3>();
+        return AStar.Search(start, end, nodeGraph!, GetNode(blockIdx));
     }
 
     /// <summary>As <see cref="searchPath(int, int, int)"/>, into a list the caller owns.</summary>

@@ -165,11 +165,7 @@ public sealed class WPSection
 
     /// <summary>A grid route for a walker standing on this platform, to the exit (or back to the entry).</summary>
     public List<Vector3> GetPathForUnit(IPathWalker creep, bool toExit = true, int blockIdx = -1)
-    {
-        var result = new List<Vector3>();
-        GetPathForUnit(creep, toExit, blockIdx, result);
-        return result;
-    }
+        => isPlatform ? platform!.searchPath(GetUnitNearestNodeID(creep), TargetNode(toExit), blockIdx) : new List<Vector3>();
 
     /// <summary>As <see cref="GetPathForUnit(IPathWalker, bool, int)"/>, into a list the caller owns.</summary>
     public bool GetPathForUnit(IPathWalker creep, bool toExit, int blockIdx, List<Vector3> result)
