@@ -116,6 +116,9 @@ public class PathSetupTests
         // The distance to the goal measures the start path toward its first exit (north, 6 across)
         // and then leaves from that exit toward the path actually taken (south: 5 to its start, 4 along).
         Assert.Equal(toEntry + 6f + 5f + 4f, b.start.GetDistanceToEnd(), 3);
+        List<Vector3> all = b.start.GetAllWaypointList();
+        Assert.Equal(new Vector3(-6f, 0f, 0f), all[0]);
+        Assert.Equal(sec.wpListList[1], all.Skip(1));
         // Flying walkers cross to the exit nearest the entry node: node 4 (4 right, 1 down) beats node 19.
         Assert.Equal(new[] { b.platform.GetNode(5)!.pos, b.platform.GetNode(4)!.pos }, sec.wpListBypass);
     }
@@ -171,6 +174,21 @@ public class PathSetupTests
         Assert.False(path.hasValidDestination);
         Assert.Equal(float.PositiveInfinity, path.GetDistanceToEnd());
         Assert.Empty(path.GetWP(1));
+    }
+
+    [Fact]
+    public void FillWP_TakesTheDirectChildrenInOrder()
+    {
+        var w = new WorldFixture();
+        Path p = w.scene.CreateObject("P").AddComponent<Path>();
+        Varnholt.Platform.Scenes.Node b = w.Point("b", 0f, 5f), a = w.Point("a", 0f, 0f);
+        b.SetParent(p.Node);
+        a.SetParent(p.Node);
+        w.Point("grandchild", 9f, 9f).SetParent(a);
+
+        p.FillWP();
+
+        Assert.Equal(new[] { b, a }, p.waypointTList);
     }
 
     [Fact]
