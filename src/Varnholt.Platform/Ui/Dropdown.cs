@@ -55,7 +55,6 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     public override void Awake()
     {
         base.Awake();
-        captionText ??= Node.Find("Label")?.Owner.GetComponent<Text>();
         RefreshShownValue();
     }
 
@@ -102,6 +101,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     /// <summary>Shows the chosen option's text (and image) in the caption; call after changing option texts.</summary>
     public void RefreshShownValue()
     {
+        captionText ??= Node.Find("Label")?.Owner.GetComponent<Text>();
         DropdownOption? o = _value >= 0 && _value < options.Count ? options[_value] : null;
         if (captionText != null) captionText.text = o?.text ?? "";
         if (captionImage != null)

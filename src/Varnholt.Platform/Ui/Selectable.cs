@@ -91,6 +91,7 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
             : _inside > 0 ? SelectionState.Hovered
             : SelectionState.Normal;
         State = s;
+        targetGraphic ??= GetComponent<Graphic>();
         if (targetGraphic != null)
         {
             Color c = transition != SelectableTransition.ColorTint ? Color.White : s switch
