@@ -13,9 +13,8 @@ public sealed class GridLayoutGroup : LayoutGroup
     public GridConstraint constraint = GridConstraint.Flexible;
     public int constraintCount = 2;
 
-    internal override void Arrange(Vector2 size)
+    private protected override void Arrange(List<RectNode> children, Vector2 size)
     {
-        List<RectNode> children = Children();
         int n = children.Count;
         if (n == 0) return;
         Vector2 inner = new(size.X - padding.Horizontal, size.Y - padding.Vertical);

@@ -18,9 +18,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     private protected abstract bool Vertical { get; }
 
-    internal override void Arrange(Vector2 size)
+    private protected override void Arrange(List<RectNode> children, Vector2 size)
     {
-        List<RectNode> children = Children();
         int n = children.Count;
         if (n == 0) return;
         bool vertical = Vertical;

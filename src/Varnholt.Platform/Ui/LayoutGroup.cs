@@ -18,13 +18,28 @@ public abstract class LayoutGroup : Component
 
     [NotCopied] private List<RectNode>? _children;
 
+    [NotCopied] private Vector2 _size;
+    [NotCopied] private Vector2 _pivot;
+
     /// <summary>Arranges the children now (the draw walk does it every frame anyway).</summary>
-    public void ArrangeNow() => Arrange(RectNode.Of(Owner).Size);
+    public void ArrangeNow()
+    {
+        RectNode.Resolve(Node, out Vector2 size, out Vector2 pivot);
+        Arrange(size, pivot);
+    }
 
-    internal abstract void Arrange(Vector2 size);
+    /// <summary>Arranges the children in this group's rect of <paramref name="size"/> with its <paramref name="pivot"/>.</summary>
+    internal void Arrange(Vector2 size, Vector2 pivot)
+    {
+        _size = size;
+        _pivot = pivot;
+        Arrange(Children(), size);
+    }
 
-    /// <summary>The children that take part, in sibling order (a reused list).</summary>
-    private protected List<RectNode> Children()
+    /// <summary>Places <paramref name="children"/> (those that take part, in sibling order) in a rect of <paramref name="size"/>.</summary>
+    private protected abstract void Arrange(List<RectNode> children, Vector2 size);
+
+    private List<RectNode> Children()
     {
         List<RectNode> list = _children ??= new List<RectNode>();
         list.Clear();
@@ -56,9 +71,9 @@ public abstract class LayoutGroup : Component
     }
 
     /// <summary>Places a child by its top-left corner (x right, y down from the group's top left).</summary>
-    private protected static void Place(RectNode child, float x, float y, Vector2 size)
+    private protected void Place(RectNode child, float x, float y, Vector2 size)
     {
         Vector2 pv = child.pivot;
-        child.SetLayout(TopLeft, new Vector2(x + pv.X * size.X, -(y + (1f - pv.Y) * size.Y)), size);
+        child.SetLayout(TopLeft, new Vector2(x + pv.X * size.X, -(y + (1f - pv.Y) * size.Y)), size, _size, _pivot);
     }
 }

@@ -174,18 +174,14 @@ public sealed class RectNode : Component
         WriteLocal(parentSize, parentPivot);
     }
 
-    /// <summary>Sets the layout of a child on behalf of a layout group (the node follows at the next sync).</summary>
-    internal void SetLayout(Vector2 anchor, Vector2 anchored, Vector2 size)
+    /// <summary>Sets the layout of a child on behalf of a layout group whose rect has this size and pivot.</summary>
+    internal void SetLayout(Vector2 anchor, Vector2 anchored, Vector2 size, Vector2 parentSize, Vector2 parentPivot)
     {
-        Vector3 lp = Node.LocalPosition;
-        if (lp != _writtenLocal)
-        {
-            // A pending direct move is overruled by the layout; forget it.
-            _writtenLocal = lp;
-        }
+        // The layout overrules any direct move of the node.
         anchorMin = anchorMax = anchor;
         _anchoredPosition = anchored;
         sizeDelta = size;
+        WriteLocal(parentSize, parentPivot);
     }
 
     /// <summary>

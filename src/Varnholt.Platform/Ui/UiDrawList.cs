@@ -151,7 +151,7 @@ public static class UiDrawList
             clip = clipped ? Rect.Intersect(clip, bounds) : bounds;
             clipped = true;
         }
-        layout?.Arrange(size);
+        layout?.Arrange(size, pivot);
 
         Node node = obj.Node;
         for (int i = 0; i < node.ChildCount; i++)

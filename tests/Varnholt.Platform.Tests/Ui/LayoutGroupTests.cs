@@ -65,6 +65,8 @@ public class LayoutGroupTests
         g.childAlignment = TextAnchor.UpperCenter;
         List<RectNode> buttons = Children(ui, bar, 3, 50f, 50f);
         g.ArrangeNow();
+        // The nodes move at once (their pivots are their left edges).
+        Assert.Equal(new[] { 25f, 125f, 225f }, buttons.Select(b => b.Node.Position.X));
         Assert.Equal(new[] { 25f, 125f, 225f }, buttons.Select(b => b.ScreenRect.X));
     }
 
