@@ -15,6 +15,8 @@ public sealed class HeadlessHost
     public HeadlessHost(int seed = 1, float frameSeconds = 1f / 60f, int screenWidth = 1366, int screenHeight = 768, bool catchFaults = false)
     {
         Engine.ResetAll(seed);
+        // Headless runs never touch the player's stored settings unless asked to.
+        Storage.SettingsStore.OpenInMemory();
         Scene.CatchComponentFaults = catchFaults;
         FrameSeconds = frameSeconds;
         Screen.SetSize(screenWidth, screenHeight);
