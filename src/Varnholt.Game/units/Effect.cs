@@ -1,3 +1,6 @@
+using System.Text.Json;
+using Varnholt.Platform.Content;
+
 namespace Quorvex;
 
 /// <summary>
@@ -5,7 +8,7 @@ namespace Quorvex;
 /// A unit also keeps two of these as its aggregated records (the sum of its modifier effects and
 /// the product of its multiplier effects).
 /// </summary>
-public class Effect : TDItem
+public class Effect : TDItem, IPreparedFromContent
 {
     public enum _EffType { Modifier = 0, Multiplier = 1 }
     public enum _SrcType { Tower = 0, Ability = 1, Creep = 2, Perk = 3, None = 4 }
@@ -23,6 +26,18 @@ public class Effect : TDItem
     public _EffType effType = _EffType.Multiplier;
     public bool stun = false;
     public Stats stats = new();
+
+    /// <summary>
+    /// An authored effect starts neutral for its kind (a multiplier all 1, a modifier all 0), so its
+    /// data names only the values it changes.
+    /// </summary>
+    void IPreparedFromContent.PrepareFromContent(JsonElement data)
+    {
+        if (data.ValueKind == JsonValueKind.Object && data.TryGetProperty("effType", out JsonElement t)
+            && ((t.ValueKind == JsonValueKind.String && t.GetString() == nameof(_EffType.Modifier)) || (t.ValueKind == JsonValueKind.Number && t.TryGetInt32(out int n) && n == 0)))
+            effType = _EffType.Modifier;
+        Reset();
+    }
 
     public bool IsMultiplier() => effType == _EffType.Multiplier;
 

@@ -232,6 +232,8 @@ public class Unit : Component
         return eff;
     }
 
+    internal static void ResetWarnings() => WarnedEffectIDs.Clear();
+
     private void WarnUnknownEffect(int id)
     {
         if (WarnedEffectIDs.Add(id))

@@ -132,6 +132,7 @@ public sealed class ContentBinder
         {
             if (e.ValueKind != JsonValueKind.Object) return Fail(path, "expected an object");
             object record = Activator.CreateInstance(type)!;
+            if (record is IPreparedFromContent prepared) prepared.PrepareFromContent(e);
             Populate(record, e, path);
             set(record);
             return true;
