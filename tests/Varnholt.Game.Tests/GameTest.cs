@@ -21,7 +21,12 @@ public abstract class GameTest : IDisposable
         GameStatics.Reset();
         GameSettings.Store = new GameSettings.MemoryStore();
         ContentLoader.ResetFaults();
+        // Each test reads only the content it writes; the shipped files are opted into with UseShippedContent.
+        UseTempContent();
     }
+
+    /// <summary>Reads the repository's content/ folder.</summary>
+    protected void UseShippedContent() => ContentRoot.Directory = _savedContentRoot;
 
     protected HeadlessHost Host { get; }
 
@@ -41,19 +46,14 @@ public abstract class GameTest : IDisposable
         return UseResources(kinds);
     }
 
-    /// <summary>An armour table for this test: row i holds armour type i's factors.</summary>
-    protected static DamageTableDB UseDamageTable(params float[][] armorRows)
+    /// <summary>An armour table for this test, written as content (the damage table reads its file): row i holds armour type i's factors.</summary>
+    protected void UseDamageTable(params float[][] armorRows)
     {
-        var db = new SceneObject("DamageTableDB").AddComponent<DamageTableDB>();
-        int dmgTypes = 0;
-        foreach (float[] row in armorRows)
-        {
-            db.armorTypeList.Add(new ArmorType { name = "A" + db.armorTypeList.Count, modifiers = new List<float>(row) });
-            dmgTypes = Math.Max(dmgTypes, row.Length);
-        }
-        for (int i = 0; i < dmgTypes; i++) db.damageTypeList.Add(new DamageType { name = "D" + i });
-        DamageTableDB.instance = db;
-        return db;
+        int dmgTypes = armorRows.Length == 0 ? 0 : armorRows.Max(r => r.Length);
+        string armors = string.Join(", ", armorRows.Select((r, i) =>
+            $"{{ \"name\": \"A{i}\", \"modifiers\": [{string.Join(", ", r.Select(f => f.ToString(System.Globalization.CultureInfo.InvariantCulture)))}] }}"));
+        string damages = string.Join(", ", Enumerable.Range(0, dmgTypes).Select(i => $"{{ \"name\": \"D{i}\" }}"));
+        WriteContent("DB/DamageTableDB.json", $"{{ \"armorTypeList\": [{armors}], \"damageTypeList\": [{damages}] }}");
     }
 
     protected static EffectDB UseEffects(params Effect[] effects)
