@@ -439,8 +439,20 @@ public sealed class ContentBinder
             return;
         }
         if (f.IsInitOnly || typeof(Delegate).IsAssignableFrom(f.FieldType)) { Report.Error(fpath, "cannot be set from data"); return; }
+        // A record the owner already made (with the owner's defaults) is filled in place.
+        if (p.Value.ValueKind == JsonValueKind.Object && IsPlainRecord(f.FieldType) && f.GetValue(target) is { } existing)
+        {
+            if (existing is IPreparedFromContent prepared) prepared.PrepareFromContent(p.Value);
+            Populate(existing, p.Value, fpath);
+            return;
+        }
         Bind(p.Value, f.FieldType, fpath, v => f.SetValue(target, v));
     }
+
+    private static bool IsPlainRecord(Type t)
+        => t.IsClass && t != typeof(string) && !t.IsArray && !t.IsAbstract && !t.IsGenericType
+           && !typeof(Delegate).IsAssignableFrom(t) && !typeof(Asset).IsAssignableFrom(t)
+           && !typeof(Component).IsAssignableFrom(t) && t != typeof(SceneObject) && t != typeof(Node);
 
     /// <summary>Resolves every id reference met so far through <see cref="ResolveExternal"/>; call once everything is read.</summary>
     public void ResolveExternalReferences()
