@@ -269,6 +269,28 @@ public class EffectTests : GameTest
     }
 
     [Fact]
+    public void RefreshingAndAgeing_InSteadyState_AllocateNothing()
+    {
+        UnitCreep c = Holder();
+        Effect held = Slow(0.5f, 3f, stackable: false);
+        Effect hit = Slow(0.5f, 3f, stackable: false);
+        Effect shortOne = Slow(0.8f, 0.02f, stackable: true);
+        c.ApplyEffect(held);
+        for (int i = 0; i < 100; i++) { c.ApplyEffect(hit); c.IterateEffect(); }
+        c.ApplyEffect(shortOne);
+        c.IterateEffect(); // an expiry rebuilds the records
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            c.ApplyEffect(hit);
+            c.IterateEffect();
+            c.UpdateActiveEffect();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void ClearAllEffect_DropsEverything()
     {
         UnitCreep c = Holder();
