@@ -19,7 +19,6 @@ public abstract class GameTest : IDisposable
         _savedContentRoot = ContentRoot.Directory;
         Host = new HeadlessHost(seed: 1);
         GameStatics.Reset();
-        GameSettings.Store = new GameSettings.MemoryStore();
         ContentLoader.ResetFaults();
         // Each test reads only the content it writes; the shipped files are opted into with UseShippedContent.
         UseTempContent();

@@ -1,5 +1,6 @@
 using Varnholt.Platform.Diagnostics;
 using Varnholt.Platform.Scenes;
+using Varnholt.Platform.Storage;
 using Varnholt.Platform.Timing;
 
 namespace Quorvex;
@@ -114,7 +115,7 @@ public class GameControl : Component
     {
         if (ActiveSceneName == SceneRace) return;
         float dt = GameTime.FixedDeltaTime;
-        if (!GameSettings.HasKey("Learn"))
+        if (!SettingsStore.HasKey("Learn"))
         {
             if (learnbool)
             {
@@ -135,11 +136,11 @@ public class GameControl : Component
                 }
             }
         }
-        else if (!GameSettings.HasKey("LearnSpeed") && GameSettings.HasKey("CurDifficulty") && GameSettings.GetInt("CurDifficulty") >= 2)
+        else if (!SettingsStore.HasKey("LearnSpeed") && SettingsStore.HasKey("CurDifficulty") && SettingsStore.GetInt("CurDifficulty") >= 2)
         {
             SpeedPromptTimer(dt);
         }
-        if (!GameSettings.HasKey("LearnSpeed") && ActiveSceneName == SceneDemoHard) SpeedPromptTimer(dt);
+        if (!SettingsStore.HasKey("LearnSpeed") && ActiveSceneName == SceneDemoHard) SpeedPromptTimer(dt);
     }
 
     private void SpeedPromptTimer(float dt)
@@ -244,7 +245,7 @@ public class GameControl : Component
 
         if (g.playerWon)
         {
-            if (GameSettings.HasKey("DifficultyMax") && GameSettings.HasKey("CurrentChooseD") && ActiveSceneName != SceneFree)
+            if (SettingsStore.HasKey("DifficultyMax") && SettingsStore.HasKey("CurrentChooseD") && ActiveSceneName != SceneFree)
                 AdvanceLadder();
             g.winfx?.SetActive(true);
             RscManager.GainRsc(g.rscGainOnWin, RscManager._GainType.Generic);
@@ -267,15 +268,15 @@ public class GameControl : Component
     /// <summary>A win on the highest unlocked step unlocks the next one and selects it.</summary>
     private static void AdvanceLadder()
     {
-        int max = GameSettings.GetInt("DifficultyMax");
-        int chosen = GameSettings.GetInt("CurrentChooseD");
-        int current = GameSettings.GetInt("CurDifficulty");
-        GameSettings.SetInt("ShowNewLevel", 1);
+        int max = SettingsStore.GetInt("DifficultyMax");
+        int chosen = SettingsStore.GetInt("CurrentChooseD");
+        int current = SettingsStore.GetInt("CurDifficulty");
+        SettingsStore.SetInt("ShowNewLevel", 1);
         if (current < max && chosen == current)
         {
-            GameSettings.SetInt("ShowNewLevel", 2);
-            GameSettings.SetInt("CurrentChooseD", chosen + 1);
-            GameSettings.SetInt("CurDifficulty", chosen + 1);
+            SettingsStore.SetInt("ShowNewLevel", 2);
+            SettingsStore.SetInt("CurrentChooseD", chosen + 1);
+            SettingsStore.SetInt("CurDifficulty", chosen + 1);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Varnholt.Platform.Audio;
 using Varnholt.Platform.Scenes;
 
 namespace Quorvex;
@@ -21,7 +22,7 @@ public class AudioManager : Component
         if (instance == this) instance = null;
     }
 
-    public static void PlaySound(object? clip, Vector3 pos = default, float volume = 1) { }
+    public static void PlaySound(AudioClip? clip, Vector3 pos = default, float volume = 1) { }
     public static void PauseAllAudio() { }
     public static void ContinueAllAudio() { }
     public static void OnPlayerWon() { }

@@ -1,6 +1,7 @@
 using Quorvex;
 using Varnholt.Platform.Diagnostics;
 using Varnholt.Platform.Scenes;
+using Varnholt.Platform.Storage;
 using Varnholt.Platform.Timing;
 using Xunit;
 using Hub = Quorvex.Quorvex;
@@ -181,37 +182,37 @@ public class GameControlTests : GameTest
     [InlineData("Free", 10, 3, 3, -1, 3, 3)]       // free mode leaves the ladder alone
     public void EndGame_OnAWin_MovesTheDifficultyLadder(string scene, int max, int chosen, int current, int showNewLevel, int newChosen, int newCurrent)
     {
-        GameSettings.SetInt("DifficultyMax", max);
-        GameSettings.SetInt("CurrentChooseD", chosen);
-        GameSettings.SetInt("CurDifficulty", current);
+        SettingsStore.SetInt("DifficultyMax", max);
+        SettingsStore.SetInt("CurrentChooseD", chosen);
+        SettingsStore.SetInt("CurDifficulty", current);
         StartLevel(scene: scene);
         GameControl.EndGame();
-        Assert.Equal(showNewLevel >= 0, GameSettings.HasKey("ShowNewLevel"));
-        if (showNewLevel >= 0) Assert.Equal(showNewLevel, GameSettings.GetInt("ShowNewLevel"));
-        Assert.Equal(newChosen, GameSettings.GetInt("CurrentChooseD"));
-        Assert.Equal(newCurrent, GameSettings.GetInt("CurDifficulty"));
+        Assert.Equal(showNewLevel >= 0, SettingsStore.HasKey("ShowNewLevel"));
+        if (showNewLevel >= 0) Assert.Equal(showNewLevel, SettingsStore.GetInt("ShowNewLevel"));
+        Assert.Equal(newChosen, SettingsStore.GetInt("CurrentChooseD"));
+        Assert.Equal(newCurrent, SettingsStore.GetInt("CurDifficulty"));
     }
 
     [Fact]
     public void EndGame_WithoutTheLadderKeys_StoresNothing()
     {
-        GameSettings.SetInt("CurDifficulty", 2);
+        SettingsStore.SetInt("CurDifficulty", 2);
         StartLevel();
         GameControl.EndGame();
-        Assert.False(GameSettings.HasKey("ShowNewLevel"));
-        Assert.Equal(2, GameSettings.GetInt("CurDifficulty"));
+        Assert.False(SettingsStore.HasKey("ShowNewLevel"));
+        Assert.Equal(2, SettingsStore.GetInt("CurDifficulty"));
     }
 
     [Fact]
     public void EndGame_OnALoss_LeavesTheLadderAlone()
     {
-        GameSettings.SetInt("DifficultyMax", 10);
-        GameSettings.SetInt("CurrentChooseD", 3);
-        GameSettings.SetInt("CurDifficulty", 3);
+        SettingsStore.SetInt("DifficultyMax", 10);
+        SettingsStore.SetInt("CurrentChooseD", 3);
+        SettingsStore.SetInt("CurDifficulty", 3);
         StartLevel(g => g.life = 1);
         GameControl.LostLife();
-        Assert.False(GameSettings.HasKey("ShowNewLevel"));
-        Assert.Equal(3, GameSettings.GetInt("CurDifficulty"));
+        Assert.False(SettingsStore.HasKey("ShowNewLevel"));
+        Assert.Equal(3, SettingsStore.GetInt("CurDifficulty"));
     }
 
     private GameControl StartRace(int vote, params int[] runnerNumbers)
@@ -294,8 +295,8 @@ public class GameControlTests : GameTest
     [InlineData("Race", 3, false)]
     public void SpeedPrompt_AfterTheTutorial_RepeatsEveryTwoSecondsWhereItApplies(string scene, int difficulty, bool prompts)
     {
-        GameSettings.SetInt("Learn", 1);
-        GameSettings.SetInt("CurDifficulty", difficulty);
+        SettingsStore.SetInt("Learn", 1);
+        SettingsStore.SetInt("CurDifficulty", difficulty);
         UILearnSpeed speed = null!;
         StartLevel(scene: scene, more: s =>
         {
@@ -306,7 +307,7 @@ public class GameControlTests : GameTest
         Host.RunSeconds(4.5f);
         Assert.Equal(prompts ? 2 : 0, speed.showCount);
 
-        GameSettings.SetInt("LearnSpeed", 1);
+        SettingsStore.SetInt("LearnSpeed", 1);
         Host.RunSeconds(4f);
         Assert.Equal(prompts ? 2 : 0, speed.showCount);
     }
