@@ -33,8 +33,18 @@ internal static class CatalogueLoader
         var root = new SceneObject(typeof(T).Name);
         T db = root.AddComponent<T>();
         var binder = new ContentBinder(report) { ResolveExternal = resolverFor?.Invoke(db) };
-        binder.Populate(db, doc.RootElement, "");
-        binder.ResolveExternalReferences();
+        try
+        {
+            binder.Populate(db, doc.RootElement, "");
+            binder.ResolveExternalReferences();
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or MemberAccessException or System.Reflection.TargetException)
+        {
+            // The binder reports faults instead of throwing; this is the last guard for the game.
+            report.Error("", $"could not be read: {e.Message}");
+            ContentLoader.Publish(report);
+            return null;
+        }
         ContentLoader.Publish(report);
         return db;
     }
