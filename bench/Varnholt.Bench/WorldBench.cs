@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
-using Varnholt.Game.world;
+using Quorvex;
 using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Mathematics;
 using Varnholt.Platform.Physics;
 using Varnholt.Platform.Scenes;
-using Path = Varnholt.Game.world.Path;
+using Path = Quorvex.Path;
 
 namespace Varnholt.Bench;
 
@@ -15,14 +15,6 @@ namespace Varnholt.Bench;
 /// </summary>
 public static class WorldBench
 {
-    private sealed class Tower : IGridTower
-    {
-        private readonly Vector3 _pos;
-        public Tower(Vector3 pos) => _pos = pos;
-        public Vector3 GetPos() => _pos;
-        public bool IsMine() => false;
-    }
-
     /// <summary>Walks nowhere; on a re-route it searches its new route as a creep would, into its own buffer.</summary>
     private sealed class Walker : IPathWalker
     {
@@ -73,9 +65,9 @@ public static class WorldBench
         NodeTD[] g = platform.GetNodeGraph();
         for (int r = 0; r < 20; r++)
         {
-            if (r != 17) Place(platform, g, 4, r);
-            if (r != 2) Place(platform, g, 10, r);
-            if (r != 15) Place(platform, g, 15, r);
+            if (r != 17) Place(scene, g, 4, r);
+            if (r != 2) Place(scene, g, 10, r);
+            if (r != 15) Place(scene, g, 15, r);
         }
         platform.UpdatePathNow(null);
 
@@ -101,7 +93,7 @@ public static class WorldBench
         // Route updates: a tower on a node of the west route, then its removal, over and over.
         List<Vector3> route = west.GetWP(1);
         NodeTD onRoute = platform.GetNearestNode(route[route.Count / 2])!;
-        var tower = new Tower(onRoute.pos);
+        UnitTower tower = MakeTower(scene, onRoute.pos);
         for (int i = 0; i < 50; i++) Toggle(platform, onRoute, tower); // warm-up
         const int runs = 400;
         var updates = new double[runs];
@@ -130,7 +122,7 @@ public static class WorldBench
         Report.Line("world.route_update_alloc_bytes", alloc / (double)runs);
     }
 
-    private static void Toggle(BuildPlatform platform, NodeTD node, Tower tower)
+    private static void Toggle(BuildPlatform platform, NodeTD node, UnitTower tower)
     {
         node.SetTower(tower);
         platform.UpdatePathNow(tower);
@@ -138,7 +130,16 @@ public static class WorldBench
         platform.UpdatePathNow(null);
     }
 
-    private static void Place(BuildPlatform platform, NodeTD[] g, int c, int r) => g[r * 20 + c].SetTower(new Tower(g[r * 20 + c].pos));
+    private static void Place(Scene scene, NodeTD[] g, int c, int r) => g[r * 20 + c].SetTower(MakeTower(scene, g[r * 20 + c].pos));
+
+    private static UnitTower MakeTower(Scene scene, Vector3 pos)
+    {
+        SceneObject o = scene.CreateObject("Tower");
+        o.Node.Position = pos;
+        UnitTower t = o.AddComponent<UnitTower>();
+        t.towerType = UnitTower._TowerType.Block;
+        return t;
+    }
 
     private static Path MakePath(Scene scene, string name, Vector3 from, Node platform, Vector3 to)
     {

@@ -66,7 +66,7 @@ public class GameControl : Component
 
         ObjectPoolManager.Init();
         TowerManager.Init();
-        Varnholt.Game.world.Path.Init();
+        Path.Init();
         SpawnManager.Init();
 
         if (highestLevelID < levelID) highestLevelID = levelID;

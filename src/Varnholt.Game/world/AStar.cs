@@ -3,7 +3,7 @@ using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Physics;
 using Varnholt.Platform.Scenes;
 
-namespace Varnholt.Game.world;
+namespace Quorvex;
 
 /// <summary>
 /// The level's grid search settings, and the grid search itself: node generation for platforms,
@@ -21,6 +21,10 @@ public sealed class AStar : Component
     public bool pathSmoothing;
 
     public static AStar? instance;
+
+    // Colliders on the platform, tower, terrain and no-build layers never block a cell or a step.
+    private static readonly int ObstacleMask = ~LayerMask.Of(Quorvex.GetLayerPlatform(), Quorvex.GetLayerTower(), Quorvex.GetLayerTerrain(), Quorvex.GetLayerNoBuild());
+    private static readonly int NoBuildMask = LayerMask.Of(Quorvex.GetLayerNoBuild());
 
     private static NodeTD?[] _open = Array.Empty<NodeTD?>();
     private static int[] _freed = Array.Empty<int>();
@@ -98,8 +102,8 @@ public sealed class AStar : Component
         for (int i = 0; i < graph.Length; i++)
         {
             NodeTD n = graph[i];
-            if (Physics.CheckSphere(n.pos, radius, WorldLayers.ObstacleMask)) n.walkable = false;
-            if (Physics.CheckSphere(n.pos, radius, WorldLayers.NoBuildMask)) n.blockedForTower = true;
+            if (Physics.CheckSphere(n.pos, radius, ObstacleMask)) n.walkable = false;
+            if (Physics.CheckSphere(n.pos, radius, NoBuildMask)) n.blockedForTower = true;
         }
 
         Span<int> offsets = stackalloc int[8] { -1, 1, cols, -cols, cols - 1, cols + 1, -cols - 1, -cols + 1 };
@@ -121,7 +125,7 @@ public sealed class AStar : Component
                 if (!m.walkable || nodes.Contains(m)) continue;
                 float d = GetHorizontalDistance(n.pos, m.pos);
                 if (d >= maxStep) continue;
-                if (Physics.Linecast(n.pos, m.pos, WorldLayers.ObstacleMask)) continue;
+                if (Physics.Linecast(n.pos, m.pos, ObstacleMask)) continue;
                 nodes.Add(m);
                 costs.Add(d);
             }

@@ -5,7 +5,7 @@ using Varnholt.Platform.Rendering;
 using Varnholt.Platform.Scenes;
 using Varnholt.Platform.Timing;
 
-namespace Varnholt.Game.world;
+namespace Quorvex;
 
 /// <summary>
 /// A flat rectangular surface divided into a square grid of nodes that take towers. Platforms that
@@ -30,7 +30,7 @@ public sealed class BuildPlatform : Component
     public override void Awake()
     {
         thisT = Node;
-        Owner.Layer = WorldLayers.Platform;
+        Owner.Layer = Quorvex.GetLayerPlatform();
     }
 
     private Node T => thisT ?? Node;
@@ -50,7 +50,7 @@ public sealed class BuildPlatform : Component
         float yaw = Mathf.Repeat360(t.EulerAngles.Y);
         t.Rotation = Rotation.Euler(90f, yaw, 0f);
 
-        Vector3 ws = GetWorldScale(t);
+        Vector3 ws = Quorvex.GetWorldScale(t);
         int cols = Math.Max(1, Mathf.RoundToInt(ws.X / gridSize));
         int rows = Math.Max(1, Mathf.RoundToInt(ws.Y / gridSize));
         t.LocalScale = new Vector3(cols * gridSize, rows * gridSize, 1f);
@@ -61,7 +61,7 @@ public sealed class BuildPlatform : Component
             Renderer? r = Owner.GetComponent<Renderer>();
             if (r != null)
             {
-                ws = GetWorldScale(t);
+                ws = Quorvex.GetWorldScale(t);
                 r.material.textureOffset = new Vector2(0.5f, 0.5f);
                 r.material.textureScale = new Vector2(ws.X / gridSize, ws.Y / gridSize);
             }
@@ -82,13 +82,6 @@ public sealed class BuildPlatform : Component
     public void SingleNodePlatform()
     {
         nodeGraph = new[] { new NodeTD(0, T.Position) };
-    }
-
-    private static Vector3 GetWorldScale(Node node)
-    {
-        Vector3 s = node.LocalScale;
-        for (Node? p = node.Parent; p != null; p = p.Parent) s *= p.LocalScale;
-        return s;
     }
 
     // ----- queries -----
@@ -173,7 +166,7 @@ public sealed class BuildPlatform : Component
 
     // ----- towers -----
 
-    public void BuildTower(int nodeIdx, IGridTower tower)
+    public void BuildTower(int nodeIdx, UnitTower tower)
     {
         NodeTD? n = GetNode(nodeIdx);
         if (n == null) return;
@@ -190,7 +183,7 @@ public sealed class BuildPlatform : Component
     }
 
     /// <summary>Re-routes the paths over this platform one frame from now (walkable platforms only).</summary>
-    public void UpdatePath(IGridTower? tower = null)
+    public void UpdatePath(UnitTower? tower = null)
     {
         if (!walkable) return;
         // An inactive platform cannot run routines; keep its routes right at once instead.
@@ -198,14 +191,14 @@ public sealed class BuildPlatform : Component
         StartRoutine(UpdatePathAfterFrame(tower));
     }
 
-    private IEnumerator<Wait> UpdatePathAfterFrame(IGridTower? tower)
+    private IEnumerator<Wait> UpdatePathAfterFrame(UnitTower? tower)
     {
         yield return Wait.Frame;
         UpdatePathNow(tower);
     }
 
     /// <summary>The route update itself: every crossing path re-routes, then every distance to the goal is recomputed.</summary>
-    public void UpdatePathNow(IGridTower? tower)
+    public void UpdatePathNow(UnitTower? tower)
     {
         for (int i = 0; i < pathList.Count; i++) pathList[i].UpdatePlatformPath(this, tower);
         Path.UpdateDistToEndOnAllPath();

@@ -1,8 +1,11 @@
 using System.Numerics;
 
-namespace Varnholt.Game.world;
+namespace Quorvex;
 
-/// <summary>What a path needs of a creep walking it: where it is, and the two ways to send it elsewhere.</summary>
+/// <summary>
+/// What a path needs of a creep walking it: where it is, and the two ways to send it elsewhere.
+/// <see cref="UnitCreep"/> answers it with its own members of these names.
+/// </summary>
 public interface IPathWalker
 {
     /// <summary>The section of the current path being walked.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Varnholt.Platform.Diagnostics;
 
-namespace Varnholt.Game.world;
+namespace Quorvex;
 
 /// <summary>One cell of a build platform's grid: where it is, who it links to, what stands on it.</summary>
 public sealed class NodeTD
@@ -14,7 +14,7 @@ public sealed class NodeTD
     public float[] neighbourCost = Array.Empty<float>();
     public bool walkable = true;
     public bool blockedForTower;
-    public IGridTower? occupiedTower;
+    public UnitTower? occupiedTower;
 
     // Search state, owned by one search at a time. Parent and list state are reset after each search;
     // the scores are left as they are and overwritten when a later search reaches the node.
@@ -34,9 +34,9 @@ public sealed class NodeTD
     }
 
     public Vector3 GetPos() => pos;
-    public IGridTower? GetTower() => occupiedTower;
+    public UnitTower? GetTower() => occupiedTower;
 
-    public void SetTower(IGridTower? tower)
+    public void SetTower(UnitTower? tower)
     {
         if (occupiedTower != null) Log.Warning("Node has been occupied!");
         occupiedTower = tower;

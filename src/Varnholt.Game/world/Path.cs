@@ -4,7 +4,7 @@ using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Mathematics;
 using Varnholt.Platform.Scenes;
 
-namespace Varnholt.Game.world;
+namespace Quorvex;
 
 /// <summary>
 /// One authored creep path: waypoints in walking order, linked to the paths that may follow it.
@@ -149,7 +149,7 @@ public sealed class Path : Component
         {
             Node wp = waypointTList[i];
             var sec = new WPSection(this, i, wp);
-            BuildPlatform? platform = wp.Owner.Layer == WorldLayers.Platform ? wp.Owner.GetComponent<BuildPlatform>() : null;
+            BuildPlatform? platform = wp.Owner.Layer == Quorvex.GetLayerPlatform() ? wp.Owner.GetComponent<BuildPlatform>() : null;
             if (platform != null && i > 0 && (i < last || forks))
             {
                 if (!platform.formatted) platform.Format(gridSize);
@@ -394,7 +394,7 @@ public sealed class Path : Component
     /// A tower was built on (<paramref name="tower"/> given) or removed from <paramref name="platform"/>:
     /// recompute the routes it touches, then re-route or turn back the walkers concerned.
     /// </summary>
-    public void UpdatePlatformPath(BuildPlatform platform, IGridTower? tower)
+    public void UpdatePlatformPath(BuildPlatform platform, UnitTower? tower)
     {
         bool recomputed = false;
         for (int i = 0; i < wpSecList.Count; i++)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Varnholt.Platform.Scenes;
 
-namespace Varnholt.Game.world;
+namespace Quorvex;
 
 /// <summary>
 /// One section of a path: a plain waypoint, or a build platform crossed by a grid route from an

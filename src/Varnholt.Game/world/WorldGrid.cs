@@ -1,6 +1,6 @@
 using Varnholt.Platform.Hosting;
 
-namespace Varnholt.Game.world;
+namespace Quorvex;
 
 /// <summary>
 /// The level's grid cell size as paths and platforms read it. The tower manager owns the value and

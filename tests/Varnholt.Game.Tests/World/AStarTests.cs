@@ -1,6 +1,6 @@
 using System.Numerics;
-using Varnholt.Game.world;
-using Path = Varnholt.Game.world.Path;
+using Quorvex;
+using Path = Quorvex.Path;
 using Xunit;
 
 namespace Varnholt.Game.Tests.World;
@@ -38,7 +38,7 @@ public class AStarTests
     {
         var w = new WorldFixture();
         BuildPlatform p = w.Platform("P", 0f, 0f, 4f, 3f);
-        foreach (int id in towers) p.GetNode(id)!.SetTower(new FakeTower(p.GetNode(id)!.pos));
+        foreach (int id in towers) p.GetNode(id)!.SetTower(w.Tower(p.GetNode(id)!.pos));
 
         Assert.Equal(expected, WorldFixture.Cells(p, p.searchPath(from, to)));
     }
@@ -71,7 +71,7 @@ public class AStarTests
     {
         var w = new WorldFixture();
         BuildPlatform p = w.Platform("P", 0f, 0f, 3f, 1f);
-        p.GetNode(1)!.SetTower(new FakeTower(p.GetNode(1)!.pos));
+        p.GetNode(1)!.SetTower(w.Tower(p.GetNode(1)!.pos));
 
         Assert.Empty(p.searchPath(1, 2));
         Assert.Equal(new[] { p.GetNode(2)!.pos }, p.searchPath(2, 2));
@@ -87,7 +87,7 @@ public class AStarTests
     {
         var w = new WorldFixture();
         BuildPlatform p = w.Platform("P", 0f, 0f, 3f, 1f);
-        p.GetNode(1)!.SetTower(new FakeTower(p.GetNode(1)!.pos, mine));
+        p.GetNode(1)!.SetTower(w.Tower(p.GetNode(1)!.pos, mine));
 
         Assert.Equal(!mine, p.GetNode(1)!.IsBlocked());
         Assert.True(p.GetNode(1)!.IsOccupied());
@@ -102,7 +102,7 @@ public class AStarTests
     {
         var w = new WorldFixture(smoothing: true);
         BuildPlatform p = w.Platform("P", 0f, 0f, 3f, 3f);
-        if (mineBeside != null) p.GetNode(3)!.SetTower(new FakeTower(p.GetNode(3)!.pos, mineBeside.Value));
+        if (mineBeside != null) p.GetNode(3)!.SetTower(w.Tower(p.GetNode(3)!.pos, mineBeside.Value));
 
         // The route from (0,0) to (1,1) is the L (0,0), (1,0), (1,1); (0,1) is the other cell beside it.
         List<Vector3> route = p.searchPath(0, 4);

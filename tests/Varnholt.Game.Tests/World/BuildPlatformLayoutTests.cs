@@ -1,6 +1,6 @@
 using System.Numerics;
-using Varnholt.Game.world;
-using Path = Varnholt.Game.world.Path;
+using Quorvex;
+using Path = Quorvex.Path;
 using Varnholt.Platform.Diagnostics;
 using Varnholt.Platform.Rendering;
 using Xunit;
@@ -46,7 +46,7 @@ public class BuildPlatformLayoutTests
     {
         var w = new WorldFixture();
         BuildPlatform p = w.Platform("P", 0f, 0f, 2f, 2f, format: false);
-        Assert.Equal(WorldLayers.Platform, p.Owner.Layer);
+        Assert.Equal(29, p.Owner.Layer);
     }
 
     [Fact]
@@ -116,11 +116,11 @@ public class BuildPlatformLayoutTests
 
     [Theory]
     [InlineData(0, false, true)]                       // obstacle on the default layer
-    [InlineData(WorldLayers.Obstacle, false, true)]
-    [InlineData(WorldLayers.NoBuild, true, false)]     // no-build zone: walkable, no towers
-    [InlineData(WorldLayers.Tower, true, true)]        // ignored layers
-    [InlineData(WorldLayers.Terrain, true, true)]
-    [InlineData(WorldLayers.Platform, true, true)]
+    [InlineData(26, false, true)]       // obstacle layer
+    [InlineData(25, true, false)]       // no-build zone: walkable, no towers
+    [InlineData(28, true, true)]        // tower layer: ignored
+    [InlineData(31, true, true)]        // terrain
+    [InlineData(29, true, true)]        // platform
     public void GenerateNode_ColliderOverNode_MarksItByLayer(int layer, bool walkable, bool outsideNoBuild)
     {
         var w = new WorldFixture();
@@ -186,9 +186,10 @@ public class BuildPlatformLayoutTests
     [Fact]
     public void SetTower_OnOccupiedNode_WarnsAndReplaces()
     {
+        var w = new WorldFixture();
         var n = new NodeTD(0, Vector3.Zero);
-        var a = new FakeTower(Vector3.Zero);
-        var b = new FakeTower(Vector3.Zero);
+        var a = w.Tower(Vector3.Zero);
+        var b = w.Tower(Vector3.Zero);
         using LogCapture log = Log.Capture();
 
         n.SetTower(a);

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Varnholt.Game.world;
-using Path = Varnholt.Game.world.Path;
+using Quorvex;
+using Path = Quorvex.Path;
 
 namespace Varnholt.Game.Tests.World;
 

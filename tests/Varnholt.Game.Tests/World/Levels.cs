@@ -1,5 +1,5 @@
-using Varnholt.Game.world;
-using Path = Varnholt.Game.world.Path;
+using Quorvex;
+using Path = Quorvex.Path;
 
 namespace Varnholt.Game.Tests.World;
 

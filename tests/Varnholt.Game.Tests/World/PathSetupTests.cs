@@ -1,7 +1,7 @@
 using System.Numerics;
-using Varnholt.Game.world;
+using Quorvex;
 using Varnholt.Platform.Diagnostics;
-using Path = Varnholt.Game.world.Path;
+using Path = Quorvex.Path;
 using Xunit;
 
 namespace Varnholt.Game.Tests.World;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Varnholt.Game.world;
-using Path = Varnholt.Game.world.Path;
+using Quorvex;
+using Path = Quorvex.Path;
 using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Mathematics;
 using Varnholt.Platform.Physics;
@@ -81,10 +81,21 @@ internal sealed class WorldFixture
         return from;
     }
 
-    /// <summary>Puts a tower on a node as the tower manager would, then lets the deferred route update run.</summary>
-    public FakeTower Build(BuildPlatform p, int nodeId, bool mine = false, bool runUpdate = true)
+    /// <summary>A bare tower standing at <paramref name="pos"/> (no stats, no behaviour: what the grid sees of one).</summary>
+    public UnitTower Tower(Vector3 pos, bool mine = false)
     {
-        var t = new FakeTower(p.GetNode(nodeId)!.pos, mine);
+        SceneObject o = scene.CreateObject(mine ? "Mine" : "Tower");
+        o.Layer = 28;
+        o.Node.Position = pos;
+        UnitTower t = o.AddComponent<UnitTower>();
+        t.towerType = mine ? UnitTower._TowerType.Mine : UnitTower._TowerType.Block;
+        return t;
+    }
+
+    /// <summary>Puts a tower on a node as the tower manager would, then lets the deferred route update run.</summary>
+    public UnitTower Build(BuildPlatform p, int nodeId, bool mine = false, bool runUpdate = true)
+    {
+        UnitTower t = Tower(p.GetNode(nodeId)!.pos, mine);
         p.BuildTower(nodeId, t);
         if (runUpdate) host.Step();
         return t;
