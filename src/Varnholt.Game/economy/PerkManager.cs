@@ -106,6 +106,14 @@ public class PerkManager : Component
 
     public static int GetUnitOverrideOnHitEff(int prefabID, int value = -1, int dummy = 0) => value;
 
+    // Tower prices and construction times (neutral lists: zeros to add, ones to multiply).
+    public static List<float> GetModUnitCost(int prefabID) => RscManager.MatchRscList(new List<float>(), 0);
+    public static List<float> GetMulUnitCost(int prefabID) => RscManager.MatchRscList(new List<float>(), 1);
+    public static float GetModUnitBuildDur(int prefabID, float value = 0) => value;
+    public static float GetMulUnitBuildDur(int prefabID, float value = 1) => value;
+    public static float GetModUnitSellDur(int prefabID, float value = 0) => value;
+    public static float GetMulUnitSellDur(int prefabID, float value = 1) => value;
+
     /// <summary>Forgets the carried perks (a new run of the program).</summary>
     internal static void ResetStatics()
     {

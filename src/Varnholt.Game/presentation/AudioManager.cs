@@ -28,4 +28,10 @@ public class AudioManager : Component
     public static void OnPlayerWon() { }
     public static void OnPlayerLost() { }
     public static void OnInvalidAction() { }
+    public static void OnBuildStart() { }
+    public static void OnBuildComplete() { }
+    public static void OnUpgradeStart() { }
+    public static void OnUpgradeComplete() { }
+    public static void OnTowerSold() { }
+    public static void OnTowerSelect() { }
 }
