@@ -364,7 +364,8 @@ public class TowerManager : Component
         if (!(Vector3.DistanceSquared(cursor, lastDnDCursorPos) < 1e-10f))
         {
             lastDnDCursorPos = cursor;
-            sInfo = GetSelectInfo(cursor, dndInstanceID, dndTower.radius);
+            // One record for the whole drag: the query runs on every cursor move.
+            sInfo = GetSelectInfo(cursor, dndInstanceID, dndTower.radius, sInfo ?? new SelectInfo());
             if (sInfo.HasWorldPoint()) dndTower.Node.Position = sInfo.GetPos();
             else if (Camera.Main is { } cam) dndTower.Node.Position = cam.ScreenToWorldPoint(new Vector3(cursor.X, cursor.Y, 15f));
         }
