@@ -55,7 +55,8 @@ public abstract class BuildTest : GameTest
 
     /// <summary>Loads the level; <paramref name="build"/> adds platforms and paths before the controller sets the level up.</summary>
     protected void Load(Action<Scene>? build = null, int money = 100, float gridSize = 1f, bool freeForm = false,
-        List<int>? unavailable = null, bool withController = true, bool terrain = true)
+        List<int>? unavailable = null, bool withController = true, bool terrain = true,
+        Action<SpawnManager>? spawner = null)
     {
         Scene = Level("Build", s =>
         {
@@ -95,7 +96,22 @@ public abstract class BuildTest : GameTest
             sc.nIndicator = NodeMarker;
 
             build?.Invoke(s);
-            if (withController) s.CreateObject("GameControl").AddComponent<GameControl>();
+            if (spawner != null)
+            {
+                SceneObject so = s.CreateObject("SpawnManager");
+                so.SetActive(false);
+                SpawnManager sm = so.AddComponent<SpawnManager>();
+                sm.startTimer = 1000;
+                spawner(sm);
+                so.SetActive(true);
+            }
+            if (withController)
+            {
+                SceneObject gc = s.CreateObject("GameControl");
+                gc.SetActive(false);
+                gc.AddComponent<GameControl>().life = 20;
+                gc.SetActive(true);
+            }
         });
     }
 

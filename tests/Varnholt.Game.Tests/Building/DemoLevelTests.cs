@@ -22,7 +22,7 @@ public class DemoLevelTests : GameTest
         Assert.Empty(ContentLoader.Faults.Where(f => !f.ToString().Contains("SpawnManager")));
         Assert.DoesNotContain(log.Warnings, w => w.Contains("DemoLevel") && !w.Contains("SpawnManager") && !w.Contains("fault"));
         List<UnitTower> towers = TowerManager.GetActiveTowerList();
-        Assert.Equal(6, towers.Count);
+        Assert.Equal(8, towers.Count);
         Assert.All(towers, t => Assert.NotNull(t.buildPlatform));
         Assert.Single(towers, t => t.buildPlatform!.Name == "platform");
         Assert.True(scene.Find("Platforms/Field")!.GetComponent<BuildPlatform>()!.walkable);
