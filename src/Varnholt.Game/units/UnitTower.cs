@@ -12,7 +12,7 @@ namespace Quorvex;
 /// and its type decides what it does each physics tick once built: shoot, strike every creep in
 /// reach, pay resources, blow up as a mine, buff the towers around it, or just stand in the way.
 /// </summary>
-public partial class UnitTower : Unit
+public class UnitTower : Unit
 {
     public enum _TowerType { Turret = 0, AOE = 1, Support = 2, Resource = 3, Mine = 4, Block = 5, Block2 = 6, Ultimate = 7 }
     public enum _TargetGroup { All = 0, Ground = 1, Air = 2 }
@@ -142,7 +142,7 @@ public partial class UnitTower : Unit
     /// <summary>What the tower's type does once built: pay, strike, or go off as a mine.</summary>
     public void TowerFunction()
     {
-        if (!GameControl.HasGameStarted() || InConstruction() || IsStunned() || _gone || TowerIsDestroyed() || cooldown > 0) return;
+        if (!GameControl.HasGameStarted() || InConstruction() || IsStunned() || _gone || IsDestroyed() || cooldown > 0) return;
         switch (towerType)
         {
             case _TowerType.Resource: PayResource(); break;
@@ -189,6 +189,19 @@ public partial class UnitTower : Unit
         Destroyed(true);
     }
 
+    private readonly List<Unit> _creepScratch = new();
+
+    /// <summary>The spawner's creeps within <paramref name="range"/> that this tower's target group allows (a reused list).</summary>
+    private List<Unit> CreepsWithin(float range)
+    {
+        _creepScratch.Clear();
+        SpawnManager.GetUnitsWithinRange(GetPos(), range, (int)targetGroup, _creepScratch);
+        return _creepScratch;
+    }
+
+    /// <summary>A strike rolled now from this tower; a positive area range splashes around the struck creep.</summary>
+    private void StrikeCreep(Unit creep) => creep.ApplyAttack(new AttackInfo(this, creep, true));
+
     // ----- building, upgrading, selling -----
 
     /// <summary>Starts a construction countdown (or, for an upgrade, the countdown to the next level).</summary>
@@ -209,7 +222,7 @@ public partial class UnitTower : Unit
         float d = GetBuildDuration(isUpgrade ? level + 1 : level);
         constructDuration = constructRemained = d;
         effectBuilding.Spawn(GetPos(), Node.Rotation);
-        TowerAnimConstruct();
+        AnimPlayConstruct();
         if (d != 0) Quorvex.OnTowerConstructing(this);
     }
 
@@ -222,7 +235,7 @@ public partial class UnitTower : Unit
         constructDuration = constructRemained = d;
         effectBuilding.Spawn(GetPos(), Node.Rotation);
         AudioManager.PlaySound(soundSold, GetPos());
-        TowerAnimDeconstruct();
+        AnimPlayDeconstruct();
         AudioManager.OnTowerSold();
         if (d != 0) Quorvex.OnTowerConstructing(this);
     }
@@ -346,7 +359,7 @@ public partial class UnitTower : Unit
             effectDestroyed.Spawn(GetPos(), Node.Rotation);
             AudioManager.PlaySound(soundDestroyed, GetPos());
         }
-        float t = TowerAnimDestroyed();
+        float t = AnimPlayDestroyed();
         ClearAllEffect();
         TowerManager.RemoveTower(this);
         buildPlatform?.RemoveTower(nodeID);

@@ -41,7 +41,7 @@ public class RangeIndicator : Component
 
     public override void Update()
     {
-        if (activeUnit == null || activeUnit.IsDestroyed || !activeUnit.Owner.ActiveInHierarchy)
+        if (activeUnit == null || activeUnit.IsDestroyed())
         {
             activeUnit = null;
             Hide();
@@ -52,12 +52,11 @@ public class RangeIndicator : Component
 
     private void SetRange(Unit unit)
     {
-        radius = UnitAttackRange(unit);
+        radius = unit.GetAttackRange();
         T.Position = unit.GetPos() + new Vector3(0f, 0.3f, 0f);
         T.LocalScale = new Vector3(0.2f * radius, 0f, 0.2f * radius);
     }
 
-    private static float UnitAttackRange(Unit unit) => unit is UnitTower t ? t.GetAttackRange() : unit.CurrentStats().attackRange;
 
     public void SetRed() => Tint(Color.Black);
     public void SetGreen() => Tint(Color.White);
