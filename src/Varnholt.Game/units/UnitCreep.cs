@@ -592,13 +592,12 @@ public partial class UnitCreep : Unit, IPathWalker
         tgt.supportSrcList.Remove(this);
         for (int i = 0; i < tgt.supportSrcList.Count; i++)
             if (tgt.supportSrcList[i].prefabID == prefabID) return;
+        // Each support creep of the prototype applied its own copy; with none of them left, all go.
+        // They expire on the target's next physics tick.
         for (int i = 0; i < tgt.allEffectList.Count; i++)
         {
             Effect e = tgt.allEffectList[i];
-            if (!e.FromCreep() || e.srcPrefabID != prefabID) continue;
-            // It expires on the target's next physics tick.
-            e.durationRemain = 0;
-            return;
+            if (e.FromCreep() && e.srcPrefabID == prefabID) e.durationRemain = 0;
         }
     }
 

@@ -218,7 +218,12 @@ public class SpawnManager : Component
             waveList.Add(generator.Generate(currentWaveIdx + 2));
             wave = FindWave(currentWaveIdx) ?? waveList[0];
         }
-        else wave = waveList[currentWaveIdx];
+        else
+        {
+            wave = waveList[currentWaveIdx];
+            // Authored waves are numbered by their place in the list (also those added after set-up).
+            wave.waveIdx = currentWaveIdx;
+        }
 
         StartRoutine(SpawnWave(wave));
 
