@@ -225,8 +225,6 @@ public class SpawnManager : Component
             wave.waveIdx = currentWaveIdx;
         }
 
-        StartRoutine(SpawnWave(wave));
-
         if (!endlessMode && currentWaveIdx == waveList.Count - 1)
         {
             UIFinalWaveCD? cd = finalcdshow != null && !finalcdshow.IsDestroyed ? finalcdshow : UIFinalWaveCD.instance;
@@ -242,6 +240,9 @@ public class SpawnManager : Component
         CurWaveCount = wave.GetAllSpawnCount();
         CurWaveLife = wave.GetAllSpawnLife();
         Quorvex.OnNewWave(currentWaveIdx + 1);
+
+        // Released last: a sub-wave without delay puts its first creep out at once, after the counts are set.
+        StartRoutine(SpawnWave(wave));
     }
 
     // ----- releasing -----
