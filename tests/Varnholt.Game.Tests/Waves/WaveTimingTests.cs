@@ -67,7 +67,7 @@ public class WaveTimingTests : CreepTest
     {
         UICardScreen cards = null!;
         Level(_ => cards = scene.CreateObject("Cards").AddComponent<UICardScreen>(),
-            new Wave { subWaveList = { Sub(Runner) }, timeToNextWave = 3 },
+            new Wave { subWaveList = new() { Sub(Runner) }, timeToNextWave = 3 },
             WaveOf(Sub(Runner)),
             WaveOf(Sub(Runner)));
         SpawnManager.Spawn();
@@ -87,7 +87,7 @@ public class WaveTimingTests : CreepTest
     public void ClearedCountdown_RestartsWhenTheWaveIsCleared()
     {
         Level(s => s.spawnCDType = SpawnManager._SpawnCDType.Cleared,
-            new Wave { subWaveList = { Sub(Runner) }, timeToNextWave = 3 },
+            new Wave { subWaveList = new() { Sub(Runner) }, timeToNextWave = 3 },
             WaveOf(Sub(Runner)),
             WaveOf(Sub(Runner)));
         SpawnManager.Spawn();
@@ -107,7 +107,7 @@ public class WaveTimingTests : CreepTest
     public void NoCountdown_RequestIsIgnoredWhileACreepLives_AndAllowedOnceTheWaveIsCleared()
     {
         Level(s => s.spawnCDType = SpawnManager._SpawnCDType.None,
-            new Wave { subWaveList = { Sub(Runner) }, timeToNextWave = 1 },
+            new Wave { subWaveList = new() { Sub(Runner) }, timeToNextWave = 1 },
             WaveOf(Sub(Runner)),
             WaveOf(Sub(Runner)));
         SpawnManager.Spawn();
