@@ -49,6 +49,9 @@ public partial class UnitCreep : Unit, IPathWalker
     public List<int> rscGainOnDestroyed = new();
     public int lifeLostOnDestination = 0;
 
+    public VisualObject effectSpawn = new();
+    public VisualObject effectDestroyed = new();
+    public VisualObject effectDestination = new();
     public AudioClip? soundSpawn;
     public AudioClip? soundDestroyed;
     public AudioClip? soundDestination;
@@ -90,7 +93,6 @@ public partial class UnitCreep : Unit, IPathWalker
 
     private static readonly List<Vector3> NoPoints = new();
 
-    partial void PendingAwake();
 
     // ----- kind -----
 
@@ -128,7 +130,6 @@ public partial class UnitCreep : Unit, IPathWalker
     public override void Awake()
     {
         base.Awake();
-        PendingAwake();
         RscManager.MatchRscList(rscGainOnDestroyed, 0);
     }
 
@@ -179,7 +180,9 @@ public partial class UnitCreep : Unit, IPathWalker
         stopToAttackCD = 0;
         lastAttackTime = float.NegativeInfinity;
 
+        effectSpawn.Spawn(GetTargetPoint(), Quaternion.Identity);
         AudioManager.PlaySound(soundSpawn, GetPos(), 1);
+        AnimReset();
         AnimPlaySpawn();
 
         GameControl.LostLife(lifeGainedOnDestroyed);
@@ -189,7 +192,8 @@ public partial class UnitCreep : Unit, IPathWalker
         deadclip = 0;
         bornclip = 1;
         borncomp = false;
-        SetDissolve(1);
+        RestoreMaterialColors();
+        GetAllMaterialsAndDissolve(Owner, 1);
     }
 
     /// <summary>Moves the creep to the first point of section 0 (plus its offset), facing section 1.</summary>
@@ -225,17 +229,17 @@ public partial class UnitCreep : Unit, IPathWalker
         {
             bornclip -= 2 * dt;
             if (bornclip < 0) borncomp = true;
-            else SetDissolve(bornclip);
+            else GetAllMaterialsAndDissolve(Owner, bornclip);
         }
 
-        float clipLength = DeathClipLength();
+        float clipLength = animator != null && clipDestroyed != null ? clipDestroyed.length : 0;
         if (clipLength > 0 && borncomp && hp <= 0)
         {
             deadtime += dt;
             if (deadtime > clipLength * 0.5f)
             {
                 deadclip += 2 * dt / clipLength;
-                if (deadclip <= 1) SetDissolve(deadclip);
+                if (deadclip <= 1) GetAllMaterialsAndDissolve(Owner, deadclip);
             }
         }
     }
@@ -243,7 +247,6 @@ public partial class UnitCreep : Unit, IPathWalker
     public override void FixedUpdate()
     {
         base.FixedUpdate();
-        PendingFixedUpdate();
         if (!IsStunned() && !IsDestroyed() && !left) Move();
 
         stopToAttackCD -= GameTime.FixedDeltaTime;
@@ -435,8 +438,8 @@ public partial class UnitCreep : Unit, IPathWalker
     private void ReachDestination()
     {
         Path p = path!;
+        effectDestination.Spawn(GetPos(), Quaternion.Identity);
         AudioManager.PlaySound(soundDestination, GetPos(), 1);
-        ShowDestinationEffect();
         GameControl.LostLife(lifeLostOnDestination);
 
         if (p.loop)
@@ -471,7 +474,7 @@ public partial class UnitCreep : Unit, IPathWalker
 
         if (spawnEffDestroyed)
         {
-            ShowDestroyedEffect();
+            effectDestroyed.Spawn(GetTargetPoint(), Quaternion.Identity);
             AudioManager.PlaySound(soundDestroyed, GetPos(), 0.35f);
         }
 
@@ -555,7 +558,26 @@ public partial class UnitCreep : Unit, IPathWalker
         cooldown = GetCooldown();
     }
 
-    private static readonly List<Unit> SupportScratch = new();
+    private static readonly List<Unit> UnitScratch = new();
+
+    /// <summary>Strikes every tower in range at once, each with a record of its own; no area spread for creep attacks.</summary>
+    private void AOEFunction()
+    {
+        UnitScratch.Clear();
+        TowerManager.GetUnitsWithinRange(GetPos(), GetAttackRange(), UnitScratch);
+        if (UnitScratch.Count == 0)
+        {
+            cooldown = 0.1f;
+            return;
+        }
+        cooldown = GetCooldown();
+        for (int i = 0; i < UnitScratch.Count; i++)
+        {
+            Unit tower = UnitScratch[i];
+            tower.ApplyAttack(new AttackInfo(this, tower, true));
+        }
+        UnitScratch.Clear();
+    }
 
     private void SupportFunction()
     {
@@ -569,10 +591,11 @@ public partial class UnitCreep : Unit, IPathWalker
             supportTgtList.RemoveAt(i);
         }
 
-        SpawnManager.GetUnitsWithinRange(pos, r, 0, SupportScratch);
-        for (int i = 0; i < SupportScratch.Count; i++)
+        UnitScratch.Clear();
+        SpawnManager.GetUnitsWithinRange(pos, r, 0, UnitScratch);
+        for (int i = 0; i < UnitScratch.Count; i++)
         {
-            if (SupportScratch[i] is not UnitCreep c || c == this || c.IsSupport() || supportTgtList.Contains(c)) continue;
+            if (UnitScratch[i] is not UnitCreep c || c == this || c.IsSupport() || supportTgtList.Contains(c)) continue;
             Effect? eff = GetEffectOnHit();
             if (eff != null)
             {
@@ -582,7 +605,7 @@ public partial class UnitCreep : Unit, IPathWalker
             c.supportSrcList.Add(this);
             supportTgtList.Add(c);
         }
-        SupportScratch.Clear();
+        UnitScratch.Clear();
         cooldown = 0.1f;
     }
 

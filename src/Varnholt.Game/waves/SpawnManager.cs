@@ -430,30 +430,35 @@ public class SpawnManager : Component
 
     public static void RemoveActiveUnit(Unit unit) => Live?.activeUnitList.Remove(unit);
 
-    /// <summary>A new list of the creeps alive whose aim point lies within <paramref name="range"/> plus their radius of <paramref name="pos"/>.</summary>
-    public static List<Unit> GetUnitsWithinRange(Vector3 pos, float range, UnitTower._TargetGroup tgtGroup = UnitTower._TargetGroup.All)
+    /// <summary>A new list of the creeps alive whose aim point lies closer than their radius plus <paramref name="range"/> to <paramref name="pos"/>.</summary>
+    public static List<Unit> GetUnitsWithinRange(Vector3 pos, float range, int tgtGroup = 0)
     {
         var list = new List<Unit>();
         GetUnitsWithinRange(pos, range, tgtGroup, list);
         return list;
     }
 
-    public static List<Unit> GetUnitsWithinRange(Unit unit, float range, UnitTower._TargetGroup tgtGroup = UnitTower._TargetGroup.All)
-        => GetUnitsWithinRange(unit.GetPos(), range, tgtGroup);
+    public static List<Unit> GetUnitsWithinRange(Unit unit, float range, int tgtGroup = 0) => GetUnitsWithinRange(unit.GetPos(), range, tgtGroup);
 
-    /// <summary>As <see cref="GetUnitsWithinRange(Vector3, float, UnitTower._TargetGroup)"/>, into a list the caller owns (cleared first).</summary>
-    public static void GetUnitsWithinRange(Vector3 pos, float range, UnitTower._TargetGroup tgtGroup, List<Unit> result)
+    public static void GetUnitsWithinRange(Unit unit, float range, int tgtGroup, List<Unit> results) => GetUnitsWithinRange(unit.GetPos(), range, tgtGroup, results);
+
+    /// <summary>
+    /// As <see cref="GetUnitsWithinRange(Vector3, float, int)"/>, appended to a list the caller owns
+    /// (per-tick searches allocate nothing). Target group Air keeps flying creeps only, Ground
+    /// non-flying ones, any other value every creep; the order is that of the creeps alive.
+    /// </summary>
+    public static void GetUnitsWithinRange(Vector3 pos, float range, int tgtGroup, List<Unit> results)
     {
-        result.Clear();
-        List<Unit> units = GetActiveUnitList();
-        for (int i = 0; i < units.Count; i++)
+        SpawnManager? m = Live;
+        if (m == null) return;
+        List<Unit> alive = m.activeUnitList;
+        for (int i = 0; i < alive.Count; i++)
         {
-            Unit u = units[i];
+            Unit u = alive[i];
             if (u == null) continue;
-            if (tgtGroup == UnitTower._TargetGroup.Air && !u.IsFlying()) continue;
-            if (tgtGroup == UnitTower._TargetGroup.Ground && u.IsFlying()) continue;
-            Vector3 aim = u.targetPoint != null ? u.targetPoint.Position : u.GetPos();
-            if (Vector3.Distance(pos, aim) < u.unitRadius + range) result.Add(u);
+            if (tgtGroup == (int)UnitTower._TargetGroup.Air && !u.IsFlying()) continue;
+            if (tgtGroup == (int)UnitTower._TargetGroup.Ground && u.IsFlying()) continue;
+            if (Vector3.Distance(pos, u.GetTargetPoint()) < u.unitRadius + range) results.Add(u);
         }
     }
 
