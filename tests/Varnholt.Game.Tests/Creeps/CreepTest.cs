@@ -134,12 +134,11 @@ public abstract class CreepTest : GameTest
         return c;
     }
 
-    /// <summary>Kills a creep as a hit that takes all its HP would.</summary>
-    protected static void Kill(UnitCreep c)
-    {
-        c.hp = 0;
-        c.Destroyed(true);
-    }
+    /// <summary>A hit of <paramref name="damage"/> (no source, sure to land), as a shot delivers it.</summary>
+    protected static void Strike(Unit u, float damage) => u.ApplyAttack(new AttackInfo { damage = damage, hit = true });
+
+    /// <summary>Kills a creep with a hit that takes all its shield and HP.</summary>
+    protected static void Kill(UnitCreep c) => Strike(c, c.hp + c.sh + 1);
 
     protected List<UnitCreep> Alive()
     {

@@ -121,33 +121,77 @@ public class CreepTypeTests : CreepTest
     }
 
     [Fact]
-    public void HaltingTurret_AfterAFullBurst_DropsItsTargetAndWalksOnThroughItsPause()
+    public void HaltingTurret_FiresABurstStandingStill_ThenWalksOnThroughItsPause()
     {
-        Road();
+        UnitTower tower = null!;
+        StartLevel(() =>
+        {
+            path = MakePath("Road", (0, 0), (0, 100));
+            TowerManager tm = scene.CreateObject("TowerManager").AddComponent<TowerManager>();
+            tower = BuildTowerAt(new Vector3(3, 0, 5));
+            tower.statsList[0].hp = 1000;
+            tm.activeTowerList.Add(tower);
+        });
+        GameControl.StartGame();
         UnitCreep c = Release(Proto("Gunner", p =>
         {
             p.creepType = UnitCreep._CreepType.Turret;
             p.stopToAttack = true;
             p.attackLimitPerStop = 3;
             p.stopToAttackCooldown = 3;
+            p.statsList[0].speed = 1;
+            p.statsList[0].attackRange = 50;
+            p.statsList[0].cooldown = 0.5f;
+            p.shootObject = null;
         }), path);
-        UnitTower tower = BuildTowerAt(new Vector3(1, 0, 1));
-        c.attackTarget = tower;
-        Host.Step();
-        Assert.Equal(0, c.speedMultiplier);
 
-        c.CreepAttackCount();
-        c.CreepAttackCount();
-        Assert.Same(tower, c.attackTarget);
-        c.CreepAttackCount();
-        Assert.Null(c.attackTarget);
-        Assert.True(c.CreepIsOnAttackCD());
+        // Samples of (time, position along the road, attacks so far).
+        var samples = new List<(float t, float z, float lastAttack)>();
+        for (int i = 0; i < 600; i++)
+        {
+            Host.Step();
+            samples.Add((Varnholt.Platform.Timing.GameTime.Time, c.GetPos().Z, c.lastAttackTime));
+        }
+        var attacks = samples.Select(s => s.lastAttack).Where(float.IsFinite).Distinct().ToList();
+        Assert.True(attacks.Count >= 6, $"only {attacks.Count} attacks");
 
-        // Half a second after its last shot it moves again, and stays on the move while pausing.
-        Host.RunSeconds(0.4f);
-        Assert.Equal(0, c.speedMultiplier);
-        Host.RunSeconds(0.2f);
-        Assert.Equal(1, c.speedMultiplier);
+        // The first burst: three attacks half a second apart with the creep standing still.
+        float zAtFirst = samples.First(s => s.lastAttack == attacks[0]).z;
+        float zAtThird = samples.First(s => s.lastAttack == attacks[2]).z;
+        Assert.Equal(zAtFirst, zAtThird, 3);
+        Assert.Equal(1.0f, attacks[2] - attacks[0], 1);
+
+        // Then it walks on, and the next burst waits out the pause.
+        Assert.True(attacks[3] - attacks[2] >= 3f, $"halted again after {attacks[3] - attacks[2]} s");
+        float zAtFourth = samples.First(s => s.lastAttack == attacks[3]).z;
+        Assert.True(zAtFourth - zAtThird > 2.4f, $"walked only {zAtFourth - zAtThird}");
+    }
+
+    [Fact]
+    public void AOE_StrikesEveryTowerInRangeOnItsCooldown()
+    {
+        UnitTower near1 = null!, near2 = null!, far = null!;
+        StartLevel(() =>
+        {
+            path = MakePath("Road", (0, 0), (0, 100));
+            TowerManager tm = scene.CreateObject("TowerManager").AddComponent<TowerManager>();
+            near1 = BuildTowerAt(new Vector3(1.5f, 0, 0));
+            near2 = BuildTowerAt(new Vector3(-1.5f, 0, 0));
+            far = BuildTowerAt(new Vector3(6, 0, 0));
+            foreach (UnitTower t in new[] { near1, near2, far }) { t.statsList[0].hp = 100; t.hp = 100; tm.activeTowerList.Add(t); }
+        });
+        GameControl.StartGame();
+        Release(Proto("Quake", p =>
+        {
+            p.creepType = UnitCreep._CreepType.AOE;
+            p.statsList[0].speed = 0.0001f;
+            p.statsList[0].attackRange = 2;
+            p.statsList[0].cooldown = 1;
+            p.statsList[0].damageMin = p.statsList[0].damageMax = 5;
+        }), path);
+
+        Host.RunSeconds(2.1f); // the first strike waits one cooldown, then one a second
+        Assert.Equal((90f, 90f, 100f), (near1.hp, near2.hp, far.hp));
     }
 
     private UnitTower BuildTowerAt(Vector3 pos)

@@ -42,12 +42,6 @@ public class LevelRunTests : CreepTest
         }, 20_000));
     }
 
-    private static void Strike(UnitCreep c, float damage)
-    {
-        c.hp -= damage;
-        if (c.hp <= 0) c.Destroyed(true);
-    }
-
     [Fact]
     public void DefendedLevel_ClearsEveryWaveAndIsWon()
     {
