@@ -44,7 +44,7 @@ public class Wave
     public void Cleared()
     {
         cleared = true;
-        GameControl.GainLife(lifeGainOnCleared);
+        GameControl.GainLife(PerkManager.GetLifeGainOnWaveCleared(lifeGainOnCleared));
         if (rscGainOnCleared.Count > 0)
         {
             // The gain is adjusted in place by perks; the authored list stays as it is.
@@ -52,6 +52,8 @@ public class Wave
             RscManager.GainRsc(gain, RscManager._GainType.WaveCleared);
         }
         PerkManager.GainRsc(perkRscGainOnCleared);
+        // abilityRscGainOnCleared (after PerkManager.GetAbRscGainOnWaveCleared) goes to the ability manager once there is one.
+        PerkManager.WaveCleared(waveIdx + 1);
     }
 
     public Wave Clone()
