@@ -206,6 +206,34 @@ public class WaveTimingTests : CreepTest
     }
 
     [Fact]
+    public void FreeMode_RebuildsTheCardTowersInsteadOfOffers_AndEarnsCoinsPerCountdown()
+    {
+        SettingsStore.SetInt("FreeModeDifficulty", 3);
+        UICardScreen cards = null!;
+        Varnholt.Platform.Ui.Text coins = null!;
+        StartLevel(() =>
+        {
+            path = MakePath("Road", (0, 0), (0, 100));
+            cards = scene.CreateObject("Cards").AddComponent<UICardScreen>();
+            coins = scene.CreateObject("Coins").AddComponent<Varnholt.Platform.Ui.Text>();
+        }, s =>
+        {
+            s.spacecoin = coins;
+            s.waveList.Add(new Wave { subWaveList = new() { Sub(Runner) }, timeToNextWave = 1 });
+            s.waveList.Add(WaveOf(Sub(Runner)));
+        }, name: "Free");
+        Host.Step();
+        Assert.Equal((0, 1), (cards.showCount, cards.endlessWaveCount));
+
+        SpawnManager.Spawn();
+        Assert.Equal(0, cards.showCount);
+        Host.RunSeconds(1.1f);
+        Assert.Equal((0, 2), (cards.showCount, cards.endlessWaveCount));
+        Assert.Equal(13f, SpawnManager.GetCurrentSpaceCoin(), 3);
+        Assert.Equal("13", coins.text);
+    }
+
+    [Fact]
     public void SecondSpawner_InOneScene_LogsAndStaysInert()
     {
         Level(null, WaveOf(Sub(Runner)));
