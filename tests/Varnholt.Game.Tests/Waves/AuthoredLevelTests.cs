@@ -25,7 +25,7 @@ public class AuthoredLevelTests : GameTest
                       "children": [ { "name": "A", "position": [0, 0, 0] }, { "name": "B", "position": [0, 0, 8] } ] } ] },
                 { "name": "Rsc", "components": { "RscManager": { "rscList": [50] } } },
                 { "name": "Spawner", "components": { "SpawnManager": {
-                    "autoStart": true, "startTimer": 0.5,
+                    "autoStart": true, "startTimer": 0.5, "spawnCDType": "Spawned",
                     "waveList": [
                         { "subWaveList": [ { "prefab": 7, "spawnCount": 2, "spacing": 0.5, "path": "Paths/Road" } ], "timeToNextWave": 3 },
                         { "subWaveList": [ { "prefab": 7, "spawnCount": 1, "HP": 30 } ] } ] } } },
