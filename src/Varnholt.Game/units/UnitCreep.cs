@@ -144,6 +144,7 @@ public partial class UnitCreep : Unit, IPathWalker
         reverse = rr;
         prevPathList = prevP ?? new List<Path>();
         altPath.Clear();
+        attackTarget = null;
 
         path = p;
         p.OnCreepEnter(this);
@@ -479,6 +480,9 @@ public partial class UnitCreep : Unit, IPathWalker
         }
 
         if (IsSupport()) SupportClearAllTarget();
+        // Banners still covering it forget it, so this pooled copy is buffed afresh next time.
+        for (int i = 0; i < supportSrcList.Count; i++) supportSrcList[i].supportTgtList.Remove(this);
+        supportSrcList.Clear();
 
         if (spawnOnDestroyed != null && sodCount >= 1 && path != null)
         {
