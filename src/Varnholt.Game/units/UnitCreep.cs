@@ -143,7 +143,8 @@ public partial class UnitCreep : Unit, IPathWalker
         subWpIdx = Math.Max(subWpIndex, 0);
         reverse = rr;
         prevPathList = prevP ?? new List<Path>();
-        altPath.Clear();
+        // A route handed in from outside is not the creep's to empty.
+        if (altPath.Count > 0) altPath = new List<Vector3>();
         attackTarget = null;
 
         path = p;
