@@ -154,6 +154,8 @@ public class SpawnManager : Component
         }
         else ShowCards();
 
+        // The next wave is on its way: a call in the next half second must not start a second one.
+        readyToSpawn = false;
         StartRoutine(SpawnNextWaveAfter(0.5f));
     }
 

@@ -84,6 +84,18 @@ public class WaveTimingTests : CreepTest
     }
 
     [Fact]
+    public void CallDuringTheHalfSecondAfterTheCountdown_DoesNotStartASecondWave()
+    {
+        Level(null, new Wave { subWaveList = new() { Sub(Runner) }, timeToNextWave = 2 }, WaveOf(Sub(Runner)), WaveOf(Sub(Runner)));
+        SpawnManager.Spawn();
+        Host.RunSeconds(2.1f);
+        Assert.Equal(1, enableSpawn); // released, so the call was open until the countdown ran out
+        SpawnManager.Spawn();
+        Host.RunSeconds(0.5f);
+        Assert.Equal(new[] { 1, 2 }, newWaves);
+    }
+
+    [Fact]
     public void ClearedCountdown_RestartsWhenTheWaveIsCleared()
     {
         Level(s => s.spawnCDType = SpawnManager._SpawnCDType.Cleared,
