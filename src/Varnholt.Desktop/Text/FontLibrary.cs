@@ -1,0 +1,214 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Varnholt.Platform.Diagnostics;
+using EColor = Varnholt.Platform.Mathematics.Color;
+
+namespace Varnholt.Desktop.Text;
+
+/// <summary>
+/// The bundled faces rasterised into one glyph atlas: each character comes from the first face that
+/// has it (DejaVu Sans for Latin and Cyrillic, WenQuanYi Micro Hei for Chinese, Japanese and Korean),
+/// all on one baseline. Only the characters asked for are rasterised; a character first met while
+/// drawing is added with the next rebuild, at the start of the next frame.
+/// </summary>
+public sealed unsafe class FontLibrary : IGlyphMetrics, IDisposable
+{
+    public const int BaseSize = 48;
+    private const int Padding = 4;
+    public static readonly string[] FaceFiles = { "DejaVuSans.ttf", "WenQuanYiMicroHei.ttf" };
+
+    private sealed class Face
+    {
+        public required string Path;
+        public required TrueTypeInfo Info;
+        public readonly SortedSet<int> Wanted = new();
+    }
+
+    private struct Glyph
+    {
+        public Rectangle Source;
+        public float OffsetX, OffsetY, Advance;
+    }
+
+    private readonly List<Face> _faces = new();
+    private readonly Dictionary<int, Glyph> _glyphs = new();
+    private readonly HashSet<int> _unavailable = new();
+    private readonly HashSet<int> _reportedMissing = new();
+    private bool _rebuild;
+    private Texture2D _atlas;
+    private float _ascent;   // baseline depth below the line's top, as a fraction of the size
+    private float _descent;
+
+    public int GlyphCount => _glyphs.Count;
+    public Texture2D Atlas => _atlas;
+    public double LastBuildMilliseconds { get; private set; }
+    public bool HasFaces => _faces.Count > 0;
+
+    /// <summary>Opens the faces in <paramref name="folder"/> and rasterises <paramref name="codepoints"/>.</summary>
+    public FontLibrary(string folder, IEnumerable<int> codepoints)
+    {
+        foreach (string file in FaceFiles)
+        {
+            string path = System.IO.Path.Combine(folder, file);
+            TrueTypeInfo? info = TrueTypeInfo.Load(path, out string? error);
+            if (info == null) { Log.Warning($"Font '{path}' cannot be used: {error}"); continue; }
+            _faces.Add(new Face { Path = path, Info = info });
+        }
+        if (_faces.Count == 0) Log.Warning("No bundled font could be read; texts use the built-in font and show Latin letters only");
+        _ascent = 0f; _descent = 0f;
+        foreach (Face f in _faces)
+        {
+            _ascent = MathF.Max(_ascent, f.Info.AscentRatio);
+            _descent = MathF.Max(_descent, 1f - f.Info.AscentRatio);
+        }
+        foreach (int cp in codepoints) Want(cp);
+        Build();
+        if (_unavailable.Count > 0)
+            Log.Warning($"{_unavailable.Count} characters have no glyph in the bundled fonts (first: U+{_unavailable.Min():X4})");
+    }
+
+    /// <summary>Where the baseline lies below the top of a line box of <see cref="TextLayout.LineHeightFactor"/> × size.</summary>
+    public float Baseline(float size)
+    {
+        float box = TextLayout.LineHeightFactor * size;
+        float used = (_ascent + _descent) * size;
+        return (box - used) * 0.5f + _ascent * size;
+    }
+
+    private bool Want(int cp)
+    {
+        if (_glyphs.ContainsKey(cp) || _unavailable.Contains(cp)) return false;
+        foreach (Face f in _faces)
+        {
+            if (f.Info.HasGlyph(cp)) return f.Wanted.Add(cp);
+        }
+        _unavailable.Add(cp);
+        return false;
+    }
+
+    /// <summary>Rasterises characters met since the last frame. Call once per frame, before drawing.</summary>
+    public void Update()
+    {
+        if (!_rebuild) return;
+        _rebuild = false;
+        Build();
+    }
+
+    private void Build()
+    {
+        if (_faces.Count == 0) return;
+        var clock = Stopwatch.StartNew();
+        var parts = new List<(IntPtr glyphs, int count, Face face)>();
+        int total = 0;
+        foreach (Face f in _faces)
+        {
+            if (f.Wanted.Count == 0) continue;
+            int[] cps = f.Wanted.ToArray();
+            byte[] data = File.ReadAllBytes(f.Path);
+            GlyphInfo* g;
+            fixed (byte* d = data)
+            fixed (int* c = cps)
+                g = Raylib.LoadFontData(d, data.Length, BaseSize, c, cps.Length, FontType.Default);
+            if (g == null) { Log.Warning($"Font '{f.Path}' could not be rasterised"); continue; }
+            // Put every face on the common baseline.
+            int shift = (int)MathF.Round((_ascent - f.Info.AscentRatio) * BaseSize);
+            for (int i = 0; i < cps.Length; i++) g[i].OffsetY += shift;
+            parts.Add(((IntPtr)g, cps.Length, f));
+            total += cps.Length;
+        }
+        if (total == 0) return;
+        var all = (GlyphInfo*)NativeMemory.Alloc((nuint)total, (nuint)sizeof(GlyphInfo));
+        int n = 0;
+        foreach (var (glyphs, count, _) in parts)
+        {
+            Buffer.MemoryCopy((void*)glyphs, all + n, (long)(total - n) * sizeof(GlyphInfo), (long)count * sizeof(GlyphInfo));
+            n += count;
+        }
+        Rectangle* recs = null;
+        Image atlas = Raylib.GenImageFontAtlas(all, &recs, total, BaseSize, Padding, 1);
+        if (_atlas.Id != 0) Raylib.UnloadTexture(_atlas);
+        _atlas = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.GenTextureMipmaps(ref _atlas);
+        Raylib.SetTextureFilter(_atlas, TextureFilter.Trilinear);
+        _glyphs.Clear();
+        for (int i = 0; i < total; i++)
+        {
+            GlyphInfo gi = all[i];
+            Rectangle r = recs[i];
+            _glyphs[gi.Value] = new Glyph
+            {
+                Source = r,
+                OffsetX = gi.OffsetX,
+                OffsetY = gi.OffsetY,
+                Advance = gi.AdvanceX != 0 ? gi.AdvanceX : r.Width,
+            };
+        }
+        Raylib.MemFree(recs);
+        NativeMemory.Free(all);
+        foreach (var (glyphs, count, _) in parts) Raylib.UnloadFontData((GlyphInfo*)glyphs, count);
+        LastBuildMilliseconds = clock.Elapsed.TotalMilliseconds;
+    }
+
+    public bool HasGlyph(int codepoint) => _glyphs.ContainsKey(codepoint);
+
+    public float Advance(int codepoint, float size)
+    {
+        float scale = size / BaseSize;
+        if (_glyphs.TryGetValue(codepoint, out Glyph g)) return g.Advance * scale;
+        if (Want(codepoint)) _rebuild = true;
+        if (_glyphs.TryGetValue('?', out Glyph q)) return q.Advance * scale;
+        return size * 0.5f;
+    }
+
+    /// <summary>
+    /// Draws a laid-out text with its top-left corner at <paramref name="origin"/>; each line is placed
+    /// in a box <paramref name="boxWidth"/> wide by <paramref name="alignX"/> (0 left, 0.5 centre, 1 right).
+    /// </summary>
+    public void Draw(TextLayout layout, Vector2 origin, float size, float boxWidth, float alignX, float alpha)
+    {
+        float scale = size / BaseSize;
+        float baselineShift = Baseline(size) - _ascent * size;
+        Rlgl.SetTexture(_atlas.Id);
+        Rlgl.CheckRenderBatchLimit(layout.Glyphs.Count * 4);
+        Rlgl.Begin(DrawMode.Quads);
+        int lastLine = -1;
+        float lineX = 0f;
+        for (int i = 0; i < layout.Glyphs.Count; i++)
+        {
+            PlacedGlyph pg = layout.Glyphs[i];
+            if (pg.Codepoint == ' ' || pg.Codepoint == '\t' || pg.Codepoint == 0x3000) continue;
+            if (pg.Line != lastLine) { lastLine = pg.Line; lineX = (boxWidth - layout.LineWidths[pg.Line]) * alignX; }
+            if (!_glyphs.TryGetValue(pg.Codepoint, out Glyph g))
+            {
+                if (Want(pg.Codepoint)) _rebuild = true;
+                if (!_glyphs.TryGetValue('?', out g)) continue;
+                if (_reportedMissing.Add(pg.Codepoint) && _unavailable.Contains(pg.Codepoint))
+                    Log.Warning($"No glyph for U+{pg.Codepoint:X4}; drawing '?'");
+            }
+            float x = origin.X + lineX + pg.X + (g.OffsetX - Padding) * scale;
+            float y = origin.Y + pg.Line * layout.LineHeight + baselineShift + (g.OffsetY - Padding) * scale;
+            float w = (g.Source.Width + 2 * Padding) * scale, h = (g.Source.Height + 2 * Padding) * scale;
+            float u0 = (g.Source.X - Padding) / _atlas.Width, v0 = (g.Source.Y - Padding) / _atlas.Height;
+            float u1 = (g.Source.X + g.Source.Width + Padding) / _atlas.Width, v1 = (g.Source.Y + g.Source.Height + Padding) / _atlas.Height;
+            EColor c = pg.Color;
+            Rlgl.Color4ub(B(c.R), B(c.G), B(c.B), B(c.A * alpha));
+            Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x, y);
+            Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x, y + h);
+            Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x + w, y + h);
+            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x + w, y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static byte B(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);
+
+    public void Dispose()
+    {
+        if (_atlas.Id != 0) Raylib.UnloadTexture(_atlas);
+        _atlas = default;
+    }
+}
