@@ -1,0 +1,48 @@
+using System.Runtime.CompilerServices;
+using Varnholt.Platform.Hosting;
+
+namespace Quorvex;
+
+/// <summary>
+/// The game's process-wide state (hub subscriptions, carry-over stores, loaded catalogues, manager
+/// instances) goes back to the start of a run whenever the engine is reset, so every headless run
+/// and test starts like a fresh program.
+/// </summary>
+public static class GameStatics
+{
+    // Registered when the game assembly loads, so no host has to remember it.
+#pragma warning disable CA2255
+    [ModuleInitializer]
+    internal static void Install() => Engine.ResetHooks += Reset;
+#pragma warning restore CA2255
+
+    public static void Reset()
+    {
+        Quorvex.RemoveAllHandlers();
+
+        GameControl.instance = null;
+        GameControl.highestLevelID = 0;
+        ObjectPoolManager.instance = null;
+        RscManager.ResetStatics();
+        PerkManager.ResetStatics();
+        SpawnManager.instance = null;
+        TowerManager.instance = null;
+        SelectControl.instance = null;
+        SelectControl.selectedUnit = null;
+        AudioManager.instance = null;
+        UILearn.instance = null;
+        UILearnSpeed.instance = null;
+        RaceVote.instance = null;
+
+        TowerDB.instance = null;
+        CreepDB.instance = null;
+        CardDB.instance = null;
+        AbilityDB.instance = null;
+        PerkDB.instance = null;
+        EffectDB.instance = null;
+        RscDB.instance = null;
+        DamageTableDB.instance = null;
+        DamageTable.Reset();
+        Unit.ResetWarnings();
+    }
+}

@@ -1,0 +1,117 @@
+using Varnholt.Platform.Diagnostics;
+using Varnholt.Platform.Scenes;
+
+namespace Quorvex;
+
+/// <summary>
+/// The level's perk points, bought perks and the modifier queries that other code consults.
+/// So far it keeps the perk points and their carry-over; purchases and their modifiers are not
+/// built yet, so every query answers its neutral value.
+/// </summary>
+public class PerkManager : Component
+{
+    public bool inGameScene = true;
+    public bool carryOver = false;
+    public bool useRscManagerForCost = false;
+    public int rsc = 0;
+    public List<int> unavailablePrefabIDList = new();
+    public List<int> purchasedPrefabIDList = new();
+    public List<Perk> perkList = new();
+
+    public static bool cached = false;
+    public static int cachedRsc = 0;
+    public static List<int> cachedPurchasedIDList = new();
+
+    public static PerkManager? instance;
+
+    private bool inert;
+
+    public override void Awake()
+    {
+        if (instance != null && instance != this && !instance.IsDestroyed)
+        {
+            Log.Warning("Error, there are multiple instance of PerkManager in the scene");
+            inert = true;
+            return;
+        }
+        instance = this;
+        if (carryOver && cached)
+        {
+            rsc = cachedRsc;
+            purchasedPrefabIDList = cachedPurchasedIDList;
+        }
+        List<Perk> db = PerkDB.GetList();
+        for (int i = 0; i < db.Count; i++)
+            if (!unavailablePrefabIDList.Contains(db[i].prefabID)) perkList.Add(db[i].Clone());
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    private static PerkManager? Live => instance != null && !instance.IsDestroyed && !instance.inert ? instance : null;
+
+    public static bool IsEnabled() => Live != null;
+    public static bool InGameScene() => Live?.inGameScene ?? false;
+    public static bool UseRscManagerForCost() => Live?.useRscManagerForCost ?? false;
+
+    public static int GetRsc() => Live?.rsc ?? 0;
+    public static bool HasSufficientRsc(float value) => Live != null && value <= Live.rsc;
+
+    public static void GainRsc(int value)
+    {
+        PerkManager? m = Live;
+        if (m == null) return;
+        m.rsc += value;
+        if (value != 0) Quorvex.OnPerkRscChanged(m.rsc);
+    }
+
+    public static void SpendRsc(int value)
+    {
+        PerkManager? m = Live;
+        if (m == null) return;
+        m.rsc -= value;
+        if (value != 0) Quorvex.OnPerkRscChanged(m.rsc);
+    }
+
+    public static List<Perk> GetPerkList() => Live?.perkList ?? EmptyPerks;
+    private static readonly List<Perk> EmptyPerks = new();
+    public static List<int> GetPurchasedPrefabIDList() => Live?.purchasedPrefabIDList ?? EmptyIDs;
+    private static readonly List<int> EmptyIDs = new();
+    public static int GetPurchasedPerkCount() => Live?.purchasedPrefabIDList.Count ?? 0;
+
+    /// <summary>Keeps perk points and bought perks for the next level when this level carries over.</summary>
+    public static void CachedProgress()
+    {
+        PerkManager? m = Live;
+        if (m == null || !m.carryOver) return;
+        cachedRsc = m.rsc;
+        for (int i = 0; i < m.perkList.Count; i++)
+        {
+            Perk p = m.perkList[i];
+            if (p.IsPurchased() && !cachedPurchasedIDList.Contains(p.prefabID)) cachedPurchasedIDList.Add(p.prefabID);
+        }
+        cached = true;
+    }
+
+    // ----- adjustments asked by other parts; neutral until perks can be bought -----
+
+    public static List<float> ApplyRscGain(List<float> list) => list;
+    public static List<float> ApplyRscGainCreepKilled(List<float> list) => list;
+    public static List<float> ApplyRscGainWaveCleared(List<float> list) => list;
+    public static List<float> ApplyRscGainRscTower(List<float> list) => list;
+
+    public static Effect ModifyEffect(Effect eff) => eff;
+
+    public static int GetUnitOverrideOnHitEff(int prefabID, int value = -1, int dummy = 0) => value;
+
+    /// <summary>Forgets the carried perks (a new run of the program).</summary>
+    internal static void ResetStatics()
+    {
+        instance = null;
+        cached = false;
+        cachedRsc = 0;
+        cachedPurchasedIDList = new List<int>();
+    }
+}

@@ -1,0 +1,23 @@
+using Varnholt.Platform.Rendering;
+
+namespace Quorvex;
+
+/// <summary>The common head of abilities, perks and effects.</summary>
+public class TDItem
+{
+    public int prefabID = -1;
+    public int instanceID = -1;
+    public Sprite? icon;
+    public string name = "Item";
+    public string desp = "Item's description";
+
+    /// <summary>Copies the five item fields; every subclass's clone starts with this.</summary>
+    public static void Clone(TDItem src, TDItem tgt)
+    {
+        tgt.prefabID = src.prefabID;
+        tgt.instanceID = src.instanceID;
+        tgt.icon = src.icon;
+        tgt.name = src.name;
+        tgt.desp = src.desp;
+    }
+}

@@ -1,0 +1,24 @@
+using Varnholt.Platform.Scenes;
+
+namespace Quorvex;
+
+/// <summary>The race vote screen; so far only the vote the game controller reads.</summary>
+public class RaceVote : Component
+{
+    /// <summary>The runner voted for, 1 to 8; 0 until a vote is cast.</summary>
+    public int choosenumer = 0;
+
+    public static RaceVote? instance;
+
+    public override void Awake()
+    {
+        if (instance == null || instance.IsDestroyed) instance = this;
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public static int GetNumber() => instance != null && !instance.IsDestroyed ? instance.choosenumer : 0;
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Varnholt.Platform.Audio;
+using Varnholt.Platform.Scenes;
+
+namespace Quorvex;
+
+/// <summary>
+/// The sound manager. Sounds are dropped silently until it plays them; callers already reach it
+/// through these static operations, which do nothing without a manager in the scene.
+/// </summary>
+public class AudioManager : Component
+{
+    public static AudioManager? instance;
+
+    public override void Awake()
+    {
+        if (instance == null || instance.IsDestroyed) instance = this;
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public static void PlaySound(AudioClip? clip, Vector3 pos = default, float volume = 1) { }
+    public static void PauseAllAudio() { }
+    public static void ContinueAllAudio() { }
+    public static void OnPlayerWon() { }
+    public static void OnPlayerLost() { }
+    public static void OnInvalidAction() { }
+}

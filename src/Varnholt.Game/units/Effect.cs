@@ -1,0 +1,149 @@
+using System.Text.Json;
+using Varnholt.Platform.Content;
+
+namespace Quorvex;
+
+/// <summary>
+/// A buff or debuff. Catalogue entries are never applied themselves: every application is a copy.
+/// A unit also keeps two of these as its aggregated records (the sum of its modifier effects and
+/// the product of its multiplier effects).
+/// </summary>
+public class Effect : TDItem, IPreparedFromContent
+{
+    public enum _EffType { Modifier = 0, Multiplier = 1 }
+    public enum _SrcType { Tower = 0, Ability = 1, Creep = 2, Perk = 3, None = 4 }
+
+    /// <summary>Source-specific key: the source unit's level, or the ability's id.</summary>
+    public int ID = 0;
+    public _SrcType srcType = _SrcType.None;
+    public int srcPrefabID = 0;
+    public int srcInstanceID = 0;
+
+    public bool stackable = false;
+    public float duration = 1;
+    public float durationRemain = 1;
+
+    public _EffType effType = _EffType.Multiplier;
+    public bool stun = false;
+    public Stats stats = new();
+
+    /// <summary>
+    /// An authored effect starts neutral for its kind (a multiplier all 1, a modifier all 0), so its
+    /// data names only the values it changes.
+    /// </summary>
+    void IPreparedFromContent.PrepareFromContent(JsonElement data)
+    {
+        if (data.ValueKind == JsonValueKind.Object && data.TryGetProperty("effType", out JsonElement t)
+            && ((t.ValueKind == JsonValueKind.String && t.GetString() == nameof(_EffType.Modifier)) || (t.ValueKind == JsonValueKind.Number && t.TryGetInt32(out int n) && n == 0)))
+            effType = _EffType.Modifier;
+        Reset();
+    }
+
+    public bool IsMultiplier() => effType == _EffType.Multiplier;
+
+    public void SetAsModifier(bool reset = true)
+    {
+        effType = _EffType.Modifier;
+        if (reset) Reset();
+    }
+
+    public void SetAsMultiplier(bool reset = true)
+    {
+        effType = _EffType.Multiplier;
+        if (reset) Reset();
+    }
+
+    /// <summary>The neutral effect of its kind: all 1 (duration 1) for a multiplier, all 0 for a modifier.</summary>
+    public void Reset()
+    {
+        stun = false;
+        bool mul = IsMultiplier();
+        stats.Reset(mul);
+        duration = mul ? 1 : 0;
+    }
+
+    /// <summary>A new neutral modifier record (all 0, no stun).</summary>
+    public static Effect NewModifier()
+    {
+        var e = new Effect();
+        e.SetAsModifier();
+        return e;
+    }
+
+    /// <summary>A new neutral multiplier record (all 1, no stun).</summary>
+    public static Effect NewMultiplier()
+    {
+        var e = new Effect();
+        e.SetAsMultiplier();
+        return e;
+    }
+
+    public void SetType(int id, Unit unit)
+    {
+        ID = id;
+        srcPrefabID = unit.prefabID;
+        srcInstanceID = unit.instanceID;
+        srcType = unit.IsCreep() ? _SrcType.Creep : _SrcType.Tower;
+    }
+
+    public void SetType(int id, Ability ability)
+    {
+        ID = id;
+        srcPrefabID = ability.prefabID;
+        srcInstanceID = ability.instanceID;
+        srcType = _SrcType.Ability;
+    }
+
+    public static bool FromSimilarSource(Effect eff1, Effect eff2)
+        => eff1.srcInstanceID == eff2.srcInstanceID && eff1.ID == eff2.ID && eff1.srcType == eff2.srcType && eff1.srcPrefabID == eff2.srcPrefabID;
+
+    public bool FromTower() => srcType == _SrcType.Tower;
+    public bool FromCreep() => srcType == _SrcType.Creep;
+
+    /// <summary>A fresh copy to apply; the source instance and the remaining time start anew.</summary>
+    public Effect Clone()
+    {
+        var e = new Effect();
+        TDItem.Clone(this, e);
+        e.ID = ID;
+        e.srcType = srcType;
+        e.srcPrefabID = srcPrefabID;
+        e.instanceID = instanceID;
+        e.stackable = stackable;
+        e.duration = duration;
+        e.effType = effType;
+        e.stun = stun;
+        e.stats = stats.Clone();
+        return e;
+    }
+
+    /// <summary>A copy strengthened or weakened by the bought effect perks.</summary>
+    public Effect ModifyWithPerk() => PerkManager.ModifyEffect(Clone());
+
+    /// <summary>Folds an additive effect into this one (shield regeneration and stagger included).</summary>
+    public void ApplyModifier(Effect effMod)
+    {
+        stun |= effMod.stun;
+        duration += effMod.duration;
+        Stats s = stats, m = effMod.stats;
+        s.hp += m.hp; s.sh += m.sh; s.shRegen += m.shRegen; s.shStagger += m.shStagger;
+        s.hpRate += m.hpRate; s.shRate += m.shRate; s.speed += m.speed;
+        s.damageMin += m.damageMin; s.damageMax += m.damageMax;
+        s.attackRange += m.attackRange; s.aoeRange += m.aoeRange; s.cooldown += m.cooldown;
+        s.hit += m.hit; s.dodge += m.dodge; s.critChance += m.critChance; s.critMultiplier += m.critMultiplier;
+        s.dmgReduc += m.dmgReduc; s.critReduc += m.critReduc; s.effectOnHitChance += m.effectOnHitChance;
+    }
+
+    /// <summary>Folds a multiplicative effect into this one; the stun flag is left alone.</summary>
+    public void ApplyMultiplier(Effect effMul)
+    {
+        duration *= effMul.duration;
+        Stats s = stats, m = effMul.stats;
+        s.hp *= m.hp; s.sh *= m.sh; s.shRegen *= m.shRegen; s.shStagger *= m.shStagger;
+        s.hpRate *= m.hpRate; s.shRate *= m.shRate; s.speed *= m.speed;
+        s.damageMin *= m.damageMin; s.damageMax *= m.damageMax;
+        s.attackRange *= m.attackRange; s.aoeRange *= m.aoeRange; s.cooldown *= m.cooldown;
+        s.hit *= m.hit; s.dodge *= m.dodge; s.critChance *= m.critChance; s.critMultiplier *= m.critMultiplier;
+        s.dmgReduc *= m.dmgReduc; s.critReduc *= m.critReduc; s.effectOnHitChance *= m.effectOnHitChance;
+    }
+}
