@@ -1,18 +1,25 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Varnholt.Desktop.Audio;
 using Varnholt.Desktop.Input;
+using Varnholt.Desktop.Interface;
 using Varnholt.Desktop.Rendering;
 using Varnholt.Desktop.Scenes;
 using Varnholt.Desktop.Text;
+using Varnholt.Platform.Audio;
 using Varnholt.Platform.Content;
 using Varnholt.Platform.Diagnostics;
+using Varnholt.Platform.Display;
+using Varnholt.Platform.Files;
 using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Rendering;
 using Varnholt.Platform.Scenes;
+using Varnholt.Platform.Storage;
 using Varnholt.Platform.Timing;
 using EInput = Varnholt.Platform.Input.Input;
 using Key = Varnholt.Platform.Input.Key;
+using TextLayout = Varnholt.Platform.Ui.TextLayout;
 
 namespace Varnholt.Desktop;
 
@@ -26,8 +33,9 @@ public sealed class DesktopGame
     private readonly InputReader _input = new();
     private WorldRenderer? _world;
     private FontLibrary? _fonts;
-    private TextDrawer? _text;
-    private OverlayDrawer? _overlay;
+    private UiRenderer? _ui;
+    private RaylibAudioOutput? _audio;
+    private DisplayBackend? _display;
 
     public DesktopGame(LaunchOptions options, string scene)
     {
@@ -40,7 +48,10 @@ public sealed class DesktopGame
         Log.ToConsole = true;
         bool bench = _options.BenchRender > 0;
         RaylibLog.Install();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        int samples = bench ? 0 : StoredAntiAliasing();
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (samples > 0) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         int width = _options.Width ?? DefaultWidth, height = _options.Height ?? DefaultHeight;
         Raylib.InitWindow(width, height, "Varnholt");
         if (!Raylib.IsWindowReady())
@@ -49,44 +60,65 @@ public sealed class DesktopGame
             return 4;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus
-        Raylib.SetTargetFPS(bench ? 0 : 60);
         int exit = 0;
         try
         {
             var clock = Stopwatch.StartNew();
+            if (!bench) _audio = RaylibAudioOutput.TryOpen();
             _fonts = new FontLibrary(ContentRoot.PathOf("fonts"), GlyphSet.ForGame(ContentRoot.PathOf("UITable")));
-            _text = new TextDrawer(_fonts);
-            _overlay = new OverlayDrawer(_text);
+            TextLayout.Measurer = _fonts;
             _world = new WorldRenderer();
-            Log.Info($"Renderer ready in {clock.ElapsedMilliseconds} ms: {_fonts.GlyphCount} glyphs ({_fonts.LastBuildMilliseconds:0} ms), lit shader {(_world.LitShaderValid ? "on" : "off (fallback)")}");
+            _ui = new UiRenderer(_fonts, _world.Textures);
+            Log.Info($"Renderer ready in {clock.ElapsedMilliseconds} ms: {_fonts.GlyphCount} glyphs ({_fonts.LastBuildMilliseconds:0} ms), lit shader {(_world.LitShaderValid ? "on" : "off (fallback)")}, sound {(_audio != null ? "on" : "off")}");
 
             Engine.ResetAll(_options.Seed);
             Program.RegisterScenes();
             if (bench) DesktopScenes.BenchCount = _options.BenchRender;
-            Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            AudioSystem.Output = (IAudioOutput?)_audio ?? NullAudioOutput.Instance;
+            _display = new DisplayBackend(samples);
+            DisplaySettings.SetResolution(width, height, false);
+            DisplaySettings.AntiAliasing = samples > 0 ? 4 : 0;
+            DisplaySettings.Attach(_display);
+            if (bench) Raylib.SetTargetFPS(0);
+            SyncScreen();
             SceneManager.LoadNow(_scene);
             exit = bench ? RunBench() : Loop();
         }
         finally
         {
+            DisplaySettings.Attach(null);
+            AudioSystem.Output = NullAudioOutput.Instance;
+            _audio?.Dispose();
+            if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
             _world?.Dispose();
             _fonts?.Dispose();
+            TextLayout.Measurer = null!;
             Raylib.CloseWindow();
         }
         return exit;
+    }
+
+    /// <summary>The anti-aliasing the player chose in the video options (the game's stored index 0..3), in samples.</summary>
+    private static int StoredAntiAliasing()
+    {
+        if (!SettingsStore.HasKey("SaveVideo")) return 0;
+        int index = SettingsStore.GetInt("AntiAliaser");
+        return index is >= 0 and < 4 ? DisplaySettings.AntiAliasingSamples[index] : 0;
     }
 
     private int Loop()
     {
         int frames = 0;
         float end = _options.Seconds > 0f ? _options.Seconds - 1e-5f : float.PositiveInfinity;
-        while (!Raylib.WindowShouldClose() && !Program.QuitRequested())
+        while (!Raylib.WindowShouldClose() && !PlatformFiles.QuitRequested)
         {
             Frame(Raylib.GetFrameTime());
             frames++;
             bool last = (_options.Frames > 0 && frames >= _options.Frames) || GameTime.FrameTime >= end;
-            bool shot = EInput.GetKeyDown(Key.F12) || (last && _options.ScreenshotPath != null);
-            Draw(shot ? (last && _options.ScreenshotPath != null ? _options.ScreenshotPath : Screenshots.NextPath()) : null);
+            string? shot = null;
+            if (last && _options.ScreenshotPath != null) shot = _options.ScreenshotPath;
+            else if (EInput.GetKeyDown(Key.F12)) shot = Screenshots.NextPath();
+            Draw(shot);
             if (last) break;
         }
         return 0;
@@ -94,9 +126,16 @@ public sealed class DesktopGame
 
     private void Frame(float delta)
     {
-        if (Raylib.IsWindowResized()) Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        SyncScreen();
         _input.Read(InputScale());
         Engine.RunFrame(delta, _input.Frame);
+        _audio?.Update();
+    }
+
+    private static void SyncScreen()
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        if (w != Screen.Width || h != Screen.Height) Screen.SetSize(w, h);
     }
 
     /// <summary>Window coordinates to drawing pixels (they differ on high-density screens and in full screen).</summary>
@@ -108,11 +147,12 @@ public sealed class DesktopGame
 
     private void Draw(string? screenshot)
     {
-        _fonts!.Update();
+        // New glyphs change widths: setting the measurer again makes every text lay itself out anew.
+        if (_fonts!.Update()) TextLayout.Measurer = _fonts;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(WorldRenderer.ToRl(Lighting.SkyTop));
-        _world!.Draw(SceneManager.ActiveScene, Camera.Main, Screen.Height);
-        _overlay!.Draw();
+        Raylib.ClearBackground(WorldRenderer.ToRl(Lighting.SkyHorizon));
+        _world!.Draw(SceneManager.ActiveScene, Camera.Main, Screen.Height, _display!.Applied);
+        _ui!.Draw();
         if (screenshot != null) Screenshots.Save(screenshot);
         Raylib.EndDrawing();
     }

@@ -1,4 +1,5 @@
 using Varnholt.Platform.Diagnostics;
+using Varnholt.Platform.Files;
 using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Timing;
 
@@ -26,7 +27,7 @@ public static class HeadlessRun
                 Log.Warning($"Headless run stopped: game time stood still ({GameTime.FrameTime:0.###} s of {o.Seconds} s)");
                 break;
             }
-            if (Program.QuitRequested()) break;
+            if (PlatformFiles.QuitRequested) break;
             host.Step();
             frames++;
         }

@@ -1,6 +1,7 @@
 using Varnholt.Desktop.Scenes;
 using Varnholt.Game;
 using Varnholt.Platform.Diagnostics;
+using Varnholt.Platform.Storage;
 using Varnholt.Platform.Scenes;
 
 namespace Varnholt.Desktop;
@@ -32,7 +33,7 @@ public static class Program
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 3;
         }
-        Log.OpenFile(LogLocation.FilePath());
+        Log.OpenFile(UserFolders.LogFilePath);
         try
         {
             return o.Headless ? HeadlessRun.Run(o, scene) : new DesktopGame(o, scene).Run();
@@ -50,6 +51,4 @@ public static class Program
         DesktopScenes.RegisterAll();
     }
 
-    /// <summary>Whether the game asked to quit.</summary>
-    public static bool QuitRequested() => false;
 }

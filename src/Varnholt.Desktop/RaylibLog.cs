@@ -8,6 +8,9 @@ namespace Varnholt.Desktop;
 /// <summary>Routes the window library's own messages (warnings and errors) into the game's log.</summary>
 public static unsafe class RaylibLog
 {
+    /// <summary>While set, the library's messages are dropped (the caller reports the outcome itself).</summary>
+    public static bool Muted { get; set; }
+
     public static void Install()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -20,7 +23,7 @@ public static unsafe class RaylibLog
         string message;
         try { message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args); }
         catch (Exception) { message = Marshal.PtrToStringUTF8((IntPtr)text) ?? ""; }
-        if (level < (int)TraceLogLevel.Warning) return;
+        if (level < (int)TraceLogLevel.Warning || Muted) return;
         message = "raylib: " + message.TrimEnd();
         if (level >= (int)TraceLogLevel.Error) Log.Error(message);
         else Log.Warning(message);

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Varnholt.Platform.Diagnostics;
+using Varnholt.Platform.Storage;
 
 namespace Varnholt.Desktop;
 
@@ -31,10 +32,9 @@ public static class Screenshots
     {
         if (string.IsNullOrEmpty(folder))
         {
-            string pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
-            if (string.IsNullOrEmpty(pictures))
-                pictures = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures");
-            folder = Path.Combine(pictures, "Varnholt");
+            // VARNHOLT_SCREENSHOT_DIR chooses another folder.
+            string? chosen = Environment.GetEnvironmentVariable("VARNHOLT_SCREENSHOT_DIR");
+            folder = !string.IsNullOrWhiteSpace(chosen) ? chosen : Path.Combine(UserFolders.PicturesFolder, UserFolders.AppFolderName);
         }
         string stamp = DateTime.Now.ToString("yyyy-MM-dd_HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
         string path = Path.Combine(folder, $"Varnholt_{stamp}.png");

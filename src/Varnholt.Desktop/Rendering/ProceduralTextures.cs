@@ -28,7 +28,7 @@ public static class ProceduralTextures
                 // An arrow pointing along +u, soft at the edges, transparent around it.
                 alpha = (u, v) =>
                 {
-                    float d = MathF.Abs(Frac(u) - 0.5f - MathF.Abs(v - 0.5f) * 0.9f + 0.2f);
+                    float d = MathF.Abs(Frac(u) - 0.7f + MathF.Abs(v - 0.5f) * 0.9f);
                     return Smooth(0.16f, 0.1f, d) * Smooth(0.5f, 0.44f, MathF.Abs(v - 0.5f));
                 };
                 break;

@@ -15,6 +15,28 @@ public sealed unsafe class TextureLibrary : IDisposable
 
     public Texture2D White { get; }
 
+    private int _mipmapLimit;
+
+    /// <summary>How many of the largest texture levels to skip (0 to 3), as a level-of-detail bias.</summary>
+    public int MipmapLimit
+    {
+        get => _mipmapLimit;
+        set
+        {
+            if (value == _mipmapLimit) return;
+            _mipmapLimit = value;
+            foreach (Texture2D t in _byName.Values) ApplyBias(t);
+        }
+    }
+
+    private void ApplyBias(Texture2D t)
+    {
+        // Rlgl takes the bias in hundredths.
+        Rlgl.TextureParameters(t.Id, RlMipmapBiasRatio, _mipmapLimit * 100);
+    }
+
+    private const int RlMipmapBiasRatio = 0x4000;
+
     public TextureLibrary()
     {
         White = Get("white");
@@ -26,6 +48,7 @@ public sealed unsafe class TextureLibrary : IDisposable
         if (_byName.TryGetValue(name, out Texture2D t)) return t;
         t = Load(name);
         _byName[name] = t;
+        if (_mipmapLimit != 0) ApplyBias(t);
         return t;
     }
 

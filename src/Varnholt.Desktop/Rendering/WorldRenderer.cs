@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Varnholt.Platform.Display;
 using Varnholt.Platform.Rendering;
 using Varnholt.Platform.Scenes;
 using EColor = Varnholt.Platform.Mathematics.Color;
@@ -21,6 +22,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private static readonly int ShapeCount = ShapeTypes * 2;
     /// <summary>Below this on-screen size in pixels a round shape uses its far detail level.</summary>
     private const float FarDetailPixels = 72f;
+    private float _farDetailPixels = FarDetailPixels;
 
     private readonly ShaderProgram _lit;
     private readonly ShaderProgram _sky;
@@ -80,8 +82,11 @@ public sealed unsafe class WorldRenderer : IDisposable
         public InstanceData Data;
     }
 
-    public void Draw(Scene? scene, Camera? camera, int height)
+    public void Draw(Scene? scene, Camera? camera, int height, DisplayState display)
     {
+        _textures.MipmapLimit = display.TextureMipmapLimit;
+        // Low quality levels draw every round shape at far detail; high ones keep full detail longer.
+        _farDetailPixels = display.QualityLevel <= 1 ? float.PositiveInfinity : display.QualityLevel >= 4 ? FarDetailPixels * 0.5f : FarDetailPixels;
         LastPrimitiveCount = 0;
         if (camera == null || scene == null)
         {
@@ -156,7 +161,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             float distance = Vector3.Distance(pos, vp.Eye);
             float extent = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
             int shape = (uint)mr.shape < (uint)ShapeTypes ? (int)mr.shape : 0;
-            int detail = extent * pixelsPerUnitAtOne < FarDetailPixels * MathF.Max(distance, 1e-3f) ? 1 : 0;
+            int detail = extent * pixelsPerUnitAtOne < _farDetailPixels * MathF.Max(distance, 1e-3f) ? 1 : 0;
             var item = new Item
             {
                 Shape = shape * 2 + detail,

@@ -3,11 +3,14 @@ using Varnholt.Desktop.Text;
 using Varnholt.Platform.Mathematics;
 using Varnholt.Platform.Rendering;
 using Varnholt.Platform.Scenes;
+using Varnholt.Platform.Ui;
+using UiText = Varnholt.Platform.Ui.Text;
 
 namespace Varnholt.Desktop.Scenes;
 
 /// <summary>
-/// The backend's own scenes: "FontTest" (every language name and the colour markup),
+/// The backend's own scenes: "FontTest" (every language name and the colour markup), "WidgetTest"
+/// (every widget in its looks),
 /// "RenderCheck" (markers at known world points, for checking the picture against the camera's
 /// projection) and "RenderBench" (many lit primitives, for frame-rate measurements).
 /// </summary>
@@ -16,6 +19,7 @@ public static class DesktopScenes
     public const string FontTest = "FontTest";
     public const string RenderCheck = "RenderCheck";
     public const string RenderBench = "RenderBench";
+    public const string WidgetTest = "WidgetTest";
 
     /// <summary>How many primitives "RenderBench" builds.</summary>
     public static int BenchCount { get; set; } = 300;
@@ -25,6 +29,7 @@ public static class DesktopScenes
         SceneManager.Register(FontTest, BuildFontTest);
         SceneManager.Register(RenderCheck, BuildRenderCheck);
         SceneManager.Register(RenderBench, BuildRenderBench);
+        SceneManager.Register(WidgetTest, BuildWidgetTest);
     }
 
     private static Camera AddCamera(Scene scene, Vector3 position, Vector3 lookAt, float fov = 60f)
@@ -56,26 +61,99 @@ public static class DesktopScenes
             .Owner.AddComponent<Spinner>();
         AddShape(scene, "Core", PrimitiveShape.Sphere, new Vector3(4.5f, 2.6f, 1f), new Vector3(1.1f), new Color(1f, 0.55f, 0.2f)).material.emission = new Color(0.3f, 0.12f, 0f);
 
-        Label(scene, "Varnholt — 文字 / 文字 / 文字 / 글자 / Шрифт", 60f, 36f, 40f, new Color(0.55f, 0.85f, 1f), 1100f);
+        var ui = new UiBuilder(scene);
+        Image panel = ui.Image("Panel", 40f, 30f, 780f, 690f, new Color(0.04f, 0.06f, 0.1f, 0.72f));
+        ui.Label("Title", "Varnholt — 语言 / 語言 / 言語 / 언어 / Язык", 30f, 18f, 740f, 56f, 36, new Color(0.55f, 0.85f, 1f), parent: panel.Node);
         for (int i = 0; i < GlyphSet.LanguageNames.Length; i++)
         {
             float col = i < 5 ? 0f : 1f;
-            Label(scene, $"{i}  {GlyphSet.LanguageNames[i]}", 80f + col * 380f, 110f + (i % 5) * 62f, 40f, Color.White, 360f);
+            ui.Label("Language" + i, $"{i}  {GlyphSet.LanguageNames[i]}", 40f + col * 370f, 92f + (i % 5) * 60f, 350f, 56f, 40, Color.White, parent: panel.Node);
         }
-        Label(scene, "Gold <color=#00DBFF>250</color> · Leben <color=#FF6A4D>20</color> · 金币 <color=#FFD24D>1,250</color> · Волна <color=#7CFF6B>3/10</color>",
-              80f, 440f, 30f, new Color(0.85f, 0.88f, 0.95f), 1200f);
-        Label(scene, "Le rapide renard brun saute par-dessus le chien paresseux. Ça coûte 12 € à Zürich, São Paulo et Málaga. 敵が来る前に塔を建てよう。적이 오기 전에 탑을 지으세요.",
-              80f, 500f, 24f, new Color(0.8f, 0.82f, 0.9f), 620f, 140f);
+        ui.Label("Markup", "Gold <color=#00DBFF>250</color> · Leben <color=#FF6A4D>20</color> · 金币 <color=#FFD24D>1,250</color> · Волна <color=#7CFF6B>3/10</color>",
+                40f, 410f, 720f, 40f, 28, new Color(0.85f, 0.88f, 0.95f), parent: panel.Node);
+        ui.Label("Paragraph", "Le rapide renard brun saute par-dessus le chien paresseux. Ça coûte 12 € à Zürich, São Paulo et Málaga. 敵が来る前に塔を建てよう。적이 오기 전에 탑을 지으세요. Строй башни, пока не пришли враги!",
+                40f, 465f, 700f, 200f, 24, new Color(0.8f, 0.82f, 0.9f), parent: panel.Node);
     }
 
-    private static void Label(Scene scene, string text, float x, float y, float size, Color color, float width, float height = 0f)
+    /// <summary>Every kind of widget in its looks: buttons in each state, a slider, toggles, a drop-down, fills and a faded group.</summary>
+    public static void BuildWidgetTest(Scene scene)
     {
-        SceneObject o = scene.CreateObject("Label");
-        var l = o.AddComponent<ScreenLabel>();
-        l.text = text;
-        l.x = x; l.y = y; l.size = size; l.color = color;
-        l.width = width;
-        l.height = height > 0f ? height : size * 1.4f;
+        AddCamera(scene, new Vector3(0f, 7f, -12f), new Vector3(0f, 0.5f, 0f));
+        AddShape(scene, "Platform", PrimitiveShape.Box, new Vector3(0f, 0.25f, 2f), new Vector3(8f, 0.5f, 8f), new Color(0.22f, 0.26f, 0.32f));
+        var ui = new UiBuilder(scene);
+        var accent = new Color(0.16f, 0.45f, 0.75f);
+        Image panel = ui.Image("Panel", 60f, 60f, 600f, 620f, new Color(0.05f, 0.07f, 0.11f, 0.85f));
+        ui.Label("Title", "Interface", 30f, 20f, 540f, 50f, 34, new Color(0.6f, 0.85f, 1f), parent: panel.Node);
+
+        Button normal = ui.Button("Normal", "Normal", 30f, 90f, 250f, 56f, accent, panel.Node);
+        Button hovered = ui.Button("Hovered", "Hovered", 310f, 90f, 250f, 56f, accent, panel.Node);
+        Button pressed = ui.Button("Pressed", "Pressed", 30f, 160f, 250f, 56f, accent, panel.Node);
+        Button disabled = ui.Button("Disabled", "Disabled", 310f, 160f, 250f, 56f, accent, panel.Node);
+        disabled.interactable = false;
+        // The hovered and pressed looks as their tints show them (the pointer is elsewhere).
+        hovered.normalColor = hovered.hoveredColor;
+        pressed.normalColor = pressed.pressedColor;
+        _ = normal;
+
+        // Slider: track, fill, handle.
+        RectNode track = ui.Image("Slider", 30f, 250f, 530f, 14f, new Color(0.14f, 0.17f, 0.24f), panel.Node).RectNode;
+        Slider slider = track.Owner.AddComponent<Slider>();
+        RectNode fillArea = ui.Fill("Fill Area", track.Node);
+        Image fill = ui.Fill("Fill", fillArea.Node).Owner.AddComponent<Image>();
+        fill.color = new Color(0.3f, 0.75f, 1f);
+        RectNode handleArea = ui.Fill("Handle Area", track.Node);
+        RectNode handle = ui.Box("Handle", 0f, -9f, 28f, 32f, handleArea.Node);
+        handle.Owner.AddComponent<Image>().color = new Color(0.92f, 0.95f, 1f);
+        slider.fillRect = fill.RectNode;
+        slider.handleRect = handle;
+        slider.value = 0.62f;
+
+        // Toggles.
+        for (int i = 0; i < 2; i++)
+        {
+            Image box = ui.Image("Toggle" + i, 30f + i * 270f, 300f, 34f, 34f, new Color(0.14f, 0.17f, 0.24f), panel.Node);
+            Toggle t = box.Owner.AddComponent<Toggle>();
+            Image check = ui.Fill("Checkmark", box.Node, 7f).Owner.AddComponent<Image>();
+            check.color = new Color(0.3f, 0.85f, 0.45f);
+            t.graphic = check;
+            // The toggle shows or hides its graphic when enabled or switched; it was enabled before it had one.
+            t.isOn = true;
+            t.isOn = i == 0;
+            ui.Label("Label", i == 0 ? "Musik an" : "Son coupé", 48f, 0f, 200f, 34f, 24, Color.White, TextAnchor.MiddleLeft, box.Node);
+        }
+
+        // Drop-down with a caption.
+        Image dd = ui.Image("Dropdown", 30f, 360f, 320f, 46f, new Color(0.14f, 0.17f, 0.24f), panel.Node);
+        Dropdown drop = dd.Owner.AddComponent<Dropdown>();
+        UiText caption = ui.Label("Label", "", 14f, 0f, 290f, 46f, 24, Color.White, TextAnchor.MiddleLeft, dd.Node);
+        drop.captionText = caption;
+        foreach (string name in GlyphSet.LanguageNames) drop.AddOption(name);
+        drop.value = 4;
+        drop.RefreshShownValue();
+        ui.Label("Arrow", "▼", 280f, 0f, 30f, 46f, 20, new Color(0.7f, 0.8f, 0.9f), TextAnchor.MiddleCenter, dd.Node);
+
+        // Fills: horizontal bar and radial cooldowns.
+        Image bar = ui.Image("HpBar", 30f, 430f, 320f, 22f, new Color(0.35f, 0.9f, 0.4f), panel.Node);
+        bar.fillMethod = FillMethod.Horizontal;
+        bar.fillAmount = 0.7f;
+        for (int i = 0; i < 3; i++)
+        {
+            ui.Image("CooldownBack" + i, 380f + i * 64f, 420f, 54f, 54f, new Color(0.14f, 0.17f, 0.24f), panel.Node);
+            Image cd = ui.Image("Cooldown" + i, 380f + i * 64f, 420f, 54f, 54f, new Color(1f, 0.7f, 0.25f, 0.9f), panel.Node, "circle");
+            cd.fillMethod = FillMethod.Radial360;
+            cd.fillOrigin = 2;
+            cd.fillAmount = 0.25f + 0.3f * i;
+        }
+
+        // Plain sprites the renderer makes by name.
+        string[] icons = { "circle", "ring", "glow", "chevron", "stripes" };
+        for (int i = 0; i < icons.Length; i++)
+            ui.Image("Icon" + i, 380f + i * 36f, 360f, 30f, 30f, new Color(0.55f, 0.85f, 1f), panel.Node, icons[i]);
+
+        // A group at half alpha.
+        Image faded = ui.Image("Faded", 30f, 500f, 530f, 90f, new Color(0.4f, 0.2f, 0.5f), panel.Node);
+        faded.Owner.AddComponent<CanvasGroup>().alpha = 0.5f;
+        ui.Label("FadedText", "Canvas group alpha 0.5 — <color=#FFD24D>halb durchsichtig</color>", 16f, 0f, 500f, 90f, 26, Color.White, TextAnchor.MiddleLeft, faded.Node);
     }
 
     /// <summary>Marker positions and colours of "RenderCheck"; tests compare the picture with them.</summary>

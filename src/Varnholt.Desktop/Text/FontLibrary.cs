@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Varnholt.Platform.Diagnostics;
+using ITextMeasurer = Varnholt.Platform.Ui.ITextMeasurer;
 using EColor = Varnholt.Platform.Mathematics.Color;
 
 namespace Varnholt.Desktop.Text;
@@ -13,9 +14,10 @@ namespace Varnholt.Desktop.Text;
 /// all on one baseline. Only the characters asked for are rasterised; a character first met while
 /// drawing is added with the next rebuild, at the start of the next frame.
 /// </summary>
-public sealed unsafe class FontLibrary : IGlyphMetrics, IDisposable
+public sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
 {
     public const int BaseSize = 48;
+    public const float LineHeightFactor = 1.2f;
     private const int Padding = 4;
     public static readonly string[] FaceFiles = { "DejaVuSans.ttf", "WenQuanYiMicroHei.ttf" };
 
@@ -69,10 +71,10 @@ public sealed unsafe class FontLibrary : IGlyphMetrics, IDisposable
             Log.Warning($"{_unavailable.Count} characters have no glyph in the bundled fonts (first: U+{_unavailable.Min():X4})");
     }
 
-    /// <summary>Where the baseline lies below the top of a line box of <see cref="TextLayout.LineHeightFactor"/> × size.</summary>
+    /// <summary>Where the baseline lies below the top of a line box of <see cref="LineHeightFactor"/> × size.</summary>
     public float Baseline(float size)
     {
-        float box = TextLayout.LineHeightFactor * size;
+        float box = LineHeightFactor * size;
         float used = (_ascent + _descent) * size;
         return (box - used) * 0.5f + _ascent * size;
     }
@@ -88,12 +90,16 @@ public sealed unsafe class FontLibrary : IGlyphMetrics, IDisposable
         return false;
     }
 
-    /// <summary>Rasterises characters met since the last frame. Call once per frame, before drawing.</summary>
-    public void Update()
+    /// <summary>
+    /// Rasterises characters met since the last frame; true when it did, so texts measured with
+    /// stand-in widths get laid out again. Call once per frame, before drawing.
+    /// </summary>
+    public bool Update()
     {
-        if (!_rebuild) return;
+        if (!_rebuild) return false;
         _rebuild = false;
         Build();
+        return true;
     }
 
     private void Build()
@@ -154,54 +160,88 @@ public sealed unsafe class FontLibrary : IGlyphMetrics, IDisposable
 
     public bool HasGlyph(int codepoint) => _glyphs.ContainsKey(codepoint);
 
-    public float Advance(int codepoint, float size)
+    public float LineHeight(float fontSize) => fontSize * LineHeightFactor;
+
+    /// <summary>Bold is drawn twice, this fraction of the size apart; it widens a run by that much.</summary>
+    public const float BoldOffset = 0.035f;
+
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
     {
-        float scale = size / BaseSize;
-        if (_glyphs.TryGetValue(codepoint, out Glyph g)) return g.Advance * scale;
-        if (Want(codepoint)) _rebuild = true;
-        if (_glyphs.TryGetValue('?', out Glyph q)) return q.Advance * scale;
-        return size * 0.5f;
+        float scale = fontSize / BaseSize, w = 0f;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = NextCodepoint(text, ref i);
+            if (cp >= 0) w += AdvanceUnits(cp) * scale;
+        }
+        return bold && w > 0f ? w + fontSize * BoldOffset : w;
+    }
+
+    /// <summary>The advance of a character at a pixel size.</summary>
+    public float Advance(int codepoint, float size) => AdvanceUnits(codepoint) * (size / BaseSize);
+
+    private float AdvanceUnits(int cp)
+    {
+        if (cp == '\t') return AdvanceUnits(' ') * 4f;
+        if (_glyphs.TryGetValue(cp, out Glyph g)) return g.Advance;
+        if (Want(cp)) _rebuild = true;
+        if (_glyphs.TryGetValue('?', out Glyph q)) return q.Advance;
+        return BaseSize * 0.5f;
+    }
+
+    private static int NextCodepoint(ReadOnlySpan<char> text, ref int i)
+    {
+        char c = text[i];
+        if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) return char.ConvertToUtf32(c, text[++i]);
+        return char.IsSurrogate(c) ? -1 : c;
     }
 
     /// <summary>
-    /// Draws a laid-out text with its top-left corner at <paramref name="origin"/>; each line is placed
-    /// in a box <paramref name="boxWidth"/> wide by <paramref name="alignX"/> (0 left, 0.5 centre, 1 right).
+    /// Draws one line of text with the top-left corner of its line box at <paramref name="topLeft"/>,
+    /// through Rlgl's batch (call between BeginDrawing and EndDrawing, in 2D).
     /// </summary>
-    public void Draw(TextLayout layout, Vector2 origin, float size, float boxWidth, float alignX, float alpha)
+    public void DrawString(ReadOnlySpan<char> text, Vector2 topLeft, float size, EColor color, bool bold = false)
     {
+        if (text.IsEmpty || size <= 0.5f || color.A <= 0f) return;
         float scale = size / BaseSize;
-        float baselineShift = Baseline(size) - _ascent * size;
+        float top = MathF.Round(topLeft.Y + Baseline(size) - _ascent * size);
+        float x = MathF.Round(topLeft.X);
+        byte r = B(color.R), g = B(color.G), b = B(color.B), a = B(color.A);
         Rlgl.SetTexture(_atlas.Id);
-        Rlgl.CheckRenderBatchLimit(layout.Glyphs.Count * 4);
+        Rlgl.CheckRenderBatchLimit(text.Length * (bold ? 8 : 4));
         Rlgl.Begin(DrawMode.Quads);
-        int lastLine = -1;
-        float lineX = 0f;
-        for (int i = 0; i < layout.Glyphs.Count; i++)
+        Rlgl.Color4ub(r, g, b, a);
+        float boldShift = bold ? MathF.Max(1f, size * BoldOffset) : 0f;
+        for (int i = 0; i < text.Length; i++)
         {
-            PlacedGlyph pg = layout.Glyphs[i];
-            if (pg.Codepoint == ' ' || pg.Codepoint == '\t' || pg.Codepoint == 0x3000) continue;
-            if (pg.Line != lastLine) { lastLine = pg.Line; lineX = (boxWidth - layout.LineWidths[pg.Line]) * alignX; }
-            if (!_glyphs.TryGetValue(pg.Codepoint, out Glyph g))
+            int cp = NextCodepoint(text, ref i);
+            if (cp < 0) continue;
+            if (cp == ' ' || cp == '\t' || cp == 0x3000) { x += AdvanceUnits(cp) * scale; continue; }
+            if (!_glyphs.TryGetValue(cp, out Glyph gl))
             {
-                if (Want(pg.Codepoint)) _rebuild = true;
-                if (!_glyphs.TryGetValue('?', out g)) continue;
-                if (_reportedMissing.Add(pg.Codepoint) && _unavailable.Contains(pg.Codepoint))
-                    Log.Warning($"No glyph for U+{pg.Codepoint:X4}; drawing '?'");
+                if (Want(cp)) _rebuild = true;
+                else if (_reportedMissing.Add(cp) && _unavailable.Contains(cp)) Log.Warning($"No glyph for U+{cp:X4}; drawing '?'");
+                if (!_glyphs.TryGetValue('?', out gl)) { x += size * 0.5f; continue; }
             }
-            float x = origin.X + lineX + pg.X + (g.OffsetX - Padding) * scale;
-            float y = origin.Y + pg.Line * layout.LineHeight + baselineShift + (g.OffsetY - Padding) * scale;
-            float w = (g.Source.Width + 2 * Padding) * scale, h = (g.Source.Height + 2 * Padding) * scale;
-            float u0 = (g.Source.X - Padding) / _atlas.Width, v0 = (g.Source.Y - Padding) / _atlas.Height;
-            float u1 = (g.Source.X + g.Source.Width + Padding) / _atlas.Width, v1 = (g.Source.Y + g.Source.Height + Padding) / _atlas.Height;
-            EColor c = pg.Color;
-            Rlgl.Color4ub(B(c.R), B(c.G), B(c.B), B(c.A * alpha));
-            Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x, y);
-            Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x, y + h);
-            Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x + w, y + h);
-            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x + w, y);
+            Quad(gl, x, top, scale);
+            if (bold) Quad(gl, x + boldShift, top, scale);
+            x += gl.Advance * scale;
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private void Quad(in Glyph g, float x, float top, float scale)
+    {
+        float x0 = x + (g.OffsetX - Padding) * scale;
+        float y0 = top + (g.OffsetY - Padding) * scale;
+        float w = (g.Source.Width + 2 * Padding) * scale, h = (g.Source.Height + 2 * Padding) * scale;
+        float iw = 1f / _atlas.Width, ih = 1f / _atlas.Height;
+        float u0 = (g.Source.X - Padding) * iw, v0 = (g.Source.Y - Padding) * ih;
+        float u1 = (g.Source.X + g.Source.Width + Padding) * iw, v1 = (g.Source.Y + g.Source.Height + Padding) * ih;
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y0 + h);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x0 + w, y0 + h);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x0 + w, y0);
     }
 
     private static byte B(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);

@@ -12,7 +12,7 @@ public static class GlyphSet
     public static readonly string[] LanguageNames =
         { "简体中文", "繁體中文", "English", "Français", "日本語", "한국어", "Deutsch", "Русский", "Português", "Español" };
 
-    private const string Signs = "…–—‘’“”„«»•·×÷°±€£¥©®™←↑→↓★☆●○■□▲▼◆✓✔✕✖♥♪、。，．！？：；（）「」『』【】《》〈〉・ー～〜　";
+    private const string Signs = "…–—‘’“”„«»•·×÷°±€£¥©®™←↑→↓★☆●○■□▲▼◆✓✔✕✖♥♪、。，．！？：；（）「」『』【】《》〈〉・ー～　";
 
     public static IEnumerable<int> Fixed()
     {
