@@ -10,7 +10,7 @@ namespace Varnholt.Desktop.Scenes;
 
 /// <summary>
 /// The backend's own scenes: "FontTest" (every language name and the colour markup), "WidgetTest"
-/// (every widget in its looks),
+/// (every widget in its looks), "SoundCheck" (one-shot and looping sounds),
 /// "RenderCheck" (markers at known world points, for checking the picture against the camera's
 /// projection) and "RenderBench" (many lit primitives, for frame-rate measurements).
 /// </summary>
@@ -20,6 +20,7 @@ public static class DesktopScenes
     public const string RenderCheck = "RenderCheck";
     public const string RenderBench = "RenderBench";
     public const string WidgetTest = "WidgetTest";
+    public const string SoundCheck = "SoundCheck";
 
     /// <summary>How many primitives "RenderBench" builds.</summary>
     public static int BenchCount { get; set; } = 300;
@@ -30,6 +31,7 @@ public static class DesktopScenes
         SceneManager.Register(RenderCheck, BuildRenderCheck);
         SceneManager.Register(RenderBench, BuildRenderBench);
         SceneManager.Register(WidgetTest, BuildWidgetTest);
+        SceneManager.Register(SoundCheck, BuildSoundCheck);
     }
 
     private static Camera AddCamera(Scene scene, Vector3 position, Vector3 lookAt, float fov = 60f)
@@ -181,6 +183,13 @@ public static class DesktopScenes
         hidden.material.unlit = true;
         hidden.Node.Rotation = Rotation.Euler(0f, 180f, 0f);
         AddShape(scene, "Visible", PrimitiveShape.Quad, VisibleQuadPosition, new Vector3(1.2f), VisibleQuadColor).material.unlit = true;
+    }
+
+    public static void BuildSoundCheck(Scene scene)
+    {
+        AddCamera(scene, new Vector3(0f, 5f, -8f), Vector3.Zero);
+        AddShape(scene, "Speaker", PrimitiveShape.Cylinder, new Vector3(0f, 0.5f, 0f), Vector3.One, new Color(0.9f, 0.6f, 0.2f))
+            .Owner.AddComponent<SoundChecker>();
     }
 
     public static void BuildRenderBench(Scene scene)
