@@ -5,3 +5,4 @@ var wanted = args.Length == 0 ? new HashSet<string> { "all" } : new HashSet<stri
 bool Want(string n) => wanted.Contains("all") || wanted.Contains(n);
 
 if (Want("engine")) EngineBench.Run();
+if (Want("world")) WorldBench.Run();

@@ -11,5 +11,7 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SceneManager.Register("Demo", demo.DemoScene.Build);
+        // Levels authored as content/scenes/NAME.json.
+        SceneManager.Resolver = Quorvex.LevelLoader.Resolve;
     }
 }

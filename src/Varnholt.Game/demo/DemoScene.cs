@@ -2,6 +2,7 @@ using System.Numerics;
 using Varnholt.Platform.Mathematics;
 using Varnholt.Platform.Rendering;
 using Varnholt.Platform.Scenes;
+using Varnholt.Platform.Ui;
 
 namespace Varnholt.Game.demo;
 
@@ -10,6 +11,7 @@ public static class DemoScene
 {
     public static void Build(Scene scene)
     {
+        DemoSpinner.paused = false;
         SceneObject cam = scene.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
         cam.AddComponent<Camera>();
@@ -28,5 +30,54 @@ public static class DemoScene
             o.Node.LocalScale = new Vector3(1.5f);
             o.AddComponent<DemoSpinner>().speed = 30f + 25f * i;
         }
+        BuildPanel(scene);
+    }
+
+    /// <summary>A title and a button that pauses the spinning, to prove the interface path.</summary>
+    private static void BuildPanel(Scene scene)
+    {
+        SceneObject canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        RectNode.Of(canvas);
+
+        SceneObject title = scene.CreateObject("Title", canvas.Node);
+        RectNode tr = RectNode.Of(title);
+        tr.anchorMin = tr.anchorMax = new Vector2(0.5f, 1f);
+        tr.pivot = new Vector2(0.5f, 1f);
+        tr.sizeDelta = new Vector2(900f, 60f);
+        tr.anchoredPosition = new Vector2(0f, -24f);
+        var text = title.AddComponent<Text>();
+        text.text = "Varnholt <color=#00DBFF>engine demo</color>";
+        text.fontSize = 36;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.raycastTarget = false;
+
+        SceneObject button = scene.CreateObject("Button", canvas.Node);
+        RectNode br = RectNode.Of(button);
+        br.anchorMin = br.anchorMax = new Vector2(0.5f, 0f);
+        br.pivot = new Vector2(0.5f, 0f);
+        br.sizeDelta = new Vector2(220f, 56f);
+        br.anchoredPosition = new Vector2(0f, 40f);
+        var bg = button.AddComponent<Image>();
+        bg.color = new Color(0.1f, 0.45f, 0.7f, 0.9f);
+        var b = button.AddComponent<Button>();
+        b.targetGraphic = bg;
+
+        SceneObject label = scene.CreateObject("Text", button.Node);
+        RectNode lr = RectNode.Of(label);
+        lr.anchorMin = Vector2.Zero;
+        lr.anchorMax = Vector2.One;
+        lr.sizeDelta = Vector2.Zero;
+        var lt = label.AddComponent<Text>();
+        lt.text = "Pause spin";
+        lt.fontSize = 24;
+        lt.alignment = TextAnchor.MiddleCenter;
+        lt.raycastTarget = false;
+
+        b.onClick.AddListener(() =>
+        {
+            DemoSpinner.paused = !DemoSpinner.paused;
+            lt.text = DemoSpinner.paused ? "Resume spin" : "Pause spin";
+        });
     }
 }

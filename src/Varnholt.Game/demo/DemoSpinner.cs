@@ -10,6 +10,8 @@ namespace Varnholt.Game.demo;
 public sealed class DemoSpinner : Component
 {
     public float speed = 45f;
+    /// <summary>Set by the demo's button.</summary>
+    public static bool paused;
     private MeshRenderer? _renderer;
 
     public override void Start()
@@ -19,7 +21,9 @@ public sealed class DemoSpinner : Component
     }
 
     public override void Update()
-        => Node.LocalRotation = Quaternion.Normalize(Node.LocalRotation * Rotation.Euler(0f, speed * GameTime.DeltaTime, 0f));
+    {
+        if (!paused) Node.LocalRotation = Quaternion.Normalize(Node.LocalRotation * Rotation.Euler(0f, speed * GameTime.DeltaTime, 0f));
+    }
 
     private IEnumerator<Wait> Pulse()
     {
