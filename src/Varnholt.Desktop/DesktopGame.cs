@@ -67,9 +67,9 @@ public sealed class DesktopGame
             if (!bench) _audio = RaylibAudioOutput.TryOpen();
             _fonts = new FontLibrary(ContentRoot.PathOf("fonts"), GlyphSet.ForGame(ContentRoot.PathOf("UITable")));
             TextLayout.Measurer = _fonts;
-            _world = new WorldRenderer();
+            _world = new WorldRenderer { SoftwareGl = RaylibLog.IsSoftwareRenderer };
             _ui = new UiRenderer(_fonts, _world.Textures);
-            Log.Info($"Renderer ready in {clock.ElapsedMilliseconds} ms: {_fonts.GlyphCount} glyphs ({_fonts.LastBuildMilliseconds:0} ms), lit shader {(_world.LitShaderValid ? "on" : "off (fallback)")}, sound {(_audio != null ? "on" : "off")}");
+            Log.Info($"Renderer ready in {clock.ElapsedMilliseconds} ms: {_fonts.GlyphCount} glyphs ({_fonts.LastBuildMilliseconds:0} ms), lit shader {(_world.LitShaderValid ? "on" : "off (fallback)")}, {RaylibLog.GlRenderer ?? "unknown renderer"}, sound {(_audio != null ? "on" : "off")}");
 
             Engine.ResetAll(_options.Seed);
             Program.RegisterScenes();
@@ -157,8 +157,23 @@ public sealed class DesktopGame
         Raylib.EndDrawing();
     }
 
-    /// <summary>Frames per second of the bench scene, printed as render.fps_N lines.</summary>
+    /// <summary>
+    /// Frames per second of the bench scene, printed as render.fps_N lines: first at the default
+    /// quality, then at the top quality level (with sun shadows, wherever the machine draws them).
+    /// </summary>
     private int RunBench()
+    {
+        int n = _options.BenchRender;
+        Measure($"{n}");
+        DisplaySettings.SetQualityLevel(DisplaySettings.QualityNames.Count - 1);
+        Raylib.SetTargetFPS(0);
+        Measure($"{n}_shadows");
+        Console.WriteLine($"render.size={Screen.Width}x{Screen.Height}");
+        Console.WriteLine($"render.gl={RaylibLog.GlRenderer}");
+        return 0;
+    }
+
+    private void Measure(string label)
     {
         const int warmup = 30, measured = 300;
         var times = new double[measured];
@@ -171,14 +186,9 @@ public sealed class DesktopGame
             if (i >= warmup) times[i - warmup] = clock.Elapsed.TotalMilliseconds - start;
         }
         Array.Sort(times);
-        double median = times[measured / 2];
-        double mean = times.Average();
-        int n = _options.BenchRender;
-        Console.WriteLine($"render.primitives_{n}={_world!.LastPrimitiveCount}");
-        Console.WriteLine($"render.fps_{n}={1000.0 / mean:0.0}");
-        Console.WriteLine($"render.ms_median_{n}={median:0.00}");
-        Console.WriteLine($"render.ms_p95_{n}={times[(int)(measured * 0.95)]:0.00}");
-        Console.WriteLine($"render.size={Screen.Width}x{Screen.Height}");
-        return 0;
+        Console.WriteLine($"render.primitives_{label}={_world!.LastPrimitiveCount}");
+        Console.WriteLine($"render.fps_{label}={1000.0 / times.Average():0.0}");
+        Console.WriteLine($"render.ms_median_{label}={times[measured / 2]:0.00}");
+        Console.WriteLine($"render.ms_p95_{label}={times[(int)(measured * 0.95)]:0.00}");
     }
 }

@@ -66,10 +66,13 @@ public sealed unsafe class GpuMesh : IDisposable
     }
 
     /// <summary>Draws <paramref name="count"/> uploaded instances starting at slot <paramref name="first"/> with the bound shader.</summary>
-    public void Draw(int first, int count)
+    public void Draw(int first, int count) => DrawAs(this, first, count);
+
+    /// <summary>Draws this mesh's instances with another mesh's triangles (the shadow pass draws round shapes coarser).</summary>
+    public void DrawAs(GpuMesh geometry, int first, int count)
     {
         if (count <= 0) return;
-        Rlgl.EnableVertexArray(_vao);
+        Rlgl.EnableVertexArray(geometry._vao);
         Rlgl.EnableVertexBuffer(_instances);
         int stride = sizeof(InstanceData);
         for (uint i = 0; i < InstanceVec4s; i++)
@@ -79,7 +82,7 @@ public sealed unsafe class GpuMesh : IDisposable
             Rlgl.SetVertexAttributeDivisor(loc, 1);
             Rlgl.EnableVertexAttribute(loc);
         }
-        Rlgl.DrawVertexArrayElementsInstanced(0, IndexCount, null, count);
+        Rlgl.DrawVertexArrayElementsInstanced(0, geometry.IndexCount, null, count);
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexArray();
     }

@@ -3,13 +3,13 @@ namespace Varnholt.Desktop.Rendering;
 /// <summary>
 /// The textures the renderer knows by name, made in code as RGBA bytes: "white", "stripes",
 /// "grid", "dots", "noise", "chevron" (the path indicator), "beam" (soft across, for lines),
-/// "glow" (a soft disc, for particles), "ring", "circle" and "clouds" (smooth tiling noise, for the ground).
+/// "glow" (a soft disc, for particles), "ring", "circle", "clouds" (smooth tiling noise, for the ground) and "shadow" (a disc with a soft rim).
 /// </summary>
 public static class ProceduralTextures
 {
     public const int Size = 64;
 
-    public static readonly string[] Names = { "white", "stripes", "grid", "dots", "noise", "chevron", "beam", "glow", "ring", "circle", "clouds" };
+    public static readonly string[] Names = { "white", "stripes", "grid", "dots", "noise", "chevron", "beam", "glow", "ring", "circle", "clouds", "shadow" };
 
     /// <summary>RGBA pixels of a named texture, or null when the name is not one of <see cref="Names"/>.</summary>
     public static byte[]? Make(string name)
@@ -35,6 +35,7 @@ public static class ProceduralTextures
             case "beam": alpha = (_, v) => MathF.Pow(MathF.Max(0f, 1f - MathF.Abs(v - 0.5f) * 2f), 1.5f); break;
             case "glow": alpha = (u, v) => MathF.Pow(MathF.Max(0f, 1f - Dist(u - 0.5f, v - 0.5f) * 2f), 2f); break;
             case "ring": alpha = (u, v) => Smooth(0.08f, 0.03f, MathF.Abs(Dist(u - 0.5f, v - 0.5f) - 0.4f)); break;
+            case "shadow": alpha = (u, v) => Smooth(0.5f, 0.22f, Dist(u - 0.5f, v - 0.5f)); break;
             case "circle": alpha = (u, v) => Smooth(0.5f, 0.46f, Dist(u - 0.5f, v - 0.5f)); break;
             default: return null;
         }

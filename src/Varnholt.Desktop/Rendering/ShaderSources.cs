@@ -18,6 +18,37 @@ public static class ShaderSources
         }
         """;
 
+    /// <summary>How much sun reaches a point: 1 lit, 0 in shadow (taps of the sun's depth map).</summary>
+    /// <remarks>A software rasteriser pays for the taps even behind a uniform switch, so shaders without shadows get <see cref="NoShadow"/>.</remarks>
+    private const string Shadow = """
+        uniform sampler2D shadowMap;
+        uniform mat4 lightViewProj;
+        uniform float shadowTexel;
+        float sunVisible(vec3 world, vec3 N) {
+            vec4 lc = lightViewProj * vec4(world + N * shadowTexel * 1.5, 1.0);
+            vec3 p = lc.xyz * 0.5 + 0.5;
+            vec2 edge = abs(p.xy * 2.0 - 1.0);
+            float outside = smoothstep(0.85, 1.0, max(edge.x, edge.y));
+            if (outside >= 1.0 || p.z >= 1.0) return 1.0;
+            vec2 t = 1.0 / vec2(textureSize(shadowMap, 0));
+            float z = p.z - 0.0002;
+            // Two taps on a linearly filtered map: soft enough edges at half the cost of four.
+            float s = step(z, texture(shadowMap, p.xy + vec2(-0.6, -0.25) * t).r)
+                    + step(z, texture(shadowMap, p.xy + vec2(0.6, 0.25) * t).r);
+            return mix(s * 0.5, 1.0, outside);
+        }
+        """;
+
+    private const string NoShadow = """
+        float sunVisible(vec3 world, vec3 N) { return 1.0; }
+        """;
+
+    /// <summary>Depth only, for the sun's shadow map.</summary>
+    public const string DepthFragment = """
+        #version 330
+        void main() { }
+        """;
+
     private const string Fog = """
         uniform vec3 fogColor;
         uniform float fogDensity;
@@ -65,7 +96,7 @@ public static class ShaderSources
         }
         """;
 
-    public const string LitFragment = """
+    public static string LitFragment(bool shadows) => """
         #version 330
         in vec3 fragWorld;
         in vec3 fragNormal;
@@ -82,7 +113,7 @@ public static class ShaderSources
         uniform vec3 ambientGround;
         uniform vec3 rimColor;
         out vec4 finalColor;
-        """ + Noise + Fog + """
+        """ + Noise + Fog + (shadows ? Shadow : NoShadow) + """
         void main() {
             float dissolve = fragParams.x;
             float edge = 0.0;
@@ -101,10 +132,12 @@ public static class ShaderSources
                 vec3 V = normalize(eye - fragWorld);
                 vec3 L = -sunDirection;
                 float diffuse = max(dot(N, L), 0.0);
+                float sun = diffuse > 0.0 ? sunVisible(fragWorld, N) : 0.0;
+                diffuse *= sun;
                 vec3 ambient = mix(ambientGround, ambientSky, N.y * 0.5 + 0.5);
                 float rim = pow(1.0 - max(dot(N, V), 0.0), 3.0);
                 vec3 H = normalize(L + V);
-                float spec = pow(max(dot(N, H), 0.0), 48.0) * 0.25;
+                float spec = pow(max(dot(N, H), 0.0), 48.0) * 0.25 * sun;
                 color = base.rgb * (ambient + sunColor * diffuse * 0.85) + sunColor * spec + rimColor * rim * 0.45 + fragEmission;
             }
             color += vec3(1.0, 0.55, 0.2) * edge * 1.5 * step(0.001, dissolve);
@@ -164,7 +197,7 @@ public static class ShaderSources
         """;
 
     /// <summary>The ground: a large plane under the camera, dark, with faint noise and a grid that fades into the horizon haze.</summary>
-    public const string GroundFragment = """
+    public static string GroundFragment(bool shadows) => """
         #version 330
         in vec3 fragWorld;
         uniform sampler2D texture0;
@@ -173,7 +206,7 @@ public static class ShaderSources
         uniform vec3 ambientSky;
         uniform float fogDensity;
         out vec4 finalColor;
-        """ + SkyFunction + """
+        """ + SkyFunction + (shadows ? Shadow : NoShadow) + """
         float gridLine(vec2 p, float spacing, float width) {
             vec2 q = p / spacing;
             vec2 d = abs(fract(q - 0.5) - 0.5) / fwidth(q);
@@ -190,7 +223,7 @@ public static class ShaderSources
             vec3 c = groundColor * (0.7 + 0.55 * n);
             c = mix(c, c * 1.6 + vec3(0.02, 0.04, 0.06), gridLine(xz, 1.0, 0.0) * 0.2 * fade);
             c = mix(c, c * 1.9 + vec3(0.03, 0.06, 0.09), gridLine(xz, 5.0, 0.3) * 0.32 * fade);
-            float light = max(-sunDirection.y, 0.0);
+            float light = max(-sunDirection.y, 0.0) * mix(0.25, 1.0, sunVisible(fragWorld, vec3(0.0, 1.0, 0.0)));
             c *= ambientSky * 1.1 + sunColor * light * 0.75;
             vec3 dir = -toEye / max(dist, 1e-4);
             vec3 haze = horizon(vec3(dir.x, min(dir.y, -0.001), dir.z));

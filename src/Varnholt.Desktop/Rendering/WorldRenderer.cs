@@ -21,12 +21,18 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Mesh slots: each shape at full detail (even slots) and at far detail (odd slots).</summary>
     private static readonly int ShapeCount = ShapeTypes * 2;
     /// <summary>Below this on-screen size in pixels a round shape uses its far detail level.</summary>
-    private const float FarDetailPixels = 72f;
+    private const float FarDetailPixels = 36f;
     private float _farDetailPixels = FarDetailPixels;
 
-    private readonly ShaderProgram _lit;
+    // Each world shader with and without shadow lookups.
+    private readonly ShaderProgram _lit, _litShadowed;
     private readonly ShaderProgram _sky;
-    private readonly ShaderProgram _ground;
+    private readonly ShaderProgram _ground, _groundShadowed;
+    private readonly ShaderProgram _depth;
+    private readonly ShadowMap _shadow = new();
+    private SunShadowView _sunView;
+    private bool _shadowsOn;
+    private readonly int[] _litCount;
     private readonly GpuMesh? _groundMesh;
     private readonly GpuMesh?[] _meshes;
     private readonly MeshData[] _meshData;
@@ -46,10 +52,14 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     public WorldRenderer()
     {
-        _lit = new ShaderProgram("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
+        _lit = new ShaderProgram("lit", ShaderSources.LitVertex, ShaderSources.LitFragment(false));
+        _litShadowed = new ShaderProgram("lit with shadows", ShaderSources.LitVertex, ShaderSources.LitFragment(true));
         _sky = new ShaderProgram("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        _ground = new ShaderProgram("ground", ShaderSources.LitVertex, ShaderSources.GroundFragment);
+        _ground = new ShaderProgram("ground", ShaderSources.LitVertex, ShaderSources.GroundFragment(false));
+        _groundShadowed = new ShaderProgram("ground with shadows", ShaderSources.LitVertex, ShaderSources.GroundFragment(true));
         if (_ground.Valid) _groundMesh = new GpuMesh(PrimitiveMeshes.Plane());
+        _depth = new ShaderProgram("shadow depth", ShaderSources.LitVertex, ShaderSources.DepthFragment);
+        _litCount = new int[ShapeCount];
         _meshes = new GpuMesh?[ShapeCount];
         _meshData = new MeshData[ShapeCount];
         _opaque = new List<Item>[ShapeCount];
@@ -79,6 +89,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         public int SortOrder;
         public int Slot;
         public bool Blended;
+        public bool Unlit;
         public InstanceData Data;
     }
 
@@ -108,12 +119,19 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
 
         // Solid things first, near to far, so the ground and the sky only shade what is left.
-        if (_lit.Valid) { UploadInstances(); DrawOpaque(vp); }
+        if (_lit.Valid)
+        {
+            UploadInstances();
+            DrawShadowMap(vp, display);
+            DrawOpaque(vp);
+        }
         else DrawFallback(_opaque, false);
         if (Lighting.DrawGround) DrawGround(vp, camera.farClipPlane);
         DrawSky(vp);
+        if (!_shadowsOn) DrawContactShadows();
         if (_lit.Valid) DrawTransparent(vp);
         else DrawFallback(null, true);
+        UnbindShadowMap();
 
         // Effects: blended, depth-tested, not written, both sides.
         Rlgl.DisableBackfaceCulling();
@@ -168,6 +186,7 @@ public sealed unsafe class WorldRenderer : IDisposable
                 Texture = _textures.Get(m.texture).Id,
                 SortOrder = mr.sortOrder,
                 Blended = alpha < 0.999f,
+                Unlit = m.unlit,
                 Distance = distance,
                 Data = new InstanceData
                 {
@@ -238,14 +257,16 @@ public sealed unsafe class WorldRenderer : IDisposable
             UvTransform = new Vector4(1f, 1f, 0f, 0f),
         };
         _groundMesh.Upload(_groundInstance);
-        Rlgl.EnableShader(_ground.Id);
-        _ground.SetMatrix("viewProj", vp.ViewProj);
-        _ground.Set("eye", vp.Eye);
-        _ground.Set("groundColor", Lighting.Ground);
-        _ground.Set("ambientSky", Lighting.Ambient);
-        _ground.Set("fogDensity", FogDensity);
-        _ground.Set("texture0", 0);
-        SetSkyUniforms(_ground);
+        ShaderProgram g = _shadowsOn ? _groundShadowed : _ground;
+        Rlgl.EnableShader(g.Id);
+        g.SetMatrix("viewProj", vp.ViewProj);
+        g.Set("eye", vp.Eye);
+        g.Set("groundColor", Lighting.Ground);
+        g.Set("ambientSky", Lighting.Ambient);
+        g.Set("fogDensity", FogDensity);
+        g.Set("texture0", 0);
+        SetSkyUniforms(g);
+        BindShadowMap(g);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(_textures.Get("clouds").Id);
         Rlgl.EnableBackfaceCulling();
@@ -266,7 +287,14 @@ public sealed unsafe class WorldRenderer : IDisposable
     private void UploadInstances()
     {
         _transparent.Sort(_backToFront);
-        for (int s = 0; s < ShapeCount; s++) _opaque[s].Sort(_byTexture);
+        for (int s = 0; s < ShapeCount; s++)
+        {
+            List<Item> list = _opaque[s];
+            list.Sort(_byTexture);
+            int lit = 0;
+            while (lit < list.Count && !list[lit].Unlit) lit++;
+            _litCount[s] = lit;
+        }
         Span<int> counts = stackalloc int[ShapeCount];
         for (int s = 0; s < ShapeCount; s++) counts[s] = _opaque[s].Count;
         for (int i = 0; i < _transparent.Count; i++)
@@ -287,19 +315,132 @@ public sealed unsafe class WorldRenderer : IDisposable
             if (counts[s] > 0) _meshes[s]!.Upload(new ReadOnlySpan<InstanceData>(_staging[s], 0, counts[s]));
     }
 
+    /// <summary>
+    /// True when drawing in software (a machine without a graphics card): there the shadow pass and
+    /// its lookups cost about 5 ms a frame at 1280 x 720, so only the two top quality levels draw shadows.
+    /// </summary>
+    public bool SoftwareGl { get; set; }
+
+    /// <summary>Shadow map size for the display settings: none at the lowest quality level (and below Very High in software).</summary>
+    public static int ShadowMapSize(DisplayState d, bool softwareGl) =>
+        d.QualityLevel < (softwareGl ? 4 : 1) ? 0 : d.ShadowResolution switch
+    {
+        ShadowResolution.Low => 512,
+        ShadowResolution.Medium => 768,
+        ShadowResolution.High => 1024,
+        _ => 2048,
+    };
+
+    private void DrawShadowMap(in ViewProjection vp, DisplayState display)
+    {
+        int size = ShadowMapSize(display, SoftwareGl);
+        _shadowsOn = size > 0 && _depth.Valid && _litShadowed.Valid && _groundShadowed.Valid && _shadow.Ensure(size);
+        if (!_shadowsOn) return;
+        Vector3 focus = SunShadowView.Focus(vp.Eye, vp.Forward, 0f);
+        float half = Math.Clamp(Vector3.Distance(vp.Eye, focus) * 0.9f, 12f, 60f);
+        _sunView = new SunShadowView(SunDirection(), focus, half, size);
+
+        int fbw = Rlgl.GetFramebufferWidth(), fbh = Rlgl.GetFramebufferHeight();
+        Rlgl.DrawRenderBatchActive();
+        _shadow.Begin();
+        Rlgl.EnableShader(_depth.Id);
+        _depth.SetMatrix("viewProj", _sunView.ViewProj);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        // The sun's view is not mirrored: culling front faces keeps the back ones, which keeps shadow acne off lit faces.
+        Rlgl.SetCullFace(CullFront);
+        // Shadows are soft and small on screen: every shape casts with its far-detail triangles.
+        for (int s = 0; s < ShapeCount; s++)
+            if (_litCount[s] > 0) _meshes[s]!.DrawAs(_meshes[s | 1]!, 0, _litCount[s]);
+        Rlgl.DisableShader();
+        _shadow.End(fbw, fbh);
+        Rlgl.SetCullFace(CullBack);
+    }
+
+    /// <summary>
+    /// Without shadow maps, a soft dark disc under each solid lit shape, at the height of its base,
+    /// so things sit on the ground (or on the platform under them) instead of floating.
+    /// </summary>
+    private void DrawContactShadows()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.SetTexture(_textures.Get("shadow").Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(0, 0, 0, 150);
+        Vector3 sun = SunDirection();
+        // Lean the disc away from the sun a little, as a shadow would.
+        var lean = new Vector2(sun.X, sun.Z) / MathF.Max(-sun.Y, 0.35f);
+        for (int s = 0; s < ShapeCount; s++)
+        {
+            var shape = (PrimitiveShape)(s / 2);
+            if (shape is PrimitiveShape.Plane or PrimitiveShape.Quad) continue;
+            List<Item> list = _opaque[s];
+            for (int i = 0; i < _litCount[s] && i < list.Count; i++)
+            {
+                Matrix4x4 m = list[i].Data.Model;
+                // Unit shapes: the rows of the model matrix are the turned, scaled axes.
+                var ax = new Vector3(m.M11, m.M12, m.M13);
+                var ay = new Vector3(m.M21, m.M22, m.M23);
+                var az = new Vector3(m.M31, m.M32, m.M33);
+                Vector3 c = m.Translation;
+                float halfHeight = 0.5f * (MathF.Abs(ax.Y) + MathF.Abs(ay.Y) + MathF.Abs(az.Y));
+                float r = 0.9f * MathF.Max(MathF.Sqrt(ax.X * ax.X + ax.Z * ax.Z), MathF.Max(MathF.Sqrt(ay.X * ay.X + ay.Z * ay.Z), MathF.Sqrt(az.X * az.X + az.Z * az.Z)));
+                if (r < 0.05f) continue;
+                float y = c.Y - halfHeight + 0.02f;
+                if (y < GroundHeight + 0.02f) y = GroundHeight + 0.02f;
+                c += new Vector3(lean.X, 0f, lean.Y) * (halfHeight * 0.6f);
+                Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(c.X - r, y, c.Z - r);
+                Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(c.X - r, y, c.Z + r);
+                Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(c.X + r, y, c.Z + r);
+                Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(c.X + r, y, c.Z - r);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void BindShadowMap(ShaderProgram p)
+    {
+        if (!_shadowsOn) return;
+        p.SetMatrix("lightViewProj", _sunView.ViewProj);
+        p.Set("shadowTexel", 2f * _sunView.HalfExtent / _shadow.Size);
+        p.Set("shadowMap", 1);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(_shadow.DepthTexture);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    private void UnbindShadowMap()
+    {
+        if (!_shadowsOn) return;
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+    }
+
     private void BeginLit(in ViewProjection vp)
     {
-        Rlgl.EnableShader(_lit.Id);
-        _lit.SetMatrix("viewProj", vp.ViewProj);
-        _lit.Set("eye", vp.Eye);
-        _lit.Set("sunDirection", SunDirection());
-        _lit.Set("sunColor", Lighting.SunColor);
-        _lit.Set("ambientSky", Lighting.Ambient * 0.8f);
-        _lit.Set("ambientGround", Lighting.Ambient * 0.35f);
-        _lit.Set("rimColor", Lighting.RimColor);
-        _lit.Set("fogColor", Lighting.SkyHorizon);
-        _lit.Set("fogDensity", FogDensity);
-        _lit.Set("texture0", 0);
+        ShaderProgram lit = _shadowsOn ? _litShadowed : _lit;
+        Rlgl.EnableShader(lit.Id);
+        lit.SetMatrix("viewProj", vp.ViewProj);
+        lit.Set("eye", vp.Eye);
+        lit.Set("sunDirection", SunDirection());
+        lit.Set("sunColor", Lighting.SunColor);
+        lit.Set("ambientSky", Lighting.Ambient * 0.8f);
+        lit.Set("ambientGround", Lighting.Ambient * 0.35f);
+        lit.Set("rimColor", Lighting.RimColor);
+        lit.Set("fogColor", Lighting.SkyHorizon);
+        lit.Set("fogDensity", FogDensity);
+        lit.Set("texture0", 0);
+        BindShadowMap(lit);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
@@ -399,9 +540,12 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     private sealed class ItemTextureComparer : IComparer<Item>
     {
+        /// <summary>Lit before unlit (only lit shapes cast shadows), then by texture, then near to far.</summary>
         public int Compare(Item a, Item b)
         {
-            int c = a.Texture.CompareTo(b.Texture);
+            int c = a.Unlit.CompareTo(b.Unlit);
+            if (c != 0) return c;
+            c = a.Texture.CompareTo(b.Texture);
             return c != 0 ? c : a.Distance.CompareTo(b.Distance);
         }
     }
@@ -422,7 +566,11 @@ public sealed unsafe class WorldRenderer : IDisposable
         _textures.Dispose();
         _groundMesh?.Dispose();
         _lit.Dispose();
+        _litShadowed.Dispose();
         _sky.Dispose();
         _ground.Dispose();
+        _groundShadowed.Dispose();
+        _depth.Dispose();
+        _shadow.Dispose();
     }
 }
