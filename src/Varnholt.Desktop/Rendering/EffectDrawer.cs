@@ -11,6 +11,8 @@ namespace Varnholt.Desktop.Rendering;
 /// frame and drawn through Rlgl's batch, blended, after the solid world.
 /// </summary>
 /// <remarks>
+/// Strips face the camera, except a line whose points all lie at one height (a path drawn on the
+/// ground), which lies flat so that no half of it sinks into the floor under it.
 /// Along a line the texture's u is the distance in world units times the material's textureScale.x
 /// plus textureOffset.x, so a scrolling texture keeps its size on long and short lines alike.
 /// </remarks>
@@ -31,7 +33,12 @@ public sealed class EffectDrawer
             _points.Add(line.useWorldSpace ? line.positions[i] : line.Node.TransformPoint(line.positions[i]));
         if (line.loop) _points.Add(_points[0]);
         float total = 0f;
-        for (int i = 1; i < _points.Count; i++) total += Vector3.Distance(_points[i - 1], _points[i]);
+        bool flat = true;
+        for (int i = 1; i < _points.Count; i++)
+        {
+            total += Vector3.Distance(_points[i - 1], _points[i]);
+            if (MathF.Abs(_points[i].Y - _points[0].Y) > 1e-3f) flat = false;
+        }
         if (total <= 1e-6f) return;
         Material m = line.material;
         Rlgl.SetTexture(_textures.Get(m.texture).Id);
@@ -48,7 +55,7 @@ public sealed class EffectDrawer
             float w = line.startWidth + (line.endWidth - line.startWidth) * t;
             EColor c = EColor.Lerp(line.startColor, line.endColor, t) * m.color;
             c = c with { A = c.A * m.alpha };
-            Vector3 side = SideAt(i, vp.Eye) * (w * 0.5f);
+            Vector3 side = SideAt(i, vp.Eye, flat) * (w * 0.5f);
             Vector3 l = _points[i] - side, r = _points[i] + side;
             float u = along * m.textureScale.X + m.textureOffset.X;
             if (i > 0) Quad(prevL, prevR, r, l, prevU, u, m.textureOffset.Y, m.textureOffset.Y + m.textureScale.Y, prevC, c);
@@ -92,7 +99,7 @@ public sealed class EffectDrawer
             float w = trail.startWidth + (trail.endWidth - trail.startWidth) * t;
             EColor c = EColor.Lerp(trail.startColor, trail.endColor, t) * m.color;
             c = c with { A = c.A * m.alpha };
-            Vector3 side = SideAt(i, vp.Eye) * (w * 0.5f);
+            Vector3 side = SideAt(i, vp.Eye, false) * (w * 0.5f);
             Vector3 l = _points[i] - side, r = _points[i] + side;
             float u = 1f - t;
             if (i > 0) Quad(prevL, prevR, r, l, prevU, u, 0f, 1f, prevC, c);
@@ -150,14 +157,14 @@ public sealed class EffectDrawer
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>The direction across the strip at point i: perpendicular to the strip and to the view.</summary>
-    private Vector3 SideAt(int i, Vector3 eye)
+    /// <summary>The direction across the strip at point i: perpendicular to the strip and to the view (or, flat, to the vertical).</summary>
+    private Vector3 SideAt(int i, Vector3 eye, bool flat)
     {
         int last = _points.Count - 1;
         Vector3 dir = i == 0 ? _points[1] - _points[0]
             : i == last ? _points[last] - _points[last - 1]
             : _points[i + 1] - _points[i - 1];
-        Vector3 toEye = eye - _points[i];
+        Vector3 toEye = flat ? Vector3.UnitY : eye - _points[i];
         Vector3 side = Vector3.Cross(dir, toEye);
         float len = side.Length();
         if (len < 1e-6f)

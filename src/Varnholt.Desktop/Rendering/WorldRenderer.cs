@@ -389,15 +389,18 @@ public sealed unsafe class WorldRenderer : IDisposable
                 var az = new Vector3(m.M31, m.M32, m.M33);
                 Vector3 c = m.Translation;
                 float halfHeight = 0.5f * (MathF.Abs(ax.Y) + MathF.Abs(ay.Y) + MathF.Abs(az.Y));
-                float r = 0.9f * MathF.Max(MathF.Sqrt(ax.X * ax.X + ax.Z * ax.Z), MathF.Max(MathF.Sqrt(ay.X * ay.X + ay.Z * ay.Z), MathF.Sqrt(az.X * az.X + az.Z * az.Z)));
-                if (r < 0.05f) continue;
+                // The disc covers the shape's footprint with a soft rim around it.
+                float rx = 0.9f * (MathF.Abs(ax.X) + MathF.Abs(ay.X) + MathF.Abs(az.X));
+                float rz = 0.9f * (MathF.Abs(ax.Z) + MathF.Abs(ay.Z) + MathF.Abs(az.Z));
+                // Flat things (platforms, tiles) lie on what is under them already.
+                if (rx < 0.05f || rz < 0.05f || halfHeight < 0.2f * MathF.Max(rx, rz)) continue;
                 float y = c.Y - halfHeight + 0.02f;
                 if (y < GroundHeight + 0.02f) y = GroundHeight + 0.02f;
                 c += new Vector3(lean.X, 0f, lean.Y) * (halfHeight * 0.6f);
-                Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(c.X - r, y, c.Z - r);
-                Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(c.X - r, y, c.Z + r);
-                Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(c.X + r, y, c.Z + r);
-                Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(c.X + r, y, c.Z - r);
+                Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(c.X - rx, y, c.Z - rz);
+                Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(c.X - rx, y, c.Z + rz);
+                Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(c.X + rx, y, c.Z + rz);
+                Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(c.X + rx, y, c.Z - rz);
             }
         }
         Rlgl.End();

@@ -10,7 +10,8 @@ namespace Varnholt.Desktop.Scenes;
 
 /// <summary>
 /// The backend's own scenes: "FontTest" (every language name and the colour markup), "WidgetTest"
-/// (every widget in its looks), "SoundCheck" (one-shot and looping sounds),
+/// (every widget in its looks), "SoundCheck" (one-shot and looping sounds), "EffectTest" (lines, trails,
+/// particles, sprites, see-through, dissolving, glowing and textured shapes),
 /// "RenderCheck" (markers at known world points, for checking the picture against the camera's
 /// projection) and "RenderBench" (many lit primitives, for frame-rate measurements).
 /// </summary>
@@ -21,6 +22,7 @@ public static class DesktopScenes
     public const string RenderBench = "RenderBench";
     public const string WidgetTest = "WidgetTest";
     public const string SoundCheck = "SoundCheck";
+    public const string EffectTest = "EffectTest";
 
     /// <summary>How many primitives "RenderBench" builds.</summary>
     public static int BenchCount { get; set; } = 300;
@@ -32,6 +34,7 @@ public static class DesktopScenes
         SceneManager.Register(RenderBench, BuildRenderBench);
         SceneManager.Register(WidgetTest, BuildWidgetTest);
         SceneManager.Register(SoundCheck, BuildSoundCheck);
+        SceneManager.Register(EffectTest, BuildEffectTest);
     }
 
     private static Camera AddCamera(Scene scene, Vector3 position, Vector3 lookAt, float fov = 60f)
@@ -183,6 +186,68 @@ public static class DesktopScenes
         hidden.material.unlit = true;
         hidden.Node.Rotation = Rotation.Euler(0f, 180f, 0f);
         AddShape(scene, "Visible", PrimitiveShape.Quad, VisibleQuadPosition, new Vector3(1.2f), VisibleQuadColor).material.unlit = true;
+    }
+
+    public static void BuildEffectTest(Scene scene)
+    {
+        AddCamera(scene, new Vector3(0f, 6f, -7.5f), new Vector3(0f, 0.5f, 2f));
+        // Platform and a textured block.
+        MeshRenderer platform = AddShape(scene, "Platform", PrimitiveShape.Box, new Vector3(0f, 0.15f, 2f), new Vector3(12f, 0.3f, 6f), new Color(0.25f, 0.29f, 0.36f));
+        platform.material.texture = "grid";
+        platform.material.textureScale = new Vector2(12f, 6f);
+        MeshRenderer striped = AddShape(scene, "Striped", PrimitiveShape.Box, new Vector3(-4.5f, 0.8f, 3.5f), new Vector3(1f), new Color(1f, 0.8f, 0.3f));
+        striped.material.texture = "stripes";
+        striped.material.textureScale = new Vector2(2f, 2f);
+        // Tower: lit cylinder with a glowing core.
+        AddShape(scene, "Tower", PrimitiveShape.Cylinder, new Vector3(-2f, 1f, 2f), new Vector3(1f, 1.4f, 1f), new Color(0.35f, 0.55f, 0.9f));
+        MeshRenderer core = AddShape(scene, "Core", PrimitiveShape.Sphere, new Vector3(-2f, 2f, 2f), new Vector3(0.6f), new Color(0.4f, 0.9f, 1f));
+        core.material.emission = new Color(0.2f, 0.6f, 0.8f);
+        // Creeps: one whole, one half dissolved, one see-through, one flashing white.
+        AddShape(scene, "Creep", PrimitiveShape.Capsule, new Vector3(1f, 0.8f, 1f), new Vector3(1f), new Color(0.9f, 0.3f, 0.3f));
+        AddShape(scene, "Dissolving", PrimitiveShape.Capsule, new Vector3(2.3f, 0.8f, 1f), new Vector3(1f), new Color(0.9f, 0.3f, 0.3f)).material.dissolve = 0.5f;
+        AddShape(scene, "Ghost", PrimitiveShape.Capsule, new Vector3(3.6f, 0.8f, 1f), new Vector3(1f), new Color(0.9f, 0.3f, 0.3f)).material.alpha = 0.4f;
+        AddShape(scene, "Hit", PrimitiveShape.Capsule, new Vector3(4.9f, 0.8f, 1f), new Vector3(1f), new Color(0.9f, 0.3f, 0.3f)).material.emission = new Color(0.8f, 0.8f, 0.8f);
+        // A beam from the tower's core to the first creep.
+        SceneObject beamObj = scene.CreateObject("Beam");
+        var beam = beamObj.AddComponent<LineRenderer>();
+        beam.SetPositions(new[] { new Vector3(-2f, 2f, 2f), new Vector3(1f, 1f, 1f) });
+        beam.startWidth = 0.25f; beam.endWidth = 0.12f;
+        beam.startColor = new Color(0.5f, 0.95f, 1f); beam.endColor = new Color(0.9f, 1f, 1f);
+        beam.material.texture = "beam";
+        beam.material.unlit = true;
+        // The path indicator: chevrons scrolling along a route on the platform.
+        SceneObject pathObj = scene.CreateObject("Path");
+        var path = pathObj.AddComponent<LineRenderer>();
+        path.SetPositions(new[] { new Vector3(-5.5f, 0.32f, 0f), new Vector3(-1f, 0.32f, 0f), new Vector3(-1f, 0.32f, 4.5f), new Vector3(5.5f, 0.32f, 4.5f) });
+        path.startWidth = path.endWidth = 0.5f;
+        path.startColor = path.endColor = new Color(0.4f, 1f, 0.6f, 0.85f);
+        path.material.texture = "chevron";
+        path.material.textureScale = new Vector2(1.5f, 1f);
+        path.scrollSpeed = -0.8f;
+        // A shot with a trail, flying round.
+        MeshRenderer shot = AddShape(scene, "Shot", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.25f), new Color(1f, 0.7f, 0.3f));
+        shot.material.emission = new Color(1f, 0.5f, 0.1f);
+        shot.material.unlit = true;
+        var orbit = shot.Owner.AddComponent<Orbiter>();
+        orbit.centre = new Vector3(0f, 0.5f, 2f);
+        orbit.radius = 3.5f;
+        var trail = shot.Owner.AddComponent<TrailRenderer>();
+        trail.time = 0.5f; trail.startWidth = 0.22f; trail.endWidth = 0f;
+        trail.startColor = new Color(1f, 0.75f, 0.3f); trail.endColor = new Color(1f, 0.3f, 0.1f, 0f);
+        trail.material.texture = "beam";
+        // Sparks and a billboard marker.
+        SceneObject sparks = scene.CreateObject("Sparks");
+        sparks.Node.Position = new Vector3(2.3f, 1.5f, 1f);
+        var fx = sparks.AddComponent<ParticleEffect>();
+        fx.loop = true; fx.duration = 0.5f; fx.burstCount = 12; fx.emissionRate = 30f; fx.startSpeed = 2.5f;
+        fx.startSize = 0.3f; fx.startLifetime = 0.7f; fx.gravity = 3f; fx.maxParticles = 128;
+        fx.startColor = new Color(1f, 0.8f, 0.3f); fx.endColor = new Color(1f, 0.2f, 0.05f, 0f);
+        SceneObject marker = scene.CreateObject("Marker");
+        marker.Node.Position = new Vector3(-2f, 3.1f, 2f);
+        var sprite = marker.AddComponent<SpriteRenderer>();
+        sprite.sprite = new Sprite("ring", "ring");
+        sprite.size = 0.8f;
+        sprite.color = new Color(0.5f, 1f, 0.6f);
     }
 
     public static void BuildSoundCheck(Scene scene)
