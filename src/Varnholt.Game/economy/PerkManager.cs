@@ -106,6 +106,43 @@ public class PerkManager : Component
 
     public static int GetUnitOverrideOnHitEff(int prefabID, int value = -1, int dummy = 0) => value;
 
+    // Unit stat queries: a sum starts from 0, a product from 1; the caller passes that start.
+    public static float GetModUnitHP(int prefabID, float value = 0) => value;
+    public static float GetMulUnitHP(int prefabID, float value = 1) => value;
+    public static float GetModUnitSH(int prefabID, float value = 0) => value;
+    public static float GetMulUnitSH(int prefabID, float value = 1) => value;
+    public static float GetModUnitSHRegen(int prefabID, float value = 0) => value;
+    public static float GetMulUnitSHRegen(int prefabID, float value = 1) => value;
+    public static float GetModUnitSHStagger(int prefabID, float value = 0) => value;
+    public static float GetMulUnitSHStagger(int prefabID, float value = 1) => value;
+    public static float GetModUnitDmgMin(int prefabID, float value = 0) => value;
+    public static float GetMulUnitDmgMin(int prefabID, float value = 1) => value;
+    public static float GetModUnitDmgMax(int prefabID, float value = 0) => value;
+    public static float GetMulUnitDmgMax(int prefabID, float value = 1) => value;
+    public static float GetModUnitAttackRange(int prefabID, float value = 0) => value;
+    public static float GetMulUnitAttackRange(int prefabID, float value = 1) => value;
+    public static float GetModUnitAOE(int prefabID, float value = 0) => value;
+    public static float GetMulUnitAOE(int prefabID, float value = 1) => value;
+    public static float GetModUnitCD(int prefabID, float value = 0) => value;
+    public static float GetMulUnitCD(int prefabID, float value = 1) => value;
+    public static float GetModUnitHit(int prefabID, float value = 0) => value;
+    public static float GetMulUnitHit(int prefabID, float value = 1) => value;
+    public static float GetModUnitDodge(int prefabID, float value = 0) => value;
+    public static float GetMulUnitDodge(int prefabID, float value = 1) => value;
+    public static float GetModUnitCrit(int prefabID, float value = 0) => value;
+    public static float GetMulUnitCrit(int prefabID, float value = 1) => value;
+    public static float GetModUnitCritMul(int prefabID, float value = 0) => value;
+    public static float GetMulUnitCritMul(int prefabID, float value = 1) => value;
+    public static float GetModUnitDmgReduc(int prefabID, float value = 0) => value;
+    public static float GetMulUnitDmgReduc(int prefabID, float value = 1) => value;
+    public static float GetModUnitCritReduc(int prefabID, float value = 0) => value;
+    public static float GetMulUnitCritReduc(int prefabID, float value = 1) => value;
+    public static float GetModUnitEffOnHitChance(int prefabID, float value = 0) => value;
+    public static float GetMulUnitEffOnHitChance(int prefabID, float value = 1) => value;
+    /// <summary>Resource-gain lists of the unit perks; none (no change) until perks can be bought.</summary>
+    public static List<float>? GetModUnitRscGain(int prefabID, List<float>? value = null) => value;
+    public static List<float>? GetMulUnitRscGain(int prefabID, List<float>? value = null) => value;
+
     /// <summary>Forgets the carried perks (a new run of the program).</summary>
     internal static void ResetStatics()
     {

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Varnholt.Platform.Diagnostics;
+using Varnholt.Platform.Mathematics;
 using Varnholt.Platform.Rendering;
 using Varnholt.Platform.Scenes;
 using Varnholt.Platform.Timing;
@@ -7,11 +7,18 @@ using Varnholt.Platform.Timing;
 namespace Quorvex;
 
 /// <summary>
-/// The common base of towers and creeps: identity, one stat block per level, HP and shield, and
-/// the effects it holds. This holds the data the catalogues author and the effect bookkeeping;
-/// the combat cycle builds on it.
+/// The common base of towers and creeps: identity, one stat block per level, HP and shield, the
+/// effects it holds, and the physics-tick cycle that regenerates the shield, applies effect rates,
+/// and lets a shooting unit search a target and attack.
 /// </summary>
-public class Unit : Component
+/// <remarks>
+/// The class is split by concern: stat resolution (Unit.Stats.cs), effects (Unit.Effects.cs),
+/// damage intake and the hit flash (Unit.Damage.cs), targeting and the attack cycle
+/// (Unit.Targeting.cs) and the animation hooks (Unit.Animation.cs).
+/// Subclasses that override <see cref="Awake"/>, <see cref="FixedUpdate"/>, <see cref="Update"/>
+/// or <see cref="OnDisable"/> call the base first.
+/// </remarks>
+public partial class Unit : Component
 {
     public enum _UnitType { Tower = 0, Creep = 1 }
     public enum _TargetMode { NearestToDestination = 0, NearestToSelf = 1, MostHP = 2, LeastHP = 3, Random = 4 }
@@ -51,6 +58,7 @@ public class Unit : Component
     public List<int> effectImmunityList = new();
 
     public Unit? attackTarget;
+    public ShootObject? shootObject;
     public List<Node> shootPoint = new();
     public float shootPointSpacing = 0.2f;
     public Node? turretPivot;
@@ -67,6 +75,9 @@ public class Unit : Component
     public float targetingFov = 360;
     public float targetingDir = 0;
 
+    public List<Renderer> rendArray = new();
+    public List<Material> materials = new();
+    public List<Color> colorList = new();
     public bool ishit = true;
     public float flashpercent1 = 0.5f;
     public float flashpercent2 = 0.12f;
@@ -79,9 +90,21 @@ public class Unit : Component
     public Effect activeEffectMul = new();
     public List<Effect> allEffectList = new();
 
+    public Node? animatorT;
+    public SimpleAnimation? attackanim;
+    public UnitAnimator? animator;
+    public AnimClip? clipIdle;
+    public AnimClip? clipHit;
+    public AnimClip? clipDestroyed;
+    public AnimClip? clipAttack;
+    public AnimClip? clipMove;
+    public AnimClip? clipSpawn;
+    public AnimClip? clipDestination;
+    public AnimClip? clipConstruct;
+    public AnimClip? clipDeconstruct;
     public float animationAttackDelay = 0;
 
-    // ----- kind (each subclass answers for itself) -----
+    // ----- kind, in slot order (each subclass answers for itself) -----
 
     public virtual _UnitType GetUnitType() => _UnitType.Tower;
     public virtual bool IsTower() => false;
@@ -109,6 +132,95 @@ public class Unit : Component
     public virtual float GetDistToNextWP() => 0;
     public virtual float GetDistToTargetPos() => 0;
 
+    // ----- creation call, physics tick, frame tick -----
+
+    public override void Awake()
+    {
+        thisT = Node;
+        thisObj = Owner;
+
+        bool checkCD = IsTurret() || IsAOE() || IsResource() || IsSpawner();
+        bool checkHit = IsTurret() || IsAOE() || IsMine();
+        if (statsList.Count == 0) statsList.Add(new Stats());
+        for (int i = 0; i < statsList.Count; i++)
+        {
+            statsList[i] ??= new Stats();
+            statsList[i].VerifyBaseStats(true, checkCD, checkHit);
+        }
+
+        // A unit authored without muzzles fires from itself; muzzles that were named but not found are dropped.
+        if (shootPoint.Count == 0) shootPoint.Add(thisT);
+        for (int i = shootPoint.Count - 1; i >= 0; i--)
+            if (shootPoint[i] == null || shootPoint[i].Owner.IsDestroyed) shootPoint.RemoveAt(i);
+
+        activeEffectMod = Effect.NewModifier();
+        activeEffectMul = Effect.NewMultiplier();
+
+        if (snapAiming || turretPivot == null) aimed = true;
+
+        if (IsCreep()) CollectMaterials();
+        SetUpAnimator();
+    }
+
+    public override void FixedUpdate()
+    {
+        if (IsPreview()) return;
+        float dt = GameTime.FixedDeltaTime;
+        cooldown -= dt;
+        IterateEffect();
+
+        if (!InConstruction() && !IsDestroyed())
+        {
+            shStagger -= dt;
+            if (shStagger <= 0 && sh < GetFullSH()) sh += GetSHRegen() * dt;
+            sh += GetEffSHRate() * dt;
+
+            float rate = GetEffHPRate();
+            if (rate > 0)
+            {
+                // Healing is not capped: an effect can lift HP above full.
+                hp += rate * dt;
+            }
+            else
+            {
+                float d = -rate * dt;
+                if (sh > 0)
+                {
+                    if (sh > d) { sh -= d; d = 0; }
+                    else { d -= sh; sh = 0; }
+                }
+                if (d > 0)
+                {
+                    hp -= d;
+                    if (hp <= 0)
+                    {
+                        Destroyed(true);
+                        return;
+                    }
+                }
+            }
+        }
+
+        if (IsTurret() && !IsStunned() && !InConstruction() && !IsDestroyed())
+        {
+            ScanForTarget();
+            Attack();
+        }
+    }
+
+    public override void Update()
+    {
+        if (IsTurret() && !IsStunned() && !IsPreview() && !InConstruction()) Aim();
+    }
+
+    public override void OnDisable()
+    {
+        // Routines stop on deactivation; a flash cut short must not leave the colours lit or block the next one.
+        if (!ishit) EndHitFlash();
+    }
+
+    // ----- identity and place -----
+
     /// <summary>The stat block of the current level (the last one when the level is past the list).</summary>
     public Stats CurrentStats()
     {
@@ -116,127 +228,16 @@ public class Unit : Component
         return statsList[level < 0 ? 0 : level >= statsList.Count ? statsList.Count - 1 : level];
     }
 
-    public int GetArmorType() => CurrentStats().armorType;
-    public int GetDamageType() => CurrentStats().damageType;
+    public float GetHP() => hp;
+    public float GetSH() => sh;
+
+    /// <summary>Dead (no HP left) or taken off the field (object inactive or gone).</summary>
+    public new bool IsDestroyed() => hp <= 0 || base.IsDestroyed || !Owner.ActiveInHierarchy;
 
     public Vector3 GetPos() => (thisT ?? Node).Position;
-
-    // ----- effects -----
-
-    public bool IsStunned() => activeEffectMod.stun;
-    public bool GetEffStun() => activeEffectMod.stun;
-
-    /// <summary>Takes on an effect: ignored when immune; a repeat from the same source only refreshes its time.</summary>
-    public void ApplyEffect(Effect effect)
-    {
-        if (effectImmunityList.Contains(effect.prefabID)) return;
-        if (!effect.stackable)
-        {
-            for (int i = 0; i < allEffectList.Count; i++)
-            {
-                if (!Effect.FromSimilarSource(allEffectList[i], effect)) continue;
-                allEffectList[i].durationRemain = effect.duration;
-                return;
-            }
-        }
-        effect.durationRemain = effect.duration;
-        allEffectList.Add(effect);
-        UpdateActiveEffect();
-    }
-
-    /// <summary>Ages the held effects by one physics step and drops the expired ones.</summary>
-    public void IterateEffect()
-    {
-        bool removed = false;
-        float dt = GameTime.FixedDeltaTime;
-        for (int i = 0; i < allEffectList.Count; i++)
-        {
-            Effect e = allEffectList[i];
-            e.durationRemain -= dt;
-            if (e.durationRemain > 0) continue;
-            allEffectList.RemoveAt(i--);
-            removed = true;
-        }
-        if (removed) UpdateActiveEffect();
-    }
-
-    /// <summary>Rebuilds the sum of the modifier effects and the product of the multiplier effects.</summary>
-    public void UpdateActiveEffect()
-    {
-        // Reset in place: the records are rebuilt on every change and need not be new objects.
-        activeEffectMod.SetAsModifier();
-        activeEffectMul.SetAsMultiplier();
-        Stats mod = activeEffectMod.stats, mul = activeEffectMul.stats;
-        int armor = GetArmorType();
-        for (int i = 0; i < allEffectList.Count; i++)
-        {
-            Effect e = allEffectList[i];
-            Stats s = e.stats;
-            activeEffectMod.stun |= e.stun;
-            if (e.IsMultiplier())
-            {
-                mul.hp *= s.hp; mul.sh *= s.sh; mul.hpRate *= s.hpRate; mul.shRate *= s.shRate; mul.speed *= s.speed;
-                mul.damageMin *= s.damageMin; mul.damageMax *= s.damageMax;
-                mul.attackRange *= s.attackRange; mul.aoeRange *= s.aoeRange; mul.cooldown *= s.cooldown;
-                mul.hit *= s.hit; mul.dodge *= s.dodge; mul.critChance *= s.critChance; mul.critMultiplier *= s.critMultiplier;
-                mul.dmgReduc *= s.dmgReduc; mul.critReduc *= s.critReduc; mul.effectOnHitChance *= s.effectOnHitChance;
-                RscManager.ApplyMultiplier(mul.rscGain, s.rscGain);
-            }
-            else
-            {
-                mod.hp += s.hp; mod.sh += s.sh; mod.shRate += s.shRate; mod.speed += s.speed;
-                // Damage over time respects the holder's armour against the effect's damage type.
-                mod.hpRate += s.hpRate * DamageTable.GetModifier(armor, s.damageType);
-                mod.damageMin += s.damageMin; mod.damageMax += s.damageMax;
-                mod.attackRange += s.attackRange; mod.aoeRange += s.aoeRange; mod.cooldown += s.cooldown;
-                mod.hit += s.hit; mod.dodge += s.dodge; mod.critChance += s.critChance; mod.critMultiplier += s.critMultiplier;
-                mod.dmgReduc += s.dmgReduc; mod.critReduc += s.critReduc; mod.effectOnHitChance += s.effectOnHitChance;
-                RscManager.ApplyModifier(mod.rscGain, s.rscGain);
-            }
-        }
-    }
-
-    /// <summary>Drops every held effect (a unit that dies).</summary>
-    public void ClearAllEffect()
-    {
-        allEffectList = new List<Effect>();
-        activeEffectMod = Effect.NewModifier();
-        activeEffectMul = Effect.NewMultiplier();
-    }
-
-    private static readonly HashSet<int> WarnedEffectIDs = new();
-
-    /// <summary>A copy of the effect this unit's attacks carry, marked with this unit as its source; null for none.</summary>
-    public Effect? GetEffectOnHit()
-    {
-        Stats st = CurrentStats();
-        Effect eff;
-        if (IsCreep())
-        {
-            if (st.effectOnHitID < 0) return null;
-            if (cachedEffOnHitIdx < 0) cachedEffOnHitIdx = EffectDB.GetPrefabIndex(st.effectOnHitID);
-            Effect? proto = EffectDB.GetItem(cachedEffOnHitIdx);
-            if (proto == null) { WarnUnknownEffect(st.effectOnHitID); return null; }
-            eff = proto.Clone();
-        }
-        else
-        {
-            int id = PerkManager.GetUnitOverrideOnHitEff(prefabID, -1);
-            if (id < 0) id = st.effectOnHitID;
-            if (id < 0) return null;
-            Effect? proto = EffectDB.GetPrefab(id);
-            if (proto == null) { WarnUnknownEffect(id); return null; }
-            eff = proto.ModifyWithPerk();
-        }
-        eff.SetType(level, this);
-        return eff;
-    }
-
-    internal static void ResetWarnings() => WarnedEffectIDs.Clear();
-
-    private void WarnUnknownEffect(int id)
-    {
-        if (WarnedEffectIDs.Add(id))
-            Log.Warning($"Effect prefabID {id} (on-hit effect of '{unitName}') is not in the effect database; attacks carry no effect");
-    }
+    public Vector3 GetTargetPoint() => targetPoint != null ? targetPoint.Position : GetPos();
+    public float GetRadius() => unitRadius;
+    public Unit GetUnit() => this;
+    public SceneObject GetObj() => thisObj ?? Owner;
+    public Node GetT() => thisT ?? Node;
 }

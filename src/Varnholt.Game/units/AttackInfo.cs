@@ -1,0 +1,74 @@
+using System.Numerics;
+using Varnholt.Platform;
+using Varnholt.Platform.Mathematics;
+
+namespace Quorvex;
+
+/// <summary>
+/// One attack, decided completely when it is made: hit or miss, critical or not, the damage and
+/// the effect it carries. It travels with a shot (or is handed over directly) and the target takes
+/// it with <see cref="Unit.ApplyAttack"/>. One record per target; records are never shared.
+/// </summary>
+public class AttackInfo
+{
+    public Unit? srcUnit;
+    public Unit? tgtUnit;
+
+    public float damageMin = 0;
+    public float damageMax = 0;
+    public float aoeRange = 0;
+    public float critChance = 0;
+    /// <summary>0 against a target immune to critical hits.</summary>
+    public float critMultiplier = 0;
+
+    public Effect? effect;
+
+    /// <summary>The final damage, a whole number.</summary>
+    public float damage = 0;
+    public bool hit = false;
+    public bool critical = false;
+
+    /// <summary>Impact point, set by the shot for splash.</summary>
+    public Vector3 bulletpos;
+
+    public AttackInfo() { }
+
+    /// <summary>
+    /// A unit's attack on <paramref name="tUnit"/>. The random draws come in a fixed order (effect,
+    /// critical, damage roll, hit), so a seeded run repeats exactly; roundings go to the even neighbour.
+    /// </summary>
+    public AttackInfo(Unit sUnit, Unit tUnit, bool useAOE = true)
+    {
+        srcUnit = sUnit;
+        tgtUnit = tUnit;
+        damageMin = sUnit.GetDamageMin();
+        damageMax = sUnit.GetDamageMax();
+        aoeRange = useAOE ? sUnit.GetAOERange() : 0;
+        critChance = sUnit.GetCritChance();
+        critMultiplier = tUnit.GetImmunedToCrit() ? 0 : sUnit.GetCritMultiplier();
+
+        if (GameRandom.Value < sUnit.GetEffectOnHitChance()) effect = sUnit.GetEffectOnHit();
+
+        critical = GameRandom.Value < critChance;
+
+        float roll = Mathf.Round(GameRandom.Range(damageMin, damageMax));
+        var product = new DamageProduct(roll);
+        product.Times(critical ? critMultiplier : 1);
+        product.Times(DamageTable.GetModifier(tUnit.GetArmorType(), sUnit.GetDamageType()));
+        product.Times(1 - tUnit.GetDmgReduction());
+
+        if (sUnit.slowdamage > 0 && tUnit.activeEffectMul.stats.speed < 1) product.Times(1 + sUnit.slowdamage);
+        if (sUnit.hpdamage > 0 || sUnit.hpmaxdamage > 0)
+        {
+            float ratio = tUnit.GetHPRatio();
+            if (sUnit.hpdamage > 0 && ratio <= 0.2f) product.Times(1 + sUnit.hpdamage);
+            if (sUnit.hpmaxdamage > 0 && ratio > 0.8f) product.Times(1 + sUnit.hpmaxdamage);
+        }
+        damage = product.Rounded();
+
+        hit = GameRandom.Value < sUnit.GetHit() - tUnit.GetDodge();
+    }
+
+    /// <summary>An effect is attached.</summary>
+    public bool UseEffect() => effect != null;
+}
