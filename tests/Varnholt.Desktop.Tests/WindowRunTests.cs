@@ -98,13 +98,52 @@ public sealed class WindowRunTests
         Assert.True(Directory.Exists(pictures) && Directory.GetFiles(pictures, "Varnholt_*.png").Length == 1, run.All);
     }
 
-    private static void Shell(string program, params string[] args)
+    private static string Shell(string program, params string[] args)
     {
-        var psi = new System.Diagnostics.ProcessStartInfo(program) { UseShellExecute = false };
+        var psi = new System.Diagnostics.ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true };
         foreach (string a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = Xvfb.Display;
         using var p = System.Diagnostics.Process.Start(psi)!;
-        p.WaitForExit(10_000);
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(20_000);
+        return output;
+    }
+
+    [WindowFact]
+    public void InputCheck_MouseKeysAndWheel_ReachTheEngineAndTheInterface()
+    {
+        string? xdotool = Xvfb.FindOnPath("xdotool");
+        if (xdotool == null) return; // .ci/run installs it
+        string home = GameProcess.NewHome();
+        // At 1366 pixels wide the interface's reference pixels are screen pixels.
+        GameProcess run = GameProcess.Run(home, Xvfb.Display, new[] { "--scene", DesktopScenes.InputCheck, "--seconds", "6", "--width", "1366", "--height", "768" },
+            whileRunning: _ =>
+            {
+                string window = Shell(xdotool, "search", "--sync", "--name", "^Varnholt$").Split('\n')[0].Trim();
+                Thread.Sleep(800);
+                void Hold(string down, string up, params string[] what)
+                {
+                    Shell(xdotool, [down, .. what]);
+                    Thread.Sleep(120);
+                    Shell(xdotool, [up, .. what]);
+                    Thread.Sleep(120);
+                }
+                Shell(xdotool, "mousemove", "--window", window, "190", "90");
+                Thread.Sleep(120);
+                Hold("mousedown", "mouseup", "1");
+                Shell(xdotool, "mousemove", "--window", window, "700", "500");
+                Thread.Sleep(120);
+                Hold("mousedown", "mouseup", "3");
+                Hold("keydown", "keyup", "a");
+                Shell(xdotool, "click", "4");
+            });
+        Assert.True(run.ExitCode == 0, run.All);
+        Assert.Contains("Input check: button 0 down at 190,90 over interface True", run.Output);
+        Assert.Contains("Input check: button clicked", run.Output);
+        Assert.Contains("Input check: button 1 down at 700,500 over interface False", run.Output);
+        Assert.Contains("Input check: key A down", run.Output);
+        Assert.Contains("Input check: key A up", run.Output);
+        Assert.Contains("Input check: wheel 0.1", run.Output);
     }
 
     [WindowFact]

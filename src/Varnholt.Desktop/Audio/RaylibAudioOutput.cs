@@ -15,7 +15,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     private sealed class Voice
     {
-        public required AudioClip Clip;
+        public AudioClip? Clip;
         public Sound Sound;
         public Music Music;
         public void* MusicData;
@@ -25,6 +25,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly Dictionary<AudioClip, List<Sound>> _idle = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> _playing = new();
     private readonly List<Voice> _streams = new();
+    // Voice records are reused: shots start sounds every few frames.
+    private readonly Stack<Voice> _spare = new();
 
     /// <summary>Opens the default device; null (after one log line) when there is none.</summary>
     public static RaylibAudioOutput? TryOpen()
@@ -56,8 +58,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
         else
         {
-            v = new Voice { Clip = clip, Sound = Rent(clip) };
-            if (!Raylib.IsSoundValid(v.Sound)) return;
+            v = _spare.Count > 0 ? _spare.Pop() : new Voice();
+            v.Clip = clip;
+            v.Sound = Rent(clip);
+            v.IsMusic = false;
+            if (!Raylib.IsSoundValid(v.Sound)) { _spare.Push(v); return; }
             Raylib.SetSoundPitch(v.Sound, Math.Max(pitch, 0.01f));
             Raylib.SetSoundVolume(v.Sound, volume);
             Raylib.PlaySound(v.Sound);
@@ -77,7 +82,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         else
         {
             Raylib.StopSound(v.Sound);
-            Return(v.Clip, v.Sound);
+            Return(v.Clip!, v.Sound);
+            v.Clip = null;
+            _spare.Push(v);
         }
     }
 

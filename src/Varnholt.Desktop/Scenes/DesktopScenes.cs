@@ -11,7 +11,8 @@ namespace Varnholt.Desktop.Scenes;
 /// <summary>
 /// The backend's own scenes: "FontTest" (every language name and the colour markup), "WidgetTest"
 /// (every widget in its looks), "SoundCheck" (one-shot and looping sounds), "EffectTest" (lines, trails,
-/// particles, sprites, see-through, dissolving, glowing and textured shapes),
+/// particles, sprites, see-through, dissolving, glowing and textured shapes), "InputCheck" (logs the
+/// devices, with a button at the top left),
 /// "RenderCheck" (markers at known world points, for checking the picture against the camera's
 /// projection) and "RenderBench" (many lit primitives, for frame-rate measurements).
 /// </summary>
@@ -23,6 +24,7 @@ public static class DesktopScenes
     public const string WidgetTest = "WidgetTest";
     public const string SoundCheck = "SoundCheck";
     public const string EffectTest = "EffectTest";
+    public const string InputCheck = "InputCheck";
 
     /// <summary>How many primitives "RenderBench" builds.</summary>
     public static int BenchCount { get; set; } = 300;
@@ -35,6 +37,7 @@ public static class DesktopScenes
         SceneManager.Register(WidgetTest, BuildWidgetTest);
         SceneManager.Register(SoundCheck, BuildSoundCheck);
         SceneManager.Register(EffectTest, BuildEffectTest);
+        SceneManager.Register(InputCheck, BuildInputCheck);
     }
 
     private static Camera AddCamera(Scene scene, Vector3 position, Vector3 lookAt, float fov = 60f)
@@ -248,6 +251,16 @@ public static class DesktopScenes
         sprite.sprite = new Sprite("ring", "ring");
         sprite.size = 0.8f;
         sprite.color = new Color(0.5f, 1f, 0.6f);
+    }
+
+    /// <summary>A button whose top-left corner is at (40, 40) reference pixels, 300 x 100.</summary>
+    public static void BuildInputCheck(Scene scene)
+    {
+        AddCamera(scene, new Vector3(0f, 5f, -8f), Vector3.Zero);
+        scene.CreateObject("Logger").AddComponent<InputLogger>();
+        var ui = new UiBuilder(scene);
+        Button b = ui.Button("Press", "Press me", 40f, 40f, 300f, 100f, new Color(0.2f, 0.5f, 0.8f));
+        b.onClick.AddListener(() => Platform.Diagnostics.Log.Info("Input check: button clicked"));
     }
 
     public static void BuildSoundCheck(Scene scene)
