@@ -159,6 +159,19 @@ public sealed class WindowRunTests
         Assert.DoesNotContain("[error]", run.All);
     }
 
+    [WindowFact]
+    public void DisplayCheck_ResolutionSetByTheGame_ResizesTheWindowAndTheScreen()
+    {
+        string home = GameProcess.NewHome();
+        string shot = Path.Combine(home, "display.png");
+        GameProcess run = RunWindow(home, "--scene", DesktopScenes.DisplayCheck, "--frames", "12", "--screenshot", shot);
+        Assert.True(run.ExitCode == 0, run.All);
+        // Xvfb's one monitor is 1920 x 1080: the common sizes up to it are offered.
+        Assert.Contains("Display check: screen 800 x 600, 13 resolutions offered, largest 1920 x 1080", run.Output);
+        PngImage img = PngImage.Load(shot);
+        Assert.Equal((800, 600), (img.Width, img.Height));
+    }
+
     [Fact]
     public void NoDisplay_SaysSoInOneLineAndPointsToHeadless()
     {

@@ -12,7 +12,7 @@ namespace Varnholt.Desktop.Scenes;
 /// The backend's own scenes: "FontTest" (every language name and the colour markup), "WidgetTest"
 /// (every widget in its looks), "SoundCheck" (one-shot and looping sounds), "EffectTest" (lines, trails,
 /// particles, sprites, see-through, dissolving, glowing and textured shapes), "InputCheck" (logs the
-/// devices, with a button at the top left),
+/// devices, with a button at the top left), "DisplayCheck" (resizes the window through the display settings),
 /// "RenderCheck" (markers at known world points, for checking the picture against the camera's
 /// projection) and "RenderBench" (many lit primitives, for frame-rate measurements).
 /// </summary>
@@ -25,6 +25,7 @@ public static class DesktopScenes
     public const string SoundCheck = "SoundCheck";
     public const string EffectTest = "EffectTest";
     public const string InputCheck = "InputCheck";
+    public const string DisplayCheck = "DisplayCheck";
 
     /// <summary>How many primitives "RenderBench" builds.</summary>
     public static int BenchCount { get; set; } = 300;
@@ -38,6 +39,7 @@ public static class DesktopScenes
         SceneManager.Register(SoundCheck, BuildSoundCheck);
         SceneManager.Register(EffectTest, BuildEffectTest);
         SceneManager.Register(InputCheck, BuildInputCheck);
+        SceneManager.Register(DisplayCheck, BuildDisplayCheck);
     }
 
     private static Camera AddCamera(Scene scene, Vector3 position, Vector3 lookAt, float fov = 60f)
@@ -261,6 +263,13 @@ public static class DesktopScenes
         var ui = new UiBuilder(scene);
         Button b = ui.Button("Press", "Press me", 40f, 40f, 300f, 100f, new Color(0.2f, 0.5f, 0.8f));
         b.onClick.AddListener(() => Platform.Diagnostics.Log.Info("Input check: button clicked"));
+    }
+
+    public static void BuildDisplayCheck(Scene scene)
+    {
+        AddCamera(scene, new Vector3(0f, 5f, -8f), Vector3.Zero);
+        AddShape(scene, "Box", PrimitiveShape.Box, new Vector3(0f, 0.5f, 0f), Vector3.One, new Color(0.3f, 0.7f, 1f));
+        scene.CreateObject("Changer").AddComponent<DisplayChanger>();
     }
 
     public static void BuildSoundCheck(Scene scene)
