@@ -150,7 +150,7 @@ public sealed class DesktopGame
         // New glyphs change widths: setting the measurer again makes every text lay itself out anew.
         if (_fonts!.Update()) TextLayout.Measurer = _fonts;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(WorldRenderer.ToRl(Lighting.SkyHorizon));
+        Raylib.ClearBackground(WorldStyle.ToRl(Lighting.SkyHorizon));
         _world!.Draw(SceneManager.ActiveScene, Camera.Main, Screen.Height, _display!.Applied);
         _ui!.Draw();
         if (screenshot != null) Screenshots.Save(screenshot);

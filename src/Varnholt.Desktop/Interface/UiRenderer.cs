@@ -75,7 +75,7 @@ public sealed class UiRenderer
         float sx = sprite?.x ?? 0f, sy = sprite?.y ?? 0f, sw = sprite?.width ?? 1f, sh = sprite?.height ?? 1f;
         Rect uv = item.Uv;
         Rect r = item.DrawRect;
-        Color c = WorldRenderer.ToRl(item.Color);
+        Color c = WorldStyle.ToRl(item.Color);
         float cos = 1f, sin = 0f;
         if (item.Rotation != 0f)
         {
