@@ -82,7 +82,11 @@ public static class DesktopScenes
         ui.Label("Markup", "Gold <color=#00DBFF>250</color> · Leben <color=#FF6A4D>20</color> · 金币 <color=#FFD24D>1,250</color> · Волна <color=#7CFF6B>3/10</color>",
                 40f, 410f, 720f, 40f, 28, new Color(0.85f, 0.88f, 0.95f), parent: panel.Node);
         ui.Label("Paragraph", "Le rapide renard brun saute par-dessus le chien paresseux. Ça coûte 12 € à Zürich, São Paulo et Málaga. 敵が来る前に塔を建てよう。적이 오기 전에 탑을 지으세요. Строй башни, пока не пришли враги!",
-                40f, 465f, 700f, 200f, 24, new Color(0.8f, 0.82f, 0.9f), parent: panel.Node);
+                40f, 465f, 700f, 120f, 24, new Color(0.8f, 0.82f, 0.9f), parent: panel.Node);
+        ui.Label("Small", "14 px: 第3波 · Welle 3 · Волна 3 · 웨이브 3 · ウェーブ3 · Vague 3 · Oleada 3", 40f, 590f, 720f, 24f, 14, new Color(0.8f, 0.82f, 0.9f), parent: panel.Node);
+        ui.Label("Medium", "18 px: 建造塔楼 · Turm bauen · Построить башню · 타워 건설 · Construir torre", 40f, 620f, 720f, 30f, 18, new Color(0.8f, 0.82f, 0.9f), parent: panel.Node);
+        UiText bold = ui.Label("Bold", "Bold 20 px: 胜利！ Victoire ! Победа!", 40f, 652f, 720f, 30f, 20, new Color(1f, 0.85f, 0.4f), parent: panel.Node);
+        bold.bold = true;
     }
 
     /// <summary>Every kind of widget in its looks: buttons in each state, a slider, toggles, a drop-down, fills and a faded group.</summary>
