@@ -86,9 +86,10 @@ public sealed class WindowRunTests
         string? xdotool = Xvfb.FindOnPath("xdotool");
         if (xdotool == null) return; // .ci/run installs it; without it there is nothing to press keys with
         string home = GameProcess.NewHome();
-        GameProcess run = GameProcess.Run(home, Xvfb.Display, new[] { "--scene", "Demo", "--seconds", "4" }, whileRunning: _ =>
+        GameProcess run = GameProcess.Run(home, Xvfb.Display, new[] { "--scene", "Demo", "--seconds", "5" }, whileRunning: _ =>
         {
-            Thread.Sleep(2500);
+            Shell(xdotool, "search", "--sync", "--name", "^Varnholt$");
+            Thread.Sleep(1000);
             Shell(xdotool, "keydown", "F12");
             Thread.Sleep(150);
             Shell(xdotool, "keyup", "F12");
@@ -146,7 +147,7 @@ public sealed class WindowRunTests
         Assert.Contains("Input check: wheel 0.1", run.Output);
     }
 
-    [WindowFact]
+    [SoundWindowFact]
     public void SoundCheck_WithANullSoundDevice_PlaysAndStopsCleanly()
     {
         string home = GameProcess.NewHome();
@@ -166,8 +167,9 @@ public sealed class WindowRunTests
         string shot = Path.Combine(home, "display.png");
         GameProcess run = RunWindow(home, "--scene", DesktopScenes.DisplayCheck, "--frames", "12", "--screenshot", shot);
         Assert.True(run.ExitCode == 0, run.All);
-        // Xvfb's one monitor is 1920 x 1080: the common sizes up to it are offered.
-        Assert.Contains("Display check: screen 800 x 600, 13 resolutions offered, largest 1920 x 1080", run.Output);
+        Assert.Contains("Display check: screen 800 x 600,", run.Output);
+        // The test's own Xvfb has one 1920 x 1080 monitor: the common sizes up to it are offered.
+        if (Xvfb.XvfbPath != null) Assert.Contains("13 resolutions offered, largest 1920 x 1080", run.Output);
         PngImage img = PngImage.Load(shot);
         Assert.Equal((800, 600), (img.Width, img.Height));
     }

@@ -86,3 +86,14 @@ public sealed class WindowFactAttribute : FactAttribute
         if (Xvfb.Unavailable is string why) Skip = why;
     }
 }
+
+/// <summary>A window test that also needs the ALSA library, to point the sound device at ALSA's null output.</summary>
+public sealed class SoundWindowFactAttribute : FactAttribute
+{
+    public SoundWindowFactAttribute()
+    {
+        if (Xvfb.Unavailable is string why) Skip = why;
+        else if (!File.Exists("/usr/lib/x86_64-linux-gnu/libasound.so.2") && !File.Exists("/usr/lib/aarch64-linux-gnu/libasound.so.2") && !File.Exists("/usr/lib/libasound.so.2"))
+            Skip = "the ALSA library (libasound2) is not installed";
+    }
+}
