@@ -65,4 +65,32 @@ public sealed class ViewProjectionTests
         Vector4 near = Vector4.Transform(new Vector4(0f, 0f, -0.3f, 1f), proj);
         Assert.Equal(-1f, near.Z / near.W, 1e-4f);
     }
+
+    [Fact]
+    public void MayShow_SpheresInAndOutOfView_AgreeWithTheCameraPixel()
+    {
+        var host = new HeadlessHost(screenWidth: 1280, screenHeight: 720);
+        Camera cam = null!;
+        host.Load("cull", s =>
+        {
+            SceneObject o = s.CreateObject("Camera");
+            cam = o.AddComponent<Camera>();
+            o.Node.Position = new Vector3(0f, 10f, -10f);
+            o.Node.LookAt(Vector3.Zero);
+        });
+        var vp = ViewProjection.Of(cam);
+        var rng = new Random(11);
+        for (int i = 0; i < 2000; i++)
+        {
+            var p = new Vector3((float)rng.NextDouble() * 80f - 40f, (float)rng.NextDouble() * 20f - 5f, (float)rng.NextDouble() * 80f - 40f);
+            Vector3 s = cam.WorldToScreenPoint(p);
+            bool onScreen = s.Z > cam.nearClipPlane && s.X is >= 0f and < 1280f && s.Y is >= 0f and < 720f;
+            // A point on screen always may show; a small sphere well off screen never does.
+            if (onScreen) Assert.True(vp.MayShow(p, 0.5f), $"{p} is on screen at {s}");
+            bool farOff = s.Z < -1f || (s.Z > 1f && (s.X < -400f || s.X > 1680f || s.Y < -400f || s.Y > 1120f));
+            if (farOff) Assert.False(vp.MayShow(p, 0.1f), $"{p} is off screen at {s}");
+        }
+        Assert.False(vp.MayShow(new Vector3(0f, 10f, -20f), 1f));
+        Assert.True(vp.MayShow(new Vector3(0f, 10f, -20f), 11f));
+    }
 }

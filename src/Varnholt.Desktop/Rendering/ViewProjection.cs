@@ -65,6 +65,25 @@ public readonly struct ViewProjection
         return true;
     }
 
+    /// <summary>Whether a sphere may show on screen: false only when it lies wholly outside one side of the view.</summary>
+    public bool MayShow(Vector3 centre, float radius)
+    {
+        Matrix4x4 m = ViewProj;
+        // Gribb-Hartmann planes from the columns of the row-vector matrix: w ± x, w ± y, w ± z.
+        var w = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        var x = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var y = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var z = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        return Inside(w + x, centre, radius) && Inside(w - x, centre, radius) && Inside(w + y, centre, radius)
+            && Inside(w - y, centre, radius) && Inside(w + z, centre, radius) && Inside(w - z, centre, radius);
+    }
+
+    private static bool Inside(Vector4 plane, Vector3 p, float r)
+    {
+        float len = MathF.Sqrt(plane.X * plane.X + plane.Y * plane.Y + plane.Z * plane.Z);
+        return plane.X * p.X + plane.Y * p.Y + plane.Z * p.Z + plane.W >= -r * len;
+    }
+
     /// <summary>The layout Rlgl and raylib's uniform setters expect.</summary>
     public static Matrix4x4 ToColumnMajor(Matrix4x4 rowVector) => Matrix4x4.Transpose(rowVector);
 }

@@ -36,6 +36,10 @@ public sealed class WorldRenderer : IDisposable
     private readonly InstanceData[][] _staging;
     private readonly List<Renderer> _effectList = new();
     private float _farDetailPixels = FarDetailPixels;
+    private bool _cullOutOfView;
+
+    /// <summary>Shapes left out last frame because they lay outside the view.</summary>
+    public int LastCulledCount { get; private set; }
 
     public WorldRenderer()
     {
@@ -68,6 +72,8 @@ public sealed class WorldRenderer : IDisposable
 
     public void Draw(Scene? scene, Camera? camera, int height, DisplayState display)
     {
+        // With sun shadows, shapes out of view may still cast into it, so nothing is left out.
+        _cullOutOfView = SunShadows.MapSize(display, SoftwareGl) == 0;
         _textures.MipmapLimit = display.TextureMipmapLimit;
         // Low quality levels draw every round shape at far detail; high ones keep full detail longer.
         _farDetailPixels = display.QualityLevel <= 1 ? float.PositiveInfinity : display.QualityLevel >= 4 ? FarDetailPixels * 0.5f : FarDetailPixels;
@@ -116,6 +122,7 @@ public sealed class WorldRenderer : IDisposable
         _effectList.Clear();
         IReadOnlyList<Renderer> all = scene.Live<Renderer>();
         float pixelsPerUnitAtOne = vp.Projection.M22 * 0.5f * height;
+        LastCulledCount = 0;
         for (int i = 0; i < all.Count; i++)
         {
             Renderer r = all[i];
@@ -129,6 +136,9 @@ public sealed class WorldRenderer : IDisposable
             float distance = Vector3.Distance(pos, vp.Eye);
             float extent = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
             int shape = (uint)mr.shape < (uint)ShapeTypes ? (int)mr.shape : 0;
+            // Unit shapes fit a sphere of radius 0.87 (the 10 x 10 plane one of 7.1).
+            float radius = extent * (mr.shape == PrimitiveShape.Plane ? 7.1f : 0.87f);
+            if (_cullOutOfView && !vp.MayShow(pos, radius)) { LastCulledCount++; continue; }
             int detail = extent * pixelsPerUnitAtOne < _farDetailPixels * MathF.Max(distance, 1e-3f) ? 1 : 0;
             var item = new DrawItem
             {
