@@ -7,3 +7,4 @@ bool Want(string n) => wanted.Contains("all") || wanted.Contains(n);
 if (Want("engine")) EngineBench.Run();
 if (Want("world")) WorldBench.Run();
 if (Want("units")) UnitsBench.Run();
+if (Want("creeps")) CreepBench.Run();

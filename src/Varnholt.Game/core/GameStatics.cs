@@ -33,6 +33,8 @@ public static class GameStatics
         UILearn.instance = null;
         UILearnSpeed.instance = null;
         RaceVote.instance = null;
+        UICardScreen.instance = null;
+        UIFinalWaveCD.instance = null;
 
         TowerDB.instance = null;
         CreepDB.instance = null;

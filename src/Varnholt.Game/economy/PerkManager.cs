@@ -102,6 +102,11 @@ public class PerkManager : Component
     public static List<float> ApplyRscGainWaveCleared(List<float> list) => list;
     public static List<float> ApplyRscGainRscTower(List<float> list) => list;
 
+    public static int GetLifeGainOnWaveCleared(int value) => value;
+    public static int GetAbRscGainOnWaveCleared(int value) => value;
+    /// <summary>Wave number <paramref name="waveNumber"/> (from 1) is cleared: perks unlocked by wave may open.</summary>
+    public static void WaveCleared(int waveNumber) { }
+
     public static Effect ModifyEffect(Effect eff) => eff;
 
     public static int GetUnitOverrideOnHitEff(int prefabID, int value = -1, int dummy = 0) => value;

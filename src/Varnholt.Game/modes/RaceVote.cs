@@ -20,5 +20,12 @@ public class RaceVote : Component
         if (instance == this) instance = null;
     }
 
+    public int showCount;
+
+    /// <summary>Opens the vote (so far it only records that it was asked to).</summary>
+    public void _Show(float duration) => showCount++;
+
+    public void _Hide(float duration) { }
+
     public static int GetNumber() => instance != null && !instance.IsDestroyed ? instance.choosenumer : 0;
 }

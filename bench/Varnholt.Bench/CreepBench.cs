@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using System.Numerics;
+using Quorvex;
+using Varnholt.Platform.Hosting;
+using Varnholt.Platform.Mathematics;
+using Varnholt.Platform.Physics;
+using Varnholt.Platform.Scenes;
+using Varnholt.Platform.Timing;
+using Path = Quorvex.Path;
+
+namespace Varnholt.Bench;
+
+/// <summary>
+/// 100 real creeps released by a wave walk two paths that cross a 20 x 20 platform with a
+/// small tower maze on it (sideways offsets on, so every reached point recomputes its offset).
+/// Measures one frame holding one physics tick while they all walk, and what it allocates.
+/// </summary>
+public static class CreepBench
+{
+    public static void Run()
+    {
+        var host = new HeadlessHost(seed: 5, frameSeconds: GameTime.FixedStep);
+        SpawnManager spawner = null!;
+        BuildPlatform platform = null!;
+        host.Load("creep-bench", scene =>
+        {
+            scene.CreateObject("AStar").AddComponent<AStar>();
+            SceneObject po = scene.CreateObject("Grid");
+            po.Node.Rotation = Rotation.Euler(90f, 0f, 0f);
+            po.Node.LocalScale = new Vector3(20f, 20f, 1f);
+            po.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 0.1f);
+            platform = po.AddComponent<BuildPlatform>();
+
+            Path west = MakePath(scene, "West", new Vector3(-30f, 0f, 2.5f), po.Node, new Vector3(200f, 0f, 2.5f));
+            Path south = MakePath(scene, "South", new Vector3(-3.5f, 0f, -30f), po.Node, new Vector3(-3.5f, 0f, 200f));
+            west.dynamicOffset = south.dynamicOffset = 0.3f;
+
+            UnitCreep proto = new SceneObject("Runner").AddComponent<UnitCreep>();
+            proto.statsList[0].speed = 3f;
+            proto.statsList[0].hp = 100f;
+
+            var spawnObj = new SceneObject("SpawnManager");
+            spawner = spawnObj.AddComponent<SpawnManager>();
+            spawner.waveList.Add(new Wave
+            {
+                subWaveList = new()
+                {
+                    new SubWave { prefab = proto, path = west, spawnCount = 50, spacing = 0.2f },
+                    new SubWave { prefab = proto, path = south, spawnCount = 50, spacing = 0.2f },
+                },
+            });
+            scene.Add(spawnObj);
+
+            var gcObj = new SceneObject("GameControl");
+            gcObj.AddComponent<GameControl>().life = 1000;
+            scene.Add(gcObj);
+        });
+
+        // Three walls with gaps turn both platform routes into a short maze.
+        NodeTD[] g = platform.GetNodeGraph();
+        for (int r = 0; r < 20; r++)
+        {
+            if (r != 17) Place(host.Scene!, g, 4, r);
+            if (r != 2) Place(host.Scene!, g, 10, r);
+            if (r != 15) Place(host.Scene!, g, 15, r);
+        }
+        platform.UpdatePathNow(null);
+
+        SpawnManager.Spawn();
+        host.RunUntil(() => spawner.waveList[0].spawned, 5000);
+        host.Step(500); // warm-up: JIT tiers, every creep well under way
+        int onPlatform = 0;
+        foreach (Unit u in SpawnManager.GetActiveUnitList())
+            if (u is UnitCreep c && c.wpIdx == 1) onPlatform++;
+
+        const int frames = 1000;
+        var samples = new double[20];
+        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int s = 0; s < samples.Length; s++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step(frames / samples.Length);
+            samples[s] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds / (frames / samples.Length);
+        }
+        long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        Array.Sort(samples);
+
+        int walking = 0;
+        foreach (Unit u in SpawnManager.GetActiveUnitList())
+            if (u is UnitCreep c && c.path != null) walking++;
+
+        Report.Line("creeps.walking", walking);
+        Report.Line("creeps.on_platform_at_start", onPlatform);
+        Report.Line("creeps.tick_ms", samples[samples.Length / 2]);
+        Report.Line("creeps.step_alloc_bytes", alloc / (double)frames);
+    }
+
+    private static void Place(Scene scene, NodeTD[] g, int c, int r)
+    {
+        SceneObject o = scene.CreateObject("Tower");
+        o.Node.Position = g[r * 20 + c].pos;
+        UnitTower t = o.AddComponent<UnitTower>();
+        t.towerType = UnitTower._TowerType.Block;
+        g[r * 20 + c].SetTower(t);
+    }
+
+    private static Path MakePath(Scene scene, string name, Vector3 from, Node platform, Vector3 to)
+    {
+        SceneObject a = scene.CreateObject(name + "-in");
+        a.Node.Position = from;
+        SceneObject b = scene.CreateObject(name + "-out");
+        b.Node.Position = to;
+        Path p = scene.CreateObject(name).AddComponent<Path>();
+        p.waypointTList.Add(a.Node);
+        p.waypointTList.Add(platform);
+        p.waypointTList.Add(b.Node);
+        return p;
+    }
+}

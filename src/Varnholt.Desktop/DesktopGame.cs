@@ -1,0 +1,194 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Varnholt.Desktop.Audio;
+using Varnholt.Desktop.Input;
+using Varnholt.Desktop.Interface;
+using Varnholt.Desktop.Rendering;
+using Varnholt.Desktop.Scenes;
+using Varnholt.Desktop.Text;
+using Varnholt.Platform.Audio;
+using Varnholt.Platform.Content;
+using Varnholt.Platform.Diagnostics;
+using Varnholt.Platform.Display;
+using Varnholt.Platform.Files;
+using Varnholt.Platform.Hosting;
+using Varnholt.Platform.Rendering;
+using Varnholt.Platform.Scenes;
+using Varnholt.Platform.Storage;
+using Varnholt.Platform.Timing;
+using EInput = Varnholt.Platform.Input.Input;
+using Key = Varnholt.Platform.Input.Key;
+using TextLayout = Varnholt.Platform.Ui.TextLayout;
+
+namespace Varnholt.Desktop;
+
+/// <summary>The game in a window: the engine's frame loop with real frame times, drawn and heard.</summary>
+public sealed class DesktopGame
+{
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+
+    private readonly LaunchOptions _options;
+    private readonly string _scene;
+    private readonly InputReader _input = new();
+    private WorldRenderer? _world;
+    private FontLibrary? _fonts;
+    private UiRenderer? _ui;
+    private RaylibAudioOutput? _audio;
+    private DisplayBackend? _display;
+
+    public DesktopGame(LaunchOptions options, string scene)
+    {
+        _options = options;
+        _scene = scene;
+    }
+
+    public int Run()
+    {
+        Log.ToConsole = true;
+        bool bench = _options.BenchRender > 0;
+        RaylibLog.Install();
+        int samples = bench ? 0 : StoredAntiAliasing();
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (samples > 0) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        int width = _options.Width ?? DefaultWidth, height = _options.Height ?? DefaultHeight;
+        Raylib.InitWindow(width, height, "Varnholt");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Varnholt: the window could not be opened (see the log above).");
+            return 4;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus
+        int exit = 0;
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            if (!bench) _audio = RaylibAudioOutput.TryOpen();
+            _fonts = new FontLibrary(ContentRoot.PathOf("fonts"), GlyphSet.ForGame(ContentRoot.PathOf("UITable")));
+            TextLayout.Measurer = _fonts;
+            _world = new WorldRenderer { SoftwareGl = RaylibLog.IsSoftwareRenderer };
+            _ui = new UiRenderer(_fonts, _world.Textures);
+            Log.Info($"Renderer ready in {clock.ElapsedMilliseconds} ms: {_fonts.GlyphCount} glyphs ({_fonts.LastBuildMilliseconds:0} ms), lit shader {(_world.LitShaderValid ? "on" : "off (fallback)")}, {RaylibLog.GlRenderer ?? "unknown renderer"}, sound {(_audio != null ? "on" : "off")}");
+
+            Engine.ResetAll(_options.Seed);
+            Program.RegisterScenes();
+            if (bench) DesktopScenes.BenchCount = _options.BenchRender;
+            AudioSystem.Output = (IAudioOutput?)_audio ?? NullAudioOutput.Instance;
+            _display = new DisplayBackend(samples);
+            DisplaySettings.SetResolution(width, height, false);
+            DisplaySettings.AntiAliasing = samples > 0 ? 4 : 0;
+            DisplaySettings.Attach(_display);
+            if (bench) Raylib.SetTargetFPS(0);
+            SyncScreen();
+            SceneManager.LoadNow(_scene);
+            exit = bench ? RunBench() : Loop();
+        }
+        finally
+        {
+            DisplaySettings.Attach(null);
+            AudioSystem.Output = NullAudioOutput.Instance;
+            _audio?.Dispose();
+            if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+            _world?.Dispose();
+            _fonts?.Dispose();
+            TextLayout.Measurer = null!;
+            Raylib.CloseWindow();
+        }
+        return exit;
+    }
+
+    /// <summary>The anti-aliasing the player chose in the video options (the game's stored index 0..3), in samples.</summary>
+    private static int StoredAntiAliasing()
+    {
+        if (!SettingsStore.HasKey("SaveVideo")) return 0;
+        int index = SettingsStore.GetInt("AntiAliaser");
+        return index is >= 0 and < 4 ? DisplaySettings.AntiAliasingSamples[index] : 0;
+    }
+
+    private int Loop()
+    {
+        int frames = 0;
+        float end = _options.Seconds > 0f ? _options.Seconds - 1e-5f : float.PositiveInfinity;
+        while (!Raylib.WindowShouldClose() && !PlatformFiles.QuitRequested)
+        {
+            Frame(Raylib.GetFrameTime());
+            frames++;
+            bool last = (_options.Frames > 0 && frames >= _options.Frames) || GameTime.FrameTime >= end;
+            string? shot = null;
+            if (last && _options.ScreenshotPath != null) shot = _options.ScreenshotPath;
+            else if (EInput.GetKeyDown(Key.F12)) shot = Screenshots.NextPath();
+            Draw(shot);
+            if (last) break;
+        }
+        return 0;
+    }
+
+    private void Frame(float delta)
+    {
+        SyncScreen();
+        _input.Read(InputScale());
+        Engine.RunFrame(delta, _input.Frame);
+        _audio?.Update();
+    }
+
+    private static void SyncScreen()
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        if (w != Screen.Width || h != Screen.Height) Screen.SetSize(w, h);
+    }
+
+    /// <summary>Window coordinates to drawing pixels (they differ on high-density screens and in full screen).</summary>
+    private static Vector2 InputScale()
+    {
+        int sw = Math.Max(1, Raylib.GetScreenWidth()), sh = Math.Max(1, Raylib.GetScreenHeight());
+        return new Vector2(Raylib.GetRenderWidth() / (float)sw, Raylib.GetRenderHeight() / (float)sh);
+    }
+
+    private void Draw(string? screenshot)
+    {
+        // New glyphs change widths: setting the measurer again makes every text lay itself out anew.
+        if (_fonts!.Update()) TextLayout.Measurer = _fonts;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(WorldStyle.ToRl(Lighting.SkyHorizon));
+        _world!.Draw(SceneManager.ActiveScene, Camera.Main, Screen.Height, _display!.Applied);
+        _ui!.Draw();
+        if (screenshot != null) Screenshots.Save(screenshot);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Frames per second of the bench scene, printed as render.fps_N lines: first at the default
+    /// quality, then at the top quality level (with sun shadows, wherever the machine draws them).
+    /// </summary>
+    private int RunBench()
+    {
+        int n = _options.BenchRender;
+        Measure($"{n}");
+        DisplaySettings.SetQualityLevel(DisplaySettings.QualityNames.Count - 1);
+        Raylib.SetTargetFPS(0);
+        Measure($"{n}_shadows");
+        Console.WriteLine($"render.size={Screen.Width}x{Screen.Height}");
+        Console.WriteLine($"render.gl={RaylibLog.GlRenderer}");
+        return 0;
+    }
+
+    private void Measure(string label)
+    {
+        const int warmup = 30, measured = 300;
+        var times = new double[measured];
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < warmup + measured && !Raylib.WindowShouldClose(); i++)
+        {
+            double start = clock.Elapsed.TotalMilliseconds;
+            Frame(1f / 60f);
+            Draw(null);
+            if (i >= warmup) times[i - warmup] = clock.Elapsed.TotalMilliseconds - start;
+        }
+        Array.Sort(times);
+        Console.WriteLine($"render.primitives_{label}={_world!.LastPrimitiveCount}");
+        Console.WriteLine($"render.fps_{label}={1000.0 / times.Average():0.0}");
+        Console.WriteLine($"render.ms_median_{label}={times[measured / 2]:0.00}");
+        Console.WriteLine($"render.ms_p95_{label}={times[(int)(measured * 0.95)]:0.00}");
+    }
+}

@@ -1,0 +1,45 @@
+using Varnholt.Platform.Diagnostics;
+using Varnholt.Platform.Files;
+using Varnholt.Platform.Hosting;
+using Varnholt.Platform.Timing;
+
+namespace Varnholt.Desktop;
+
+/// <summary>The game's loop without a window or sound: fixed 1/60 s frames, as fast as the machine allows.</summary>
+public static class HeadlessRun
+{
+    public static int Run(LaunchOptions o, string scene)
+    {
+        Log.ToConsole = true;
+        var host = new HeadlessHost(o.Seed, 1f / 60f, o.Width ?? 1366, o.Height ?? 768, catchFaults: true);
+        Program.RegisterScenes();
+        host.Load(scene);
+        Log.Info($"Headless run of scene '{scene}'" + Limits(o));
+        int frames = 0;
+        float end = o.Seconds > 0f ? o.Seconds - 1e-5f : float.PositiveInfinity;
+        while (true)
+        {
+            if (o.Frames > 0 && frames >= o.Frames) break;
+            if (GameTime.FrameTime >= end) break;
+            if (o.Seconds > 0f && GameTime.UnscaledTime > o.Seconds * 20f + 60f)
+            {
+                // A game paused for good would never reach its game-time limit.
+                Log.Warning($"Headless run stopped: game time stood still ({GameTime.FrameTime:0.###} s of {o.Seconds} s)");
+                break;
+            }
+            if (PlatformFiles.QuitRequested) break;
+            host.Step();
+            frames++;
+        }
+        Log.Info($"Headless run ended after {frames} frames, {GameTime.FrameTime:0.###} s of game time");
+        return 0;
+    }
+
+    private static string Limits(LaunchOptions o)
+    {
+        if (o.Frames > 0 && o.Seconds > 0f) return $" for {o.Frames} frames or {o.Seconds} s";
+        if (o.Frames > 0) return $" for {o.Frames} frames";
+        if (o.Seconds > 0f) return $" for {o.Seconds} s of game time";
+        return " until it quits";
+    }
+}

@@ -1,0 +1,89 @@
+using System.Globalization;
+
+namespace Varnholt.Desktop;
+
+/// <summary>What the command line asks for. <see cref="Parse"/> never throws: a bad line gives <see cref="Error"/>.</summary>
+public sealed class LaunchOptions
+{
+    public bool Headless { get; private set; }
+    public string? Scene { get; private set; }
+    /// <summary>Game seconds to run before quitting; 0 means no limit.</summary>
+    public float Seconds { get; private set; }
+    /// <summary>Frames to run before quitting; 0 means no limit.</summary>
+    public int Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public int Seed { get; private set; } = 1;
+    public int? Width { get; private set; }
+    public int? Height { get; private set; }
+    /// <summary>Primitives for the render benchmark; 0 when not benchmarking.</summary>
+    public int BenchRender { get; private set; }
+    public bool Help { get; private set; }
+    /// <summary>The one line that says what is wrong with the command line, or null.</summary>
+    public string? Error { get; private set; }
+
+    public const string Usage =
+        "Usage: Varnholt [--headless] [--scene NAME] [--seconds S] [--frames N] [--screenshot PATH] " +
+        "[--seed N] [--width W --height H] [--bench-render N]";
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count && o.Error == null; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                case "--scene":
+                    if (Value(args, ref i, a, o) is string name) o.Scene = name;
+                    break;
+                case "--screenshot":
+                    if (Value(args, ref i, a, o) is string path) o.ScreenshotPath = path;
+                    break;
+                case "--seconds":
+                    if (Value(args, ref i, a, o) is string s)
+                    {
+                        if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f) && f > 0f) o.Seconds = f;
+                        else o.Error = $"--seconds needs a positive number of seconds, not '{s}'";
+                    }
+                    break;
+                case "--frames": o.Frames = PositiveInt(args, ref i, a, o); break;
+                case "--width": o.Width = PositiveInt(args, ref i, a, o); break;
+                case "--height": o.Height = PositiveInt(args, ref i, a, o); break;
+                case "--bench-render": o.BenchRender = PositiveInt(args, ref i, a, o); break;
+                case "--seed":
+                    if (Value(args, ref i, a, o) is string seed)
+                    {
+                        if (int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) o.Seed = n;
+                        else o.Error = $"--seed needs a whole number, not '{seed}'";
+                    }
+                    break;
+                default: o.Error = $"Unknown argument '{a}'. {Usage}"; break;
+            }
+        }
+        if (o.Error == null && (o.Width.HasValue != o.Height.HasValue))
+            o.Error = "--width and --height go together";
+        if (o.Error == null && o.Headless && o.ScreenshotPath != null)
+            o.Error = "--screenshot needs a window; it cannot be combined with --headless";
+        return o;
+    }
+
+    private static string? Value(IReadOnlyList<string> args, ref int i, string name, LaunchOptions o)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            o.Error = $"{name} needs a value";
+            return null;
+        }
+        return args[++i];
+    }
+
+    private static int PositiveInt(IReadOnlyList<string> args, ref int i, string name, LaunchOptions o)
+    {
+        if (Value(args, ref i, name, o) is not string s) return 0;
+        if (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0) return n;
+        o.Error = $"{name} needs a positive whole number, not '{s}'";
+        return 0;
+    }
+}

@@ -1,0 +1,54 @@
+using Varnholt.Desktop.Scenes;
+using Varnholt.Game;
+using Varnholt.Platform.Diagnostics;
+using Varnholt.Platform.Storage;
+using Varnholt.Platform.Scenes;
+
+namespace Varnholt.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        LaunchOptions o = LaunchOptions.Parse(args);
+        if (o.Error != null)
+        {
+            Console.Error.WriteLine("Varnholt: " + o.Error);
+            return 2;
+        }
+        if (o.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        RegisterScenes();
+        string scene = o.BenchRender > 0 ? DesktopScenes.RenderBench : o.Scene ?? GameScenes.StartScene;
+        if (!SceneManager.Exists(scene))
+        {
+            Console.Error.WriteLine($"Varnholt: unknown scene '{scene}'. Known scenes: {string.Join(", ", SceneManager.RegisteredNames.Order(StringComparer.Ordinal))}");
+            return 2;
+        }
+        if (!o.Headless && !DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 3;
+        }
+        Log.OpenFile(UserFolders.LogFilePath);
+        try
+        {
+            return o.Headless ? HeadlessRun.Run(o, scene) : new DesktopGame(o, scene).Run();
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    /// <summary>Every scene a host can start: the game's and the backend's check scenes.</summary>
+    public static void RegisterScenes()
+    {
+        GameScenes.RegisterAll();
+        DesktopScenes.RegisterAll();
+    }
+
+}

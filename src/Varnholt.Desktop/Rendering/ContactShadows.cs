@@ -1,0 +1,58 @@
+using System.Numerics;
+using Raylib_cs;
+using Varnholt.Platform.Rendering;
+
+namespace Varnholt.Desktop.Rendering;
+
+/// <summary>
+/// Without shadow maps, a soft dark disc under each solid lit shape at the height of its base, so
+/// things sit on the ground (or on the platform under them) instead of floating.
+/// </summary>
+public static class ContactShadows
+{
+    public static void Draw(List<DrawItem>[] solid, int[] litCount, Texture2D disc)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.SetTexture(disc.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(0, 0, 0, 150);
+        Vector3 sun = WorldStyle.SunDirection();
+        // Lean the disc away from the sun a little, as a shadow would.
+        var lean = new Vector2(sun.X, sun.Z) / MathF.Max(-sun.Y, 0.35f);
+        for (int s = 0; s < solid.Length; s++)
+        {
+            if ((PrimitiveShape)(s / 2) is PrimitiveShape.Plane or PrimitiveShape.Quad) continue;
+            List<DrawItem> list = solid[s];
+            for (int i = 0; i < litCount[s] && i < list.Count; i++)
+            {
+                Matrix4x4 m = list[i].Data.Model;
+                // Unit shapes: the rows of the model matrix are the turned, scaled axes.
+                var ax = new Vector3(m.M11, m.M12, m.M13);
+                var ay = new Vector3(m.M21, m.M22, m.M23);
+                var az = new Vector3(m.M31, m.M32, m.M33);
+                Vector3 c = m.Translation;
+                float halfHeight = 0.5f * (MathF.Abs(ax.Y) + MathF.Abs(ay.Y) + MathF.Abs(az.Y));
+                // The disc covers the shape's footprint with a soft rim around it.
+                float rx = 0.9f * (MathF.Abs(ax.X) + MathF.Abs(ay.X) + MathF.Abs(az.X));
+                float rz = 0.9f * (MathF.Abs(ax.Z) + MathF.Abs(ay.Z) + MathF.Abs(az.Z));
+                // Flat things (platforms, tiles) lie on what is under them already.
+                if (rx < 0.05f || rz < 0.05f || halfHeight < 0.2f * MathF.Max(rx, rz)) continue;
+                float y = MathF.Max(c.Y - halfHeight, WorldStyle.GroundHeight) + 0.02f;
+                c += new Vector3(lean.X, 0f, lean.Y) * (halfHeight * 0.6f);
+                Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(c.X - rx, y, c.Z - rz);
+                Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(c.X - rx, y, c.Z + rz);
+                Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(c.X + rx, y, c.Z + rz);
+                Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(c.X + rx, y, c.Z - rz);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+}

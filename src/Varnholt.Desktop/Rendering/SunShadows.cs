@@ -1,0 +1,84 @@
+using System.Numerics;
+using Raylib_cs;
+using Varnholt.Platform.Display;
+
+namespace Varnholt.Desktop.Rendering;
+
+/// <summary>The sun's shadow map: drawn from the instance buffers before the world, read by the lit and ground shaders.</summary>
+public sealed class SunShadows : IDisposable
+{
+    private readonly ShaderProgram _depth = new("shadow depth", ShaderSources.LitVertex, ShaderSources.DepthFragment);
+    private readonly ShadowMap _map = new();
+    private SunShadowView _view;
+
+    /// <summary>Whether this frame has shadows (set by <see cref="Render"/>).</summary>
+    public bool On { get; private set; }
+
+    /// <summary>Shadow map size for the display settings: none at the lowest quality level, and in software none below Very High.</summary>
+    /// <remarks>In software GL the pass and its lookups cost about 5 ms a frame at 1280 x 720.</remarks>
+    public static int MapSize(DisplayState d, bool softwareGl) =>
+        d.QualityLevel < (softwareGl ? 4 : 1) ? 0 : d.ShadowResolution switch
+        {
+            ShadowResolution.Low => 512,
+            ShadowResolution.Medium => 768,
+            ShadowResolution.High => 1024,
+            _ => 2048,
+        };
+
+    /// <summary>
+    /// Draws the first <paramref name="casters"/>[slot] instances of each slot into the map, around where
+    /// the camera looks; false (no shadows this frame) when the map is off or cannot be made.
+    /// </summary>
+    public bool Render(in ViewProjection vp, int size, bool shadersReady, GpuMesh?[] meshes, int[] casters)
+    {
+        On = size > 0 && shadersReady && _depth.Valid && _map.Ensure(size);
+        if (!On) return false;
+        Vector3 focus = SunShadowView.Focus(vp.Eye, vp.Forward, 0f);
+        float half = Math.Clamp(Vector3.Distance(vp.Eye, focus) * 0.9f, 12f, 60f);
+        _view = new SunShadowView(WorldStyle.SunDirection(), focus, half, size);
+
+        int fbw = Rlgl.GetFramebufferWidth(), fbh = Rlgl.GetFramebufferHeight();
+        Rlgl.DrawRenderBatchActive();
+        _map.Begin();
+        Rlgl.EnableShader(_depth.Id);
+        _depth.SetMatrix("viewProj", _view.ViewProj);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        // The sun's view is not mirrored: culling front faces keeps the back ones, which keeps acne off lit faces.
+        Rlgl.SetCullFace(WorldStyle.CullFront);
+        // Shadows are soft and small on screen: every shape casts with its far-detail triangles.
+        for (int s = 0; s < meshes.Length; s++)
+            if (casters[s] > 0) meshes[s]!.DrawAs(meshes[s | 1]!, 0, casters[s]);
+        Rlgl.DisableShader();
+        _map.End(fbw, fbh);
+        Rlgl.SetCullFace(WorldStyle.CullBack);
+        return true;
+    }
+
+    /// <summary>Gives a shader in use the map (texture unit 1) and the sun's view.</summary>
+    public void Bind(ShaderProgram p)
+    {
+        if (!On) return;
+        p.SetMatrix("lightViewProj", _view.ViewProj);
+        p.Set("shadowTexel", 2f * _view.HalfExtent / _map.Size);
+        p.Set("shadowMap", 1);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(_map.DepthTexture);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    public void Unbind()
+    {
+        if (!On) return;
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    public void Dispose()
+    {
+        _depth.Dispose();
+        _map.Dispose();
+    }
+}

@@ -1,0 +1,321 @@
+using System.Numerics;
+using Raylib_cs;
+using Varnholt.Platform.Display;
+using Varnholt.Platform.Rendering;
+using Varnholt.Platform.Scenes;
+using Material = Varnholt.Platform.Rendering.Material;
+
+namespace Varnholt.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world of the active scene from its main camera: the solid shapes instanced per mesh
+/// with the lit shader (near to far), the ground and the sky, see-through shapes back to front,
+/// then lines, trails, particles and sprites.
+/// </summary>
+public sealed class WorldRenderer : IDisposable
+{
+    private static readonly int ShapeTypes = Enum.GetValues<PrimitiveShape>().Length;
+    /// <summary>Mesh slots: each shape at full detail (even slots) and at far detail (odd slots).</summary>
+    private static readonly int SlotCount = ShapeTypes * 2;
+    /// <summary>Below this on-screen size in pixels a round shape uses its far detail level.</summary>
+    private const float FarDetailPixels = 36f;
+
+    // The lit shader with and without shadow lookups (a software rasteriser pays for them even when switched off).
+    private readonly ShaderProgram _lit, _litShadowed;
+    private readonly SkyAndGround _place = new();
+    private readonly SunShadows _shadows = new();
+    private readonly GpuMesh?[] _meshes;
+    private readonly MeshData[] _meshData;
+    private readonly TextureLibrary _textures = new();
+    private readonly EffectDrawer _effects;
+
+    // Per slot: solid instances (lit ones first), then see-through ones, in one buffer.
+    private readonly List<DrawItem>[] _solid;
+    private readonly int[] _litCount;
+    private readonly List<DrawItem> _late = new();
+    private readonly InstanceData[][] _staging;
+    private readonly List<Renderer> _effectList = new();
+    private float _farDetailPixels = FarDetailPixels;
+    private bool _cullOutOfView;
+
+    /// <summary>Shapes left out last frame because they lay outside the view.</summary>
+    public int LastCulledCount { get; private set; }
+
+    public WorldRenderer()
+    {
+        _lit = new ShaderProgram("lit", ShaderSources.LitVertex, ShaderSources.LitFragment(false));
+        _litShadowed = new ShaderProgram("lit with shadows", ShaderSources.LitVertex, ShaderSources.LitFragment(true));
+        _meshes = new GpuMesh?[SlotCount];
+        _meshData = new MeshData[SlotCount];
+        _solid = new List<DrawItem>[SlotCount];
+        _litCount = new int[SlotCount];
+        _staging = new InstanceData[SlotCount][];
+        for (int i = 0; i < SlotCount; i++)
+        {
+            _meshData[i] = PrimitiveMeshes.Build((PrimitiveShape)(i / 2), i % 2);
+            if (_lit.Valid) _meshes[i] = new GpuMesh(_meshData[i]);
+            _solid[i] = new List<DrawItem>();
+            _staging[i] = new InstanceData[64];
+        }
+        _effects = new EffectDrawer(_textures);
+    }
+
+    public bool LitShaderValid => _lit.Valid;
+
+    /// <summary>True when drawing in software (a machine without a graphics card); see <see cref="SunShadows.MapSize"/>.</summary>
+    public bool SoftwareGl { get; set; }
+
+    /// <summary>Primitives drawn in the last frame.</summary>
+    public int LastPrimitiveCount { get; private set; }
+
+    public TextureLibrary Textures => _textures;
+
+    public void Draw(Scene? scene, Camera? camera, int height, DisplayState display)
+    {
+        // With sun shadows, shapes out of view may still cast into it, so nothing is left out.
+        _cullOutOfView = SunShadows.MapSize(display, SoftwareGl) == 0;
+        _textures.MipmapLimit = display.TextureMipmapLimit;
+        // Low quality levels draw every round shape at far detail; high ones keep full detail longer.
+        _farDetailPixels = display.QualityLevel <= 1 ? float.PositiveInfinity : display.QualityLevel >= 4 ? FarDetailPixels * 0.5f : FarDetailPixels;
+        LastPrimitiveCount = 0;
+        if (camera == null || scene == null) return;
+        ViewProjection vp = ViewProjection.Of(camera);
+        Collect(scene, vp, height);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(ViewProjection.ToColumnMajor(vp.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(ViewProjection.ToColumnMajor(vp.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+
+        if (_lit.Valid)
+        {
+            UploadInstances();
+            _shadows.Render(vp, SunShadows.MapSize(display, SoftwareGl), _litShadowed.Valid && _place.CanShadow, _meshes, _litCount);
+            DrawSolid(vp);
+        }
+        else DrawCpuShaded(solid: true);
+        if (Lighting.DrawGround) _place.DrawGround(vp, camera.farClipPlane, _shadows, _textures);
+        _place.DrawSky(vp);
+        if (!_shadows.On) ContactShadows.Draw(_solid, _litCount, _textures.Get("shadow"));
+        if (_lit.Valid) DrawLate(vp);
+        else DrawCpuShaded(solid: false);
+        _shadows.Unbind();
+        DrawEffects(vp);
+
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void Collect(Scene scene, in ViewProjection vp, int height)
+    {
+        for (int i = 0; i < SlotCount; i++) _solid[i].Clear();
+        _late.Clear();
+        _effectList.Clear();
+        IReadOnlyList<Renderer> all = scene.Live<Renderer>();
+        float pixelsPerUnitAtOne = vp.Projection.M22 * 0.5f * height;
+        LastCulledCount = 0;
+        for (int i = 0; i < all.Count; i++)
+        {
+            Renderer r = all[i];
+            if (r is not MeshRenderer mr) { _effectList.Add(r); continue; }
+            Material m = mr.material;
+            float alpha = m.color.A * m.alpha;
+            if (alpha <= 0.002f || m.dissolve >= 0.999f) continue;
+            Node node = mr.Node;
+            Vector3 pos = node.Position;
+            Vector3 scale = node.LossyScale;
+            float distance = Vector3.Distance(pos, vp.Eye);
+            float extent = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            int shape = (uint)mr.shape < (uint)ShapeTypes ? (int)mr.shape : 0;
+            // Unit shapes fit a sphere of radius 0.87 (the 10 x 10 plane one of 7.1).
+            float radius = extent * (mr.shape == PrimitiveShape.Plane ? 7.1f : 0.87f);
+            if (_cullOutOfView && !vp.MayShow(pos, radius)) { LastCulledCount++; continue; }
+            int detail = extent * pixelsPerUnitAtOne < _farDetailPixels * MathF.Max(distance, 1e-3f) ? 1 : 0;
+            var item = new DrawItem
+            {
+                Slot = shape * 2 + detail,
+                Texture = _textures.Get(m.texture).Id,
+                SortOrder = mr.sortOrder,
+                Blended = alpha < 0.999f,
+                Unlit = m.unlit,
+                Distance = distance,
+                Data = new InstanceData
+                {
+                    Model = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(node.Rotation) * Matrix4x4.CreateTranslation(pos),
+                    Color = new Vector4(m.color.R, m.color.G, m.color.B, alpha),
+                    Emission = new Vector4(m.emission.R, m.emission.G, m.emission.B, 0f),
+                    Params = new Vector4(m.dissolve, m.unlit ? 1f : 0f, 0f, 0f),
+                    UvTransform = new Vector4(m.textureScale.X, m.textureScale.Y, m.textureOffset.X, m.textureOffset.Y),
+                },
+            };
+            if (item.Blended || item.SortOrder != 0) _late.Add(item);
+            else _solid[item.Slot].Add(item);
+        }
+        LastPrimitiveCount = _late.Count;
+        for (int i = 0; i < SlotCount; i++) LastPrimitiveCount += _solid[i].Count;
+    }
+
+    /// <summary>Fills each slot's instance buffer: solid instances in drawing order, then the late ones in theirs.</summary>
+    private void UploadInstances()
+    {
+        _late.Sort(DrawItemOrder.BackToFront);
+        Span<int> counts = stackalloc int[SlotCount];
+        for (int s = 0; s < SlotCount; s++)
+        {
+            List<DrawItem> list = _solid[s];
+            list.Sort(DrawItemOrder.Solid);
+            int lit = 0;
+            while (lit < list.Count && !list[lit].Unlit) lit++;
+            _litCount[s] = lit;
+            counts[s] = list.Count;
+        }
+        for (int i = 0; i < _late.Count; i++)
+        {
+            DrawItem it = _late[i];
+            it.BufferIndex = counts[it.Slot]++;
+            _late[i] = it;
+        }
+        for (int s = 0; s < SlotCount; s++)
+        {
+            if (counts[s] == 0) continue;
+            if (_staging[s].Length < counts[s]) Array.Resize(ref _staging[s], Math.Max(counts[s], _staging[s].Length * 2));
+            List<DrawItem> list = _solid[s];
+            for (int i = 0; i < list.Count; i++) _staging[s][i] = list[i].Data;
+        }
+        for (int i = 0; i < _late.Count; i++) _staging[_late[i].Slot][_late[i].BufferIndex] = _late[i].Data;
+        for (int s = 0; s < SlotCount; s++)
+            if (counts[s] > 0) _meshes[s]!.Upload(new ReadOnlySpan<InstanceData>(_staging[s], 0, counts[s]));
+    }
+
+    private void BeginLit(in ViewProjection vp)
+    {
+        ShaderProgram lit = _shadows.On ? _litShadowed : _lit;
+        Rlgl.EnableShader(lit.Id);
+        lit.SetMatrix("viewProj", vp.ViewProj);
+        lit.Set("eye", vp.Eye);
+        lit.Set("sunDirection", WorldStyle.SunDirection());
+        lit.Set("sunColor", Lighting.SunColor);
+        lit.Set("ambientSky", Lighting.Ambient * 0.8f);
+        lit.Set("ambientGround", Lighting.Ambient * 0.35f);
+        lit.Set("rimColor", Lighting.RimColor);
+        lit.Set("fogColor", Lighting.SkyHorizon);
+        lit.Set("fogDensity", WorldStyle.FogDensity);
+        lit.Set("texture0", 0);
+        _shadows.Bind(lit);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableBackfaceCulling();
+        // The view mirrors z (see ViewProjection), which turns every outward face clockwise on screen.
+        Rlgl.SetCullFace(WorldStyle.CullFront);
+    }
+
+    private static void EndLit()
+    {
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        Rlgl.SetCullFace(WorldStyle.CullBack);
+    }
+
+    private void DrawSolid(in ViewProjection vp)
+    {
+        BeginLit(vp);
+        Rlgl.DisableColorBlend();
+        for (int s = 0; s < SlotCount; s++)
+        {
+            List<DrawItem> list = _solid[s];
+            int start = 0;
+            while (start < list.Count)
+            {
+                int end = start + 1;
+                while (end < list.Count && list[end].Texture == list[start].Texture) end++;
+                Rlgl.EnableTexture(list[start].Texture);
+                _meshes[s]!.Draw(start, end - start);
+                start = end;
+            }
+        }
+        EndLit();
+    }
+
+    /// <summary>See-through shapes and those with a sort order, back to front, in runs that sit together in a buffer.</summary>
+    private void DrawLate(in ViewProjection vp)
+    {
+        if (_late.Count == 0) return;
+        BeginLit(vp);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        int i = 0;
+        while (i < _late.Count)
+        {
+            DrawItem first = _late[i];
+            int end = i + 1;
+            while (end < _late.Count && _late[end].Slot == first.Slot && _late[end].Texture == first.Texture
+                   && _late[end].Blended == first.Blended && _late[end].BufferIndex == first.BufferIndex + (end - i)) end++;
+            if (first.Blended) Rlgl.DisableDepthMask(); else Rlgl.EnableDepthMask();
+            Rlgl.EnableTexture(first.Texture);
+            _meshes[first.Slot]!.Draw(first.BufferIndex, end - i);
+            i = end;
+        }
+        EndLit();
+    }
+
+    private void DrawCpuShaded(bool solid)
+    {
+        Vector3 sun = WorldStyle.SunDirection();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        if (solid)
+        {
+            for (int s = 0; s < SlotCount; s++)
+                foreach (DrawItem it in _solid[s]) CpuShadedDrawer.Draw(it, _meshData[s], sun);
+        }
+        else
+        {
+            _late.Sort(DrawItemOrder.BackToFront);
+            foreach (DrawItem it in _late) CpuShadedDrawer.Draw(it, _meshData[it.Slot], sun);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Lines, trails, particles and sprites: blended, depth-tested but not written, both sides.</summary>
+    private void DrawEffects(in ViewProjection vp)
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        for (int i = 0; i < _effectList.Count; i++)
+        {
+            switch (_effectList[i])
+            {
+                case LineRenderer l: _effects.DrawLine(l, vp); break;
+                case TrailRenderer t: _effects.DrawTrail(t, vp); break;
+                case ParticleEffect p: _effects.DrawParticles(p, vp); break;
+                case SpriteRenderer s: _effects.DrawSprite(s, vp); break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(WorldStyle.CullBack);
+    }
+
+    public void Dispose()
+    {
+        foreach (GpuMesh? m in _meshes) m?.Dispose();
+        _textures.Dispose();
+        _place.Dispose();
+        _shadows.Dispose();
+        _lit.Dispose();
+        _litShadowed.Dispose();
+    }
+}

@@ -1,0 +1,50 @@
+namespace Varnholt.Desktop.Tests;
+
+public sealed class LaunchOptionsTests
+{
+    [Fact]
+    public void Parse_EveryOption_IsRead()
+    {
+        LaunchOptions o = LaunchOptions.Parse(new[]
+        {
+            "--headless", "--scene", "Demo", "--seconds", "2.5", "--frames", "30", "--seed", "-7", "--width", "800", "--height", "600",
+        });
+        Assert.Null(o.Error);
+        Assert.True(o.Headless);
+        Assert.Equal("Demo", o.Scene);
+        Assert.Equal(2.5f, o.Seconds);
+        Assert.Equal(30, o.Frames);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal((800, 600), (o.Width, o.Height));
+    }
+
+    [Fact]
+    public void Parse_NoArguments_GivesTheDefaults()
+    {
+        LaunchOptions o = LaunchOptions.Parse(Array.Empty<string>());
+        Assert.Null(o.Error);
+        Assert.False(o.Headless);
+        Assert.Null(o.Scene);
+        Assert.Equal(1, o.Seed);
+        Assert.Null(o.Width);
+    }
+
+    [Theory]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames x", "--frames needs a positive whole number, not 'x'")]
+    [InlineData("--frames 0", "--frames needs a positive whole number, not '0'")]
+    [InlineData("--seconds -1", "--seconds needs a positive number of seconds, not '-1'")]
+    [InlineData("--seconds NaN", "--seconds needs a positive number of seconds, not 'NaN'")]
+    [InlineData("--scene --headless", "--scene needs a value")]
+    [InlineData("--width 800", "--width and --height go together")]
+    [InlineData("--seed 1.5", "--seed needs a whole number, not '1.5'")]
+    [InlineData("--headless --screenshot a.png", "--screenshot needs a window; it cannot be combined with --headless")]
+    [InlineData("--fly", "Unknown argument '--fly'")]
+    public void Parse_BadLine_GivesOneClearError(string line, string error)
+    {
+        LaunchOptions o = LaunchOptions.Parse(line.Split(' '));
+        Assert.NotNull(o.Error);
+        Assert.StartsWith(error, o.Error);
+        Assert.DoesNotContain('\n', o.Error);
+    }
+}

@@ -1,0 +1,99 @@
+using System.Diagnostics;
+
+namespace Varnholt.Desktop.Tests.Support;
+
+/// <summary>
+/// A virtual X display for the window tests: one Xvfb started on a free display number for the
+/// whole test run, stopped when the run ends. Without Xvfb, an existing DISPLAY is used if there is one.
+/// </summary>
+public static class Xvfb
+{
+    private static readonly object Gate = new();
+    private static string? _display;
+    private static Process? _server;
+    private static string? _why;
+
+    public static string? XvfbPath => FindOnPath("Xvfb");
+
+    /// <summary>Null when window tests can run; otherwise why not.</summary>
+    public static string? Unavailable
+    {
+        get
+        {
+            if (!OperatingSystem.IsLinux()) return "window tests run on Linux only";
+            if (XvfbPath == null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+                return "Xvfb is not installed (apt-get install xvfb) and there is no DISPLAY";
+            return null;
+        }
+    }
+
+    /// <summary>The display to give the game, starting Xvfb on first use.</summary>
+    public static string Display
+    {
+        get
+        {
+            lock (Gate)
+            {
+                if (_display != null) return _display;
+                if (_why != null) throw new InvalidOperationException(_why);
+                string? xvfb = XvfbPath;
+                if (xvfb == null) return _display = Environment.GetEnvironmentVariable("DISPLAY")!;
+                for (int n = 97; n < 200; n++)
+                {
+                    if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                    var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+                    foreach (string a in new[] { $":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+                    Process p = Process.Start(psi)!;
+                    p.ErrorDataReceived += (_, _) => { };
+                    p.OutputDataReceived += (_, _) => { };
+                    p.BeginErrorReadLine();
+                    p.BeginOutputReadLine();
+                    var wait = Stopwatch.StartNew();
+                    while (!File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited && wait.ElapsedMilliseconds < 10_000) Thread.Sleep(20);
+                    if (p.HasExited) continue; // the number was taken after all
+                    _server = p;
+                    AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+                    return _display = $":{n}";
+                }
+                _why = "no free X display number between :97 and :199";
+                throw new InvalidOperationException(_why);
+            }
+        }
+    }
+
+    private static void Stop()
+    {
+        try { if (_server is { HasExited: false }) _server.Kill(); }
+        catch (InvalidOperationException) { }
+    }
+
+    public static string? FindOnPath(string program)
+    {
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            string p = Path.Combine(dir, program);
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+}
+
+/// <summary>A test that needs a display: skipped, saying why, where none can be had.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (Xvfb.Unavailable is string why) Skip = why;
+    }
+}
+
+/// <summary>A window test that also needs the ALSA library, to point the sound device at ALSA's null output.</summary>
+public sealed class SoundWindowFactAttribute : FactAttribute
+{
+    public SoundWindowFactAttribute()
+    {
+        if (Xvfb.Unavailable is string why) Skip = why;
+        else if (!File.Exists("/usr/lib/x86_64-linux-gnu/libasound.so.2") && !File.Exists("/usr/lib/aarch64-linux-gnu/libasound.so.2") && !File.Exists("/usr/lib/libasound.so.2"))
+            Skip = "the ALSA library (libasound2) is not installed";
+    }
+}
