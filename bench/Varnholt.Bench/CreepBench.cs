@@ -31,8 +31,8 @@ public static class CreepBench
             po.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 0.1f);
             platform = po.AddComponent<BuildPlatform>();
 
-            Path west = MakePath(scene, "West", new Vector3(-30f, 0f, 2.5f), po.Node, new Vector3(200f, 0f, 2.5f));
-            Path south = MakePath(scene, "South", new Vector3(-3.5f, 0f, -30f), po.Node, new Vector3(-3.5f, 0f, 200f));
+            Path west = BenchLevel.MakePath(scene, "West", new Vector3(-30f, 0f, 2.5f), po.Node, new Vector3(200f, 0f, 2.5f));
+            Path south = BenchLevel.MakePath(scene, "South", new Vector3(-3.5f, 0f, -30f), po.Node, new Vector3(-3.5f, 0f, 200f));
             west.dynamicOffset = south.dynamicOffset = 0.3f;
 
             UnitCreep proto = new SceneObject("Runner").AddComponent<UnitCreep>();
@@ -73,17 +73,7 @@ public static class CreepBench
         foreach (Unit u in SpawnManager.GetActiveUnitList())
             if (u is UnitCreep c && c.wpIdx == 1) onPlatform++;
 
-        const int frames = 1000;
-        var samples = new double[20];
-        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int s = 0; s < samples.Length; s++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            host.Step(frames / samples.Length);
-            samples[s] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds / (frames / samples.Length);
-        }
-        long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-        Array.Sort(samples);
+        FrameTiming t = FrameTiming.Measure(host, 1000);
 
         int walking = 0;
         foreach (Unit u in SpawnManager.GetActiveUnitList())
@@ -91,8 +81,8 @@ public static class CreepBench
 
         Report.Line("creeps.walking", walking);
         Report.Line("creeps.on_platform_at_start", onPlatform);
-        Report.Line("creeps.tick_ms", samples[samples.Length / 2]);
-        Report.Line("creeps.step_alloc_bytes", alloc / (double)frames);
+        Report.Line("creeps.tick_ms", t.MedianMs);
+        Report.Line("creeps.step_alloc_bytes", t.AllocBytesPerFrame);
     }
 
     private static void Place(Scene scene, NodeTD[] g, int c, int r)
@@ -104,16 +94,4 @@ public static class CreepBench
         g[r * 20 + c].SetTower(t);
     }
 
-    private static Path MakePath(Scene scene, string name, Vector3 from, Node platform, Vector3 to)
-    {
-        SceneObject a = scene.CreateObject(name + "-in");
-        a.Node.Position = from;
-        SceneObject b = scene.CreateObject(name + "-out");
-        b.Node.Position = to;
-        Path p = scene.CreateObject(name).AddComponent<Path>();
-        p.waypointTList.Add(a.Node);
-        p.waypointTList.Add(platform);
-        p.waypointTList.Add(b.Node);
-        return p;
-    }
 }

@@ -27,19 +27,9 @@ public static class EngineBench
         });
         host.Step(600); // warm-up: JIT tiers, first-tick calls
 
-        const int frames = 2000;
-        var samples = new double[20];
-        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int s = 0; s < samples.Length; s++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            host.Step(frames / samples.Length);
-            samples[s] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds / (frames / samples.Length);
-        }
-        long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-        Array.Sort(samples);
+        FrameTiming t = FrameTiming.Measure(host, 2000);
         Report.Line("engine.objects", objects);
-        Report.Line("engine.frame_ms", samples[samples.Length / 2]);
-        Report.Line("engine.alloc_bytes_per_frame", alloc / (double)frames);
+        Report.Line("engine.frame_ms", t.MedianMs);
+        Report.Line("engine.alloc_bytes_per_frame", t.AllocBytesPerFrame);
     }
 }

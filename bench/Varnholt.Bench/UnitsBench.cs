@@ -64,24 +64,16 @@ public static class UnitsBench
 
         long shotsBefore = CountLaunched(creepList);
         const int frames = 2000;
-        var samples = new double[20];
-        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int s = 0; s < samples.Length; s++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            host.Step(frames / samples.Length);
-            samples[s] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds / (frames / samples.Length);
-        }
-        long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        FrameTiming timing = FrameTiming.Measure(host, frames);
+        double alloc = timing.AllocBytesPerFrame * frames;
         long shots = CountLaunched(creepList) - shotsBefore;
-        Array.Sort(samples);
 
         Report.Line("units.towers", towers);
         Report.Line("units.creeps", creeps);
-        Report.Line("units.frame_ms", samples[samples.Length / 2]);
-        Report.Line("units.alloc_bytes_per_frame", alloc / (double)frames);
+        Report.Line("units.frame_ms", timing.MedianMs);
+        Report.Line("units.alloc_bytes_per_frame", timing.AllocBytesPerFrame);
         Report.Line("units.shots_per_game_second", shots / (frames * GameTime.FixedStep));
-        Report.Line("units.alloc_bytes_per_shot", shots > 0 ? alloc / (double)shots : 0);
+        Report.Line("units.alloc_bytes_per_shot", shots > 0 ? alloc / shots : 0);
         Report.Line("units.scan_us", TimeScan(towerList[0]));
         Report.Line("units.shot_reuse_alloc_bytes", ShotReuseAlloc());
     }

@@ -57,8 +57,8 @@ public static class WorldBench
         BuildPlatform platform = po.AddComponent<BuildPlatform>();
         platform.Format(1f);
 
-        Path west = MakePath(scene, "West", new Vector3(-16f, 0f, 2.5f), po.Node, new Vector3(16f, 0f, 2.5f));
-        Path south = MakePath(scene, "South", new Vector3(-3.5f, 0f, -16f), po.Node, new Vector3(-3.5f, 0f, 16f));
+        Path west = BenchLevel.MakePath(scene, "West", new Vector3(-16f, 0f, 2.5f), po.Node, new Vector3(16f, 0f, 2.5f));
+        Path south = BenchLevel.MakePath(scene, "South", new Vector3(-3.5f, 0f, -16f), po.Node, new Vector3(-3.5f, 0f, 16f));
         Path.Init();
 
         // Three walls with gaps turn both routes into a short maze.
@@ -141,18 +141,6 @@ public static class WorldBench
         return t;
     }
 
-    private static Path MakePath(Scene scene, string name, Vector3 from, Node platform, Vector3 to)
-    {
-        SceneObject a = scene.CreateObject(name + "-in");
-        a.Node.Position = from;
-        SceneObject b = scene.CreateObject(name + "-out");
-        b.Node.Position = to;
-        Path p = scene.CreateObject(name).AddComponent<Path>();
-        p.waypointTList.Add(a.Node);
-        p.waypointTList.Add(platform);
-        p.waypointTList.Add(b.Node);
-        return p;
-    }
 
     /// <summary>50 walkers on a path: 15 before the platform, 20 on its route, 15 after.</summary>
     private static void AddWalkers(List<Walker> walkers, Path path, BuildPlatform platform)
