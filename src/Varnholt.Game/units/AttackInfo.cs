@@ -37,8 +37,39 @@ public class AttackInfo
     /// A unit's attack on <paramref name="tUnit"/>. The random draws come in a fixed order (effect,
     /// critical, damage roll, hit), so a seeded run repeats exactly; roundings go to the even neighbour.
     /// </summary>
-    public AttackInfo(Unit sUnit, Unit tUnit, bool useAOE = true)
+    public AttackInfo(Unit sUnit, Unit tUnit, bool useAOE = true) => Roll(sUnit, tUnit, useAOE);
+
+    // Records whose life ends with their strike (a shot's, a splash's, an area tower's) come back
+    // here, so steady combat makes no garbage per hit.
+    private static readonly Stack<AttackInfo> Spare = new(MaxSpare);
+    private const int MaxSpare = 256;
+
+    /// <summary>A freshly rolled record, reused from the spares when there is one; give it back with <see cref="Recycle"/>.</summary>
+    public static AttackInfo Take(Unit sUnit, Unit tUnit, bool useAOE = true)
     {
+        AttackInfo a = Spare.Count > 0 ? Spare.Pop() : new AttackInfo();
+        a._spare = false;
+        a.Roll(sUnit, tUnit, useAOE);
+        return a;
+    }
+
+    /// <summary>Returns a record nobody refers to any more. Its effect belongs to whoever received it and is only let go.</summary>
+    public static void Recycle(AttackInfo a)
+    {
+        a.srcUnit = null;
+        a.tgtUnit = null;
+        a.effect = null;
+        if (a._spare || Spare.Count >= MaxSpare) return;
+        a._spare = true;
+        Spare.Push(a);
+    }
+
+    private bool _spare;
+
+    private void Roll(Unit sUnit, Unit tUnit, bool useAOE)
+    {
+        effect = null;
+        bulletpos = default;
         srcUnit = sUnit;
         tgtUnit = tUnit;
         damageMin = sUnit.GetDamageMin();

@@ -276,6 +276,7 @@ public class ShootObject : Component
     private void Release()
     {
         // Drop what the flight referred to, so a copy waiting in the pool holds no units alive.
+        if (attackInfo != null) AttackInfo.Recycle(attackInfo);
         attackInfo = null;
         tgtUnit = null;
         shootPoint = null;

@@ -24,13 +24,13 @@ public partial class Unit
             if (aoeself)
             {
                 SpawnManager.GetUnitsWithinRange(aInfo.bulletpos, aInfo.aoeRange, (int)UnitTower._TargetGroup.All, around);
-                for (int i = 0; i < around.Count; i++) around[i].ApplyAttack(new AttackInfo(src, around[i], false));
+                for (int i = 0; i < around.Count; i++) StrikeOnce(src, around[i]);
                 ReturnUnitBuffer(around);
                 return;
             }
             SpawnManager.GetUnitsWithinRange(this, aInfo.aoeRange, (int)UnitTower._TargetGroup.All, around);
             for (int i = 0; i < around.Count; i++)
-                if (around[i] != this) around[i].ApplyAttack(new AttackInfo(src, around[i], false));
+                if (around[i] != this) StrikeOnce(src, around[i]);
             ReturnUnitBuffer(around);
         }
 
@@ -94,14 +94,21 @@ public partial class Unit
         ishit = true;
     }
 
+    /// <summary>One splash victim's own record, rolled, applied and given back.</summary>
+    private static void StrikeOnce(Unit src, Unit victim)
+    {
+        AttackInfo info = AttackInfo.Take(src, victim, false);
+        victim.ApplyAttack(info);
+        AttackInfo.Recycle(info);
+    }
+
+    /// <summary>
+    /// Lights the collected materials for 0.1 s of game time. A timer read by the frame tick, not a
+    /// routine, so a hit costs no allocation; a hit while a flash runs starts no other.
+    /// </summary>
     private void StartHitFlash()
     {
         if (!ishit || materials.Count == 0 || !IsActiveAndEnabled) return;
-        StartRoutine(HitFlash());
-    }
-
-    private IEnumerator<Wait> HitFlash()
-    {
         ishit = false;
         for (int i = 0; i < materials.Count && i < colorList.Count; i++)
         {
@@ -111,12 +118,21 @@ public partial class Unit
             Color c = colorList[i];
             m.emission = new Color(c.R + b, c.G + b, c.B + b, c.A + 1);
         }
-        yield return Wait.Seconds(0.1f);
-        EndHitFlash();
+        _flashEndsAt = GameTime.Time + HitFlashSeconds;
+    }
+
+    private const float HitFlashSeconds = 0.1f;
+    private float _flashEndsAt = -1f;
+
+    /// <summary>Ends a flash whose time is up; called from the frame tick.</summary>
+    private void UpdateHitFlash()
+    {
+        if (_flashEndsAt >= 0 && GameTime.Time >= _flashEndsAt) EndHitFlash();
     }
 
     private void EndHitFlash()
     {
+        _flashEndsAt = -1f;
         ishit = true;
         RestoreMaterialColors();
     }

@@ -189,7 +189,7 @@ public partial class Unit
         SceneObject? copy = ObjectPoolManager.Spawn(shootObject.Owner, muzzle.Position, muzzle.Rotation);
         ShootObject? shot = copy?.GetComponent<ShootObject>();
         if (shot == null) return;
-        shot.InitShoot(new AttackInfo(this, target, true), target, muzzle);
+        shot.InitShoot(AttackInfo.Take(this, target, true), target, muzzle);
     }
 
     /// <summary>Turns the turret (and barrel) towards the target; keeps <see cref="aimed"/> and <see cref="IsAiming"/>.</summary>

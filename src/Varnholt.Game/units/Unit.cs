@@ -210,12 +210,13 @@ public partial class Unit : Component
 
     public override void Update()
     {
+        UpdateHitFlash();
         if (IsTurret() && !IsStunned() && !IsPreview() && !InConstruction()) Aim();
     }
 
     public override void OnDisable()
     {
-        // Routines stop on deactivation; a flash cut short must not leave the colours lit or block the next one.
+        // A flash cut short by deactivation must not leave the colours lit or block the next one.
         if (!ishit) EndHitFlash();
     }
 

@@ -579,7 +579,9 @@ public partial class UnitCreep : Unit, IPathWalker
         for (int i = 0; i < UnitScratch.Count; i++)
         {
             Unit tower = UnitScratch[i];
-            tower.ApplyAttack(new AttackInfo(this, tower, true));
+            AttackInfo info = AttackInfo.Take(this, tower, true);
+            tower.ApplyAttack(info);
+            AttackInfo.Recycle(info);
         }
         UnitScratch.Clear();
     }

@@ -200,7 +200,12 @@ public class UnitTower : Unit
     }
 
     /// <summary>A strike rolled now from this tower; a positive area range splashes around the struck creep.</summary>
-    private void StrikeCreep(Unit creep) => creep.ApplyAttack(new AttackInfo(this, creep, true));
+    private void StrikeCreep(Unit creep)
+    {
+        AttackInfo info = AttackInfo.Take(this, creep, true);
+        creep.ApplyAttack(info);
+        AttackInfo.Recycle(info);
+    }
 
     // ----- building, upgrading, selling -----
 

@@ -149,4 +149,29 @@ public class AttackInfoTests : UnitTest
         Assert.Equal((2f, 4f, 0.25f, 2f), (withArea.damageMin, withArea.damageMax, withArea.critChance, withArea.critMultiplier));
         Assert.InRange(withArea.damage, withArea.critical ? 4 : 2, withArea.critical ? 8 : 4);
     }
+
+    [Fact]
+    public void ReusedRecord_IsRolledAfresh_AndOneGivenBackTwiceIsHandedOutOnce()
+    {
+        UseEffects(SlowEffect());
+        ProbeTower withEffect = Shooter(5, 5, more: s => { s.statsList[0].effectOnHitID = 7; s.statsList[0].effectOnHitChance = 1f; });
+        ProbeTower plain = Shooter(9, 9);
+        ProbeCreep c = Target();
+
+        AttackInfo first = AttackInfo.Take(withEffect, c);
+        Assert.True(first.UseEffect());
+        first.bulletpos = new System.Numerics.Vector3(3, 0, 3);
+        AttackInfo.Recycle(first);
+        AttackInfo.Recycle(first);
+
+        AttackInfo again = AttackInfo.Take(plain, c);
+        AttackInfo other = AttackInfo.Take(plain, c);
+        Assert.Same(first, again);
+        Assert.NotSame(again, other);
+        // Nothing of the earlier attack survives into the reused record.
+        Assert.Same(plain, again.srcUnit);
+        Assert.Equal(9, again.damage);
+        Assert.False(again.UseEffect());
+        Assert.Equal(System.Numerics.Vector3.Zero, again.bulletpos);
+    }
 }
