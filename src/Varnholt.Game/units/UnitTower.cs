@@ -443,12 +443,16 @@ public class UnitTower : Unit
         if (removeFromList) supportTgtList.Remove(tgt);
         tgt.supportSrcList.Remove(this);
 
+        bool kindStays = false;
         for (int i = 0; i < tgt.supportSrcList.Count; i++)
         {
             UnitTower other = tgt.supportSrcList[i];
             if (other.prefabID == prefabID && other.level == level) return;
+            if (other.prefabID == prefabID) kindStays = true;
         }
 
+        // With no support tower of this kind left, every buff of the kind goes: stacked buffs from
+        // several such towers would otherwise outlive them all, endless and with no source.
         List<Effect> held = tgt.allEffectList;
         for (int i = 0; i < held.Count; i++)
         {
@@ -456,7 +460,7 @@ public class UnitTower : Unit
             Log.Info(e.FromTower() + "   " + e.srcPrefabID + "  " + prefabID);
             if (!e.FromTower() || e.srcPrefabID != prefabID) continue;
             e.durationRemain = 0;
-            break;
+            if (kindStays) break;
         }
     }
 }

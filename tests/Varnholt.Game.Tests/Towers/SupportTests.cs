@@ -81,6 +81,24 @@ public class SupportTests : BuildTest
     }
 
     [Fact]
+    public void StackedBuffsOfOneKind_AllLeave_WhenTheLastSupportOfThatKindGoes()
+    {
+        EffectDB.instance!.effectList[0].stackable = true;
+        UnitTower gun = Build(_gun, 2);
+        UnitTower a = Build(_relay, 1);
+        UnitTower b = Build(_relay, 3);
+        Assert.Equal(2, Buffs(gun).Count);
+
+        a.Destroyed(false);
+        Assert.All(Buffs(gun), e => Assert.True(e.durationRemain > 0));
+        b.Destroyed(false);
+
+        Assert.All(Buffs(gun), e => Assert.Equal(0f, e.durationRemain));
+        Host.Step(3);
+        Assert.Empty(Buffs(gun));
+    }
+
+    [Fact]
     public void RemovedTower_LeavesEverySupportsTargetList()
     {
         UnitTower gun = Build(_gun, 2);
