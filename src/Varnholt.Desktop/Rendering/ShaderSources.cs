@@ -137,8 +137,8 @@ public static class ShaderSources
                 vec3 ambient = mix(ambientGround, ambientSky, N.y * 0.5 + 0.5);
                 float rim = pow(1.0 - max(dot(N, V), 0.0), 3.0);
                 vec3 H = normalize(L + V);
-                float spec = pow(max(dot(N, H), 0.0), 48.0) * 0.25 * sun;
-                color = base.rgb * (ambient + sunColor * diffuse * 0.85) + sunColor * spec + rimColor * rim * 0.45 + fragEmission;
+                float specular = pow(max(dot(N, H), 0.0), 48.0) * 0.25 * sun;
+                color = base.rgb * (ambient + sunColor * diffuse * 0.85) + sunColor * specular + rimColor * rim * 0.45 + fragEmission;
             }
             color += vec3(1.0, 0.55, 0.2) * edge * 1.5 * step(0.001, dissolve);
             color = applyFog(color, length(fragWorld - eye));
