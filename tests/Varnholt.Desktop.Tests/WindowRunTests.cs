@@ -31,6 +31,20 @@ public sealed class WindowRunTests
     }
 
     [WindowFact]
+    public void DemoLevel_InTheWindow_ReleasesAndClearsWaves_AndDrawsTheField()
+    {
+        string home = GameProcess.NewHome();
+        string shot = Path.Combine(home, "level.png");
+        // The first wave is cleared about 8 s in; 14 s leaves room for a slow machine.
+        GameProcess run = RunWindow(home, "--scene", "DemoLevel", "--seconds", "14", "--screenshot", shot);
+        Assert.True(run.ExitCode == 0, run.All);
+        Assert.Contains("Done spawning wave-0", run.Output);
+        Assert.Contains("Wave-0 cleared", run.Output);
+        Assert.DoesNotContain("[error]", run.All);
+        Assert.True(PngImage.Load(shot).DistinctColours() > 200, "the level drew next to nothing");
+    }
+
+    [WindowFact]
     public void RenderCheck_MarkersLandWhereTheCameraSaysAndBackFacesAreCulled()
     {
         const int w = 960, h = 540;
