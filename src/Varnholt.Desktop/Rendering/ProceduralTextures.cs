@@ -20,7 +20,9 @@ public static class ProceduralTextures
         {
             case "white": value = (_, _) => 1f; break;
             case "stripes": value = (u, v) => Smooth(0.5f, 0.42f, Frac(u + v) - 0f) * 0.6f + 0.4f; break;
-            case "grid": value = (u, v) => MathF.Max(Line(u, 0.06f), Line(v, 0.06f)) * 0.75f + 0.25f; break;
+            // One cell per tile with its border through the middle of the tile: build platforms shift
+            // their texture by half a tile, which puts the borders on the cell edges.
+            case "grid": value = (u, v) => MathF.Max(Line(u + 0.5f, 0.06f), Line(v + 0.5f, 0.06f)) * 0.75f + 0.25f; break;
             case "dots": value = (u, v) => 0.35f + 0.65f * Smooth(0.3f, 0.22f, Dist(Frac(u * 2) - 0.5f, Frac(v * 2) - 0.5f)); break;
             case "noise": value = (u, v) => 0.6f + 0.4f * Hash((int)(u * Size), (int)(v * Size)); break;
             case "clouds": value = (u, v) => 0.55f * ValueNoise(u, v, 4) + 0.3f * ValueNoise(u, v, 8) + 0.15f * ValueNoise(u, v, 16); break;

@@ -204,6 +204,7 @@ public static class DesktopScenes
         MeshRenderer platform = AddShape(scene, "Platform", PrimitiveShape.Box, new Vector3(0f, 0.15f, 2f), new Vector3(12f, 0.3f, 6f), new Color(0.25f, 0.29f, 0.36f));
         platform.material.texture = "grid";
         platform.material.textureScale = new Vector2(12f, 6f);
+        platform.material.textureOffset = new Vector2(0.5f, 0.5f);
         MeshRenderer striped = AddShape(scene, "Striped", PrimitiveShape.Box, new Vector3(-4.5f, 0.8f, 3.5f), new Vector3(1f), new Color(1f, 0.8f, 0.3f));
         striped.material.texture = "stripes";
         striped.material.textureScale = new Vector2(2f, 2f);
