@@ -9,7 +9,10 @@ public static class GameTime
     /// <summary>The physics step: 0.02 s of game time.</summary>
     public const float FixedStep = 0.02f;
 
-    /// <summary>At most this many physics steps per frame; a slower frame drops the excess so it cannot spiral.</summary>
+    /// <summary>
+    /// At most this many physics steps per frame; a slower frame drops the excess (from game time
+    /// too, so the game runs slower rather than spiralling).
+    /// </summary>
     public static int MaxStepsPerFrame { get; set; } = 8;
 
     /// <summary>The longest real frame counted; longer hitches (loading, a debugger) are clipped to this.</summary>
@@ -66,7 +69,14 @@ public static class GameTime
             _accumulator -= FixedStep;
             steps++;
         }
-        if (steps == MaxStepsPerFrame && _accumulator > FixedStep) _accumulator = 0f;
+        if (steps == MaxStepsPerFrame && _accumulator >= FixedStep)
+        {
+            // The physics could not keep up: game time gives up the same span, so routines waiting
+            // on game seconds and counters ticked by physics steps keep telling the same time.
+            FrameDelta -= _accumulator;
+            FrameTime -= _accumulator;
+            _accumulator = 0f;
+        }
         if (_accumulator < 0f) _accumulator = 0f;
         return steps;
     }

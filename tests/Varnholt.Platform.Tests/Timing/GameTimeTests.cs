@@ -43,6 +43,9 @@ public class GameTimeTests
         host.Step();
         Assert.Equal(GameTime.MaxStepsPerFrame, c.fixedTicks);
         Assert.Equal(GameTime.MaxFrameDelta, GameTime.UnscaledDeltaTime);
+        // Game time gives up what the physics could not run, so both clocks agree.
+        Assert.Equal(GameTime.MaxStepsPerFrame * GameTime.FixedStep, GameTime.FrameTime, 4);
+        Assert.Equal(GameTime.FixedTime, GameTime.FrameTime, 4);
     }
 
     [Fact]
