@@ -155,10 +155,60 @@ public partial class Unit
         {
             targetReset = false;
             cooldown = GetCooldown();
-            StartRoutine(Shoot());
+            // The usual case, one sequence at a time, runs on the unit's own timer and allocates
+            // nothing; a sequence that overlaps the last one (a cooldown shorter than the muzzles'
+            // spacing) runs as a routine of its own.
+            if (_sequenceActive) StartRoutine(Shoot());
+            else BeginSequence();
             CreepAttackCount();
         }
     }
+
+    // The shooting sequence on the unit's timer: the same steps and waits as Shoot(), resumed from
+    // the frame tick at the moments its waits would end.
+    [NotCopied] private bool _sequenceActive;
+    [NotCopied] private int _sequenceMuzzle;
+    [NotCopied] private float _sequenceResumeAt;
+    [NotCopied] private long _sequenceWaitFrame;
+
+    private void BeginSequence()
+    {
+        attackanim?.Play();
+        _sequenceActive = true;
+        _sequenceMuzzle = 0;
+        float delay = AnimPlayAttack();
+        if (delay > 0) WaitInSequence(delay);
+        else StepSequence();
+    }
+
+    /// <summary>Fires the next muzzle (or finds the sequence over) and waits the spacing.</summary>
+    private void StepSequence()
+    {
+        if (_sequenceMuzzle >= shootPoint.Count)
+        {
+            _sequenceActive = false;
+            return;
+        }
+        if (attackTarget != null) FireShot(shootPoint[_sequenceMuzzle], attackTarget);
+        _sequenceMuzzle++;
+        WaitInSequence(shootPointSpacing);
+    }
+
+    private void WaitInSequence(float seconds)
+    {
+        _sequenceResumeAt = GameTime.Time + seconds;
+        _sequenceWaitFrame = GameTime.FrameCount;
+    }
+
+    /// <summary>Called from the frame tick; like a routine's wait, never in the frame the wait began.</summary>
+    private void UpdateSequence()
+    {
+        if (_sequenceActive && GameTime.FrameCount > _sequenceWaitFrame && GameTime.FrameTime >= _sequenceResumeAt)
+            StepSequence();
+    }
+
+    /// <summary>A deactivated unit stops shooting, as its routines do.</summary>
+    private void StopSequence() => _sequenceActive = false;
 
     /// <summary>
     /// One shooting sequence: after the attack animation's delay, one shot from each muzzle in turn,

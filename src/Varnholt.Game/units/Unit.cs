@@ -211,6 +211,7 @@ public partial class Unit : Component
     public override void Update()
     {
         UpdateHitFlash();
+        UpdateSequence();
         if (IsTurret() && !IsStunned() && !IsPreview() && !InConstruction()) Aim();
     }
 
@@ -218,6 +219,7 @@ public partial class Unit : Component
     {
         // A flash cut short by deactivation must not leave the colours lit or block the next one.
         if (!ishit) EndHitFlash();
+        StopSequence();
     }
 
     // ----- identity and place -----

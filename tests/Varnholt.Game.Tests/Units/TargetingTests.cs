@@ -312,6 +312,39 @@ public class TargetingTests : UnitTest
     }
 
     [Fact]
+    public void SequencesThatOverlap_StillFireEveryMuzzleOfEach_AndDeactivationStopsThem()
+    {
+        ShootObject shot = SlowShot();
+        ProbeTower t = Turret(more: x =>
+        {
+            x.shootObject = shot;
+            x.shootPointSpacing = 0.2f;
+            x.statsList[0].cooldown = 0.3f; // the next attack starts while three muzzles take 0.6 s
+            x.shootPoint = new List<Node>();
+            for (int i = 0; i < 3; i++)
+            {
+                var m = new SceneObject("Muzzle" + i);
+                m.Node.SetParent(x.Node, false);
+                m.Node.LocalPosition = new Vector3(i, 1, 0);
+                x.shootPoint.Add(m.Node);
+            }
+        });
+        Creep(new Vector3(0, 0, 5));
+        Host.RunSeconds(0.55f);
+
+        // Attacks at about 0, 0.3: the first fired at 0, 0.2, 0.4 and the second at 0.3, 0.5.
+        List<float> times = InFlight(shot).Select(s => s.shootTime).OrderBy(x => x).ToList();
+        Assert.Equal(5, times.Count);
+        float t0 = times[0];
+        Assert.Equal(new[] { 0f, 0.2f, 0.3f, 0.4f, 0.5f }, times.Select(x => MathF.Round((x - t0) * 10f) / 10f));
+
+        t.Owner.SetActive(false);
+        int fired = InFlight(shot).Count;
+        Host.RunSeconds(0.5f);
+        Assert.Equal(fired, InFlight(shot).Count);
+    }
+
+    [Fact]
     public void TargetLostMidSequence_SkipsAMuzzleButNotItsWait()
     {
         ShootObject shot = SlowShot();
