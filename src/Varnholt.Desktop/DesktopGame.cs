@@ -178,14 +178,18 @@ public sealed class DesktopGame
         const int warmup = 30, measured = 300;
         var times = new double[measured];
         var clock = Stopwatch.StartNew();
+        long allocStart = 0;
         for (int i = 0; i < warmup + measured && !Raylib.WindowShouldClose(); i++)
         {
+            if (i == warmup) allocStart = GC.GetAllocatedBytesForCurrentThread();
             double start = clock.Elapsed.TotalMilliseconds;
             Frame(1f / 60f);
             Draw(null);
             if (i >= warmup) times[i - warmup] = clock.Elapsed.TotalMilliseconds - start;
         }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
         Array.Sort(times);
+        Console.WriteLine($"render.alloc_bytes_per_frame_{label}={allocated / (double)measured:0.#}");
         Console.WriteLine($"render.primitives_{label}={_world!.LastPrimitiveCount}");
         Console.WriteLine($"render.fps_{label}={1000.0 / times.Average():0.0}");
         Console.WriteLine($"render.ms_median_{label}={times[measured / 2]:0.00}");
