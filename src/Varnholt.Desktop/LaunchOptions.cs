@@ -18,12 +18,14 @@ public sealed class LaunchOptions
     /// <summary>Primitives for the render benchmark; 0 when not benchmarking.</summary>
     public int BenchRender { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Read every catalogue and level file, print their faults and quit.</summary>
+    public bool CheckContent { get; private set; }
     /// <summary>The one line that says what is wrong with the command line, or null.</summary>
     public string? Error { get; private set; }
 
     public const string Usage =
         "Usage: Varnholt [--headless] [--scene NAME] [--seconds S] [--frames N] [--screenshot PATH] " +
-        "[--seed N] [--width W --height H] [--bench-render N]";
+        "[--seed N] [--width W --height H] [--bench-render N] | --check-content";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -35,6 +37,7 @@ public sealed class LaunchOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--check-content": o.CheckContent = true; break;
                 case "--scene":
                     if (Value(args, ref i, a, o) is string name) o.Scene = name;
                     break;

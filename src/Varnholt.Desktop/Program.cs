@@ -21,6 +21,7 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (o.CheckContent) return CheckContent();
         RegisterScenes();
         string scene = o.BenchRender > 0 ? DesktopScenes.RenderBench : o.Scene ?? GameScenes.StartScene;
         if (!SceneManager.Exists(scene))
@@ -42,6 +43,22 @@ public static class Program
         {
             Log.CloseFile();
         }
+    }
+
+    /// <summary>Prints every fault of the catalogues and level files, compiler style; non-zero when any is an error.</summary>
+    private static int CheckContent()
+    {
+        _ = new Varnholt.Platform.Hosting.HeadlessHost();
+        List<Varnholt.Platform.Content.ContentFault> faults = Quorvex.ContentCheck.Run();
+        int errors = 0;
+        foreach (var f in faults)
+        {
+            bool error = f.Severity == Varnholt.Platform.Content.ContentSeverity.Error;
+            if (error) errors++;
+            Console.WriteLine((error ? "error: " : "warning: ") + f);
+        }
+        Console.WriteLine($"Content check of {Varnholt.Platform.Content.ContentRoot.Directory}: {errors} error(s), {faults.Count - errors} warning(s)");
+        return errors > 0 ? 1 : 0;
     }
 
     /// <summary>Every scene a host can start: the game's and the backend's check scenes.</summary>

@@ -53,6 +53,33 @@ public static class LevelLoader
         return true;
     }
 
+    /// <summary>Reads a level file the way <see cref="Build"/> does, into a tree that never wakes, and reports its faults.</summary>
+    public static ContentReport Check(string sceneName)
+    {
+        string path = ContentPathOf(sceneName);
+        var report = new ContentReport(ContentLoader.DisplayPath(path));
+        using JsonDocument? doc = ContentLoader.Read(path, report);
+        if (doc != null)
+        {
+            var binder = new ContentBinder(report) { ResolveExternal = ResolveCatalogueUnit };
+            binder.ReadObject(doc.RootElement, "");
+            binder.ResolveExternalReferences();
+        }
+        ContentLoader.Publish(report);
+        return report;
+    }
+
+    /// <summary>The scene names of every level file in content/scenes, in name order.</summary>
+    public static List<string> AllLevelNames()
+    {
+        var names = new List<string>();
+        string dir = ContentRoot.PathOf("scenes");
+        if (!Directory.Exists(dir)) return names;
+        foreach (string f in Directory.GetFiles(dir, "*.json")) names.Add(System.IO.Path.GetFileNameWithoutExtension(f));
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+
     private static object? ResolveCatalogueUnit(Type type, JsonElement value, string path, ContentReport report)
     {
         if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out int id))
