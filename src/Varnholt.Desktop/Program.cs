@@ -26,7 +26,8 @@ public static class Program
         string scene = o.BenchRender > 0 ? DesktopScenes.RenderBench : o.Scene ?? GameScenes.StartScene;
         if (!SceneManager.Exists(scene))
         {
-            Console.Error.WriteLine($"Varnholt: unknown scene '{scene}'. Known scenes: {string.Join(", ", SceneManager.RegisteredNames.Order(StringComparer.Ordinal))}");
+            IEnumerable<string> known = SceneManager.RegisteredNames.Concat(Quorvex.LevelLoader.AllLevelNames()).Distinct().Order(StringComparer.Ordinal);
+            Console.Error.WriteLine($"Varnholt: unknown scene '{scene}'. Known scenes: {string.Join(", ", known)}");
             return 2;
         }
         if (!o.Headless && !DisplayCheck.HasDisplay())
