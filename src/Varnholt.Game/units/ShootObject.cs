@@ -270,6 +270,9 @@ public class ShootObject : Component
         }
         HitMoney.Clear();
         HitMoney.Add(gain);
+        // The money is the first kind; the other kinds get nothing. A one-entry list alone would be
+        // refused in a game with more kinds, so the hit would pay nothing and warn every time.
+        RscManager.MatchRscList(HitMoney, 0f);
         RscManager.GainRsc(HitMoney, RscManager._GainType.RscTower);
     }
 

@@ -13,23 +13,6 @@ public class ShootObjectTests : UnitTest
 {
     public ShootObjectTests() : base(frameSeconds: 1f / 64f) { }
 
-    // Not a turret, so it does not start shooting by itself while the test steps.
-    private ProbeTower Gun(Action<ProbeTower>? more = null) => Tower(Vector3.Zero, t =>
-    {
-        t.towerType = UnitTower._TowerType.Block;
-        t.statsList[0].damageMin = 10;
-        t.statsList[0].damageMax = 10;
-        more?.Invoke(t);
-    });
-
-    private static ShootObject Launch(ShootObject proto, Unit src, Unit target, Vector3 from)
-    {
-        SceneObject copy = ObjectPoolManager.Spawn(proto.Owner, from, Quaternion.Identity)!;
-        ShootObject s = copy.GetComponent<ShootObject>()!;
-        s.InitShoot(new AttackInfo(src, target), target, src.Node);
-        return s;
-    }
-
     [Theory]
     [InlineData(0.4f, 0f)]     // within half the fall-off range: flat
     [InlineData(0.5f, 0f)]

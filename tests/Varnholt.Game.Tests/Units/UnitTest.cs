@@ -33,10 +33,10 @@ public abstract class UnitTest : GameTest
     protected readonly List<(string text, Vector3 pos)> Texts = new();
     protected Scene Scene = null!;
 
-    protected UnitTest(float frameSeconds = GameTime.FixedStep)
+    protected UnitTest(float frameSeconds = GameTime.FixedStep, int resourceKinds = 1)
     {
         Host.FrameSeconds = frameSeconds;
-        UseResources(1);
+        UseResources(resourceKinds);
         UseDamageTable(new[] { 1f, 1f }, new[] { 1.5f, 1.25f });
         Scene = Level("Combat", s =>
         {
@@ -47,6 +47,23 @@ public abstract class UnitTest : GameTest
         });
         TowerManager.Init();
         Hub.onTextOverlayE += (msg, pos) => Texts.Add((msg, pos));
+    }
+
+    // Not a turret, so it does not start shooting by itself while the test steps.
+    protected ProbeTower Gun(Action<ProbeTower>? more = null) => Tower(Vector3.Zero, t =>
+    {
+        t.towerType = UnitTower._TowerType.Block;
+        t.statsList[0].damageMin = 10;
+        t.statsList[0].damageMax = 10;
+        more?.Invoke(t);
+    });
+
+    protected static ShootObject Launch(ShootObject proto, Unit src, Unit target, Vector3 from)
+    {
+        SceneObject copy = ObjectPoolManager.Spawn(proto.Owner, from, Quaternion.Identity)!;
+        ShootObject s = copy.GetComponent<ShootObject>()!;
+        s.InitShoot(new AttackInfo(src, target), target, src.Node);
+        return s;
     }
 
     /// <summary>Copies in a creep at <paramref name="pos"/> and registers it as alive.</summary>
