@@ -51,6 +51,13 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         _registeredWith = null;
     }
 
+    /// <summary>Keeps the check mark in step with <see cref="isOn"/>, even for a graphic assigned after the toggle woke.</summary>
+    public override void LateUpdate()
+    {
+        base.LateUpdate();
+        ShowGraphic();
+    }
+
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;

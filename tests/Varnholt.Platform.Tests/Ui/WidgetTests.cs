@@ -234,4 +234,19 @@ public class WidgetTests
         ui.Click(150f, 50f);
         Assert.False(group.AnyTogglesOn());
     }
+
+    [Fact]
+    public void Toggle_GraphicAssignedAfterItWoke_FollowsTheState()
+    {
+        var ui = new UiScene();
+        Toggle t = ui.ImageBox("Sound", 0f, 0f, 90f, 90f).Owner.AddComponent<Toggle>();
+        ui.Host.Step();
+        Image check = ui.ImageBox("Check", 10f, 10f, 20f, 20f, t.Node);
+        t.graphic = check;
+        ui.Host.Step();
+        Assert.False(check.Enabled);
+        t.isOn = true;
+        ui.Host.Step();
+        Assert.True(check.Enabled);
+    }
 }
