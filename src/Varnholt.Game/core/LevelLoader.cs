@@ -26,17 +26,7 @@ public static class LevelLoader
     /// <summary>Fills <paramref name="scene"/> from the level file; false (with an on-screen message) when the file cannot be used.</summary>
     public static bool Build(Scene scene, string sceneName)
     {
-        string path = ContentPathOf(sceneName);
-        var report = new ContentReport(ContentLoader.DisplayPath(path));
-        using JsonDocument? doc = ContentLoader.Read(path, report);
-        SceneObject? root = null;
-        if (doc != null)
-        {
-            var binder = new ContentBinder(report) { ResolveExternal = ResolveCatalogueUnit };
-            root = binder.ReadObject(doc.RootElement, "");
-            binder.ResolveExternalReferences();
-        }
-        ContentLoader.Publish(report);
+        SceneObject? root = ReadTree(sceneName, out ContentReport report);
         if (root == null)
         {
             ShowFailure(scene, $"{report.File} could not be read. See the log for details.");
@@ -56,17 +46,25 @@ public static class LevelLoader
     /// <summary>Reads a level file the way <see cref="Build"/> does, into a tree that never wakes, and reports its faults.</summary>
     public static ContentReport Check(string sceneName)
     {
+        ReadTree(sceneName, out ContentReport report);
+        return report;
+    }
+
+    /// <summary>The level's object tree (in no scene, so nothing wakes), with its faults published; null when unreadable.</summary>
+    private static SceneObject? ReadTree(string sceneName, out ContentReport report)
+    {
         string path = ContentPathOf(sceneName);
-        var report = new ContentReport(ContentLoader.DisplayPath(path));
+        report = new ContentReport(ContentLoader.DisplayPath(path));
         using JsonDocument? doc = ContentLoader.Read(path, report);
+        SceneObject? root = null;
         if (doc != null)
         {
             var binder = new ContentBinder(report) { ResolveExternal = ResolveCatalogueUnit };
-            binder.ReadObject(doc.RootElement, "");
+            root = binder.ReadObject(doc.RootElement, "");
             binder.ResolveExternalReferences();
         }
         ContentLoader.Publish(report);
-        return report;
+        return root;
     }
 
     /// <summary>The scene names of every level file in content/scenes, in name order.</summary>

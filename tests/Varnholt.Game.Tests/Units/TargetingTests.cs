@@ -278,6 +278,19 @@ public class TargetingTests : UnitTest
         Assert.True(t.aimed && t.IsAiming);
     }
 
+    /// <summary>Muzzles 0, 1 and 2 side by side, one unit up, fired in that order.</summary>
+    private static void ThreeMuzzles(Unit u)
+    {
+        u.shootPoint = new List<Node>();
+        for (int i = 0; i < 3; i++)
+        {
+            var m = new SceneObject("Muzzle" + i);
+            m.Node.SetParent(u.Node, false);
+            m.Node.LocalPosition = new Vector3(i, 1, 0);
+            u.shootPoint.Add(m.Node);
+        }
+    }
+
     [Fact]
     public void ThreeMuzzles_FireInTurn_SpacedBySpacing_EachWithItsOwnRecord()
     {
@@ -288,14 +301,7 @@ public class TargetingTests : UnitTest
             x.shootPointSpacing = 0.2f;
             x.statsList[0].damageMin = 1;
             x.statsList[0].damageMax = 1000;
-            x.shootPoint = new List<Node>();
-            for (int i = 0; i < 3; i++)
-            {
-                var m = new SceneObject("Muzzle" + i);
-                m.Node.SetParent(x.Node, false);
-                m.Node.LocalPosition = new Vector3(i, 1, 0);
-                x.shootPoint.Add(m.Node);
-            }
+            ThreeMuzzles(x);
         });
         Creep(new Vector3(0, 0, 5));
         Host.RunSeconds(0.5f);
@@ -320,14 +326,7 @@ public class TargetingTests : UnitTest
             x.shootObject = shot;
             x.shootPointSpacing = 0.2f;
             x.statsList[0].cooldown = 0.3f; // the next attack starts while three muzzles take 0.6 s
-            x.shootPoint = new List<Node>();
-            for (int i = 0; i < 3; i++)
-            {
-                var m = new SceneObject("Muzzle" + i);
-                m.Node.SetParent(x.Node, false);
-                m.Node.LocalPosition = new Vector3(i, 1, 0);
-                x.shootPoint.Add(m.Node);
-            }
+            ThreeMuzzles(x);
         });
         Creep(new Vector3(0, 0, 5));
         Host.RunSeconds(0.55f);
@@ -351,13 +350,7 @@ public class TargetingTests : UnitTest
         ProbeTower t = Turret(more: x =>
         {
             x.shootObject = shot;
-            x.shootPoint = new List<Node>();
-            for (int i = 0; i < 3; i++)
-            {
-                var m = new SceneObject("Muzzle" + i);
-                m.Node.SetParent(x.Node, false);
-                x.shootPoint.Add(m.Node);
-            }
+            ThreeMuzzles(x);
         });
         ProbeCreep c = Creep(new Vector3(0, 0, 5));
         Host.Step();
