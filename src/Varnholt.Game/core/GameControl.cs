@@ -49,21 +49,18 @@ public class GameControl : Component
     public string nextLevelName = "";
     public string mainMenuName = "";
 
-    public static GameControl? instance;
+    public static GameControl? instance { get => SceneService<GameControl>.Live; set => SceneService<GameControl>.Set(value); }
 
     private bool inert;
 
     public override void Awake()
     {
-        if (Live != null && instance != this)
+        if (!SceneService<GameControl>.Claim(this, "Error, there are multiple instance of GameControl in the scene"))
         {
-            Log.Warning("Error, there are multiple instance of GameControl in the scene");
             inert = true;
             Enabled = false;
             return;
         }
-        instance = this;
-
         ObjectPoolManager.Init();
         TowerManager.Init();
         Path.Init();
@@ -86,10 +83,10 @@ public class GameControl : Component
 
     public override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneService<GameControl>.Release(this);
     }
 
-    private static GameControl? Live => instance != null && !instance.IsDestroyed && !instance.inert ? instance : null;
+    private static GameControl? Live => SceneService<GameControl>.Live;
 
     private static string ActiveSceneName => SceneManager.ActiveScene?.Name ?? "";
 

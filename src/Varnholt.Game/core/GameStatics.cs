@@ -19,22 +19,12 @@ public static class GameStatics
     public static void Reset()
     {
         Quorvex.RemoveAllHandlers();
+        // Scene managers hold their slot in SceneService, which clears itself on the same reset.
 
-        GameControl.instance = null;
         GameControl.highestLevelID = 0;
-        ObjectPoolManager.instance = null;
         RscManager.ResetStatics();
         PerkManager.ResetStatics();
-        SpawnManager.instance = null;
-        TowerManager.instance = null;
-        SelectControl.instance = null;
         SelectControl.selectedUnit = null;
-        AudioManager.instance = null;
-        UILearn.instance = null;
-        UILearnSpeed.instance = null;
-        RaceVote.instance = null;
-        UICardScreen.instance = null;
-        UIFinalWaveCD.instance = null;
 
         TowerDB.instance = null;
         CreepDB.instance = null;

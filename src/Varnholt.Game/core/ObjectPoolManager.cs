@@ -13,27 +13,22 @@ public class ObjectPoolManager : Component
     public bool showUninitiatedPoolWarning = false;
     public List<Pool> poolList = new();
 
-    public static ObjectPoolManager? instance;
+    public static ObjectPoolManager? instance { get => SceneService<ObjectPoolManager>.Live; set => SceneService<ObjectPoolManager>.Set(value); }
 
     private bool inert;
 
     public override void Awake()
     {
-        if (Live != null && instance != this)
-        {
-            Log.Warning("Error, there are multiple instance of ObjectPoolManager in the scene");
+        if (!SceneService<ObjectPoolManager>.Claim(this, "Error, there are multiple instance of ObjectPoolManager in the scene"))
             inert = true;
-            return;
-        }
-        instance = this;
     }
 
     public override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneService<ObjectPoolManager>.Release(this);
     }
 
-    private static ObjectPoolManager? Live => instance != null && !instance.IsDestroyed && !instance.inert ? instance : null;
+    private static ObjectPoolManager? Live => SceneService<ObjectPoolManager>.Live;
 
     /// <summary>Registers the scene's manager, making one when the scene has none.</summary>
     public static void Init()

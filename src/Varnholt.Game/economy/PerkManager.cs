@@ -22,19 +22,12 @@ public class PerkManager : Component
     public static int cachedRsc = 0;
     public static List<int> cachedPurchasedIDList = new();
 
-    public static PerkManager? instance;
-
-    private bool inert;
+    public static PerkManager? instance { get => SceneService<PerkManager>.Live; set => SceneService<PerkManager>.Set(value); }
 
     public override void Awake()
     {
-        if (instance != null && instance != this && !instance.IsDestroyed)
-        {
-            Log.Warning("Error, there are multiple instance of PerkManager in the scene");
-            inert = true;
-            return;
-        }
-        instance = this;
+        // A second manager stays out of the slot and answers nothing.
+        if (!SceneService<PerkManager>.Claim(this, "Error, there are multiple instance of PerkManager in the scene")) return;
         if (carryOver && cached)
         {
             rsc = cachedRsc;
@@ -47,10 +40,10 @@ public class PerkManager : Component
 
     public override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneService<PerkManager>.Release(this);
     }
 
-    private static PerkManager? Live => instance != null && !instance.IsDestroyed && !instance.inert ? instance : null;
+    private static PerkManager? Live => SceneService<PerkManager>.Live;
 
     public static bool IsEnabled() => Live != null;
     public static bool InGameScene() => Live?.inGameScene ?? false;
@@ -159,7 +152,6 @@ public class PerkManager : Component
     /// <summary>Forgets the carried perks (a new run of the program).</summary>
     internal static void ResetStatics()
     {
-        instance = null;
         cached = false;
         cachedRsc = 0;
         cachedPurchasedIDList = new List<int>();

@@ -24,15 +24,14 @@ public class RscManager : Component
 
     public static List<RscItem> rscItemList = new();
     public static List<int> cachedList = new();
-    public static RscManager? instance;
+    public static RscManager? instance { get => SceneService<RscManager>.Live; set => SceneService<RscManager>.Set(value); }
 
     private bool inert;
 
     public override void Awake()
     {
-        if (instance != null && instance != this && !instance.IsDestroyed)
+        if (!SceneService<RscManager>.Claim(this, "Multiple RscManager in scene! "))
         {
-            Log.Warning("Multiple RscManager in scene! ");
             inert = true;
             return;
         }
@@ -50,12 +49,11 @@ public class RscManager : Component
             for (int i = 0; i < count; i++)
                 if (rscItemList[i].enableCarry) rscList[i] = cachedList[i];
         }
-        instance = this;
     }
 
     public override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneService<RscManager>.Release(this);
     }
 
     public override void FixedUpdate()
@@ -90,18 +88,12 @@ public class RscManager : Component
 
     public static bool Init()
     {
-        if (instance != null && !instance.IsDestroyed) return true;
-        RscManager? found = SceneManager.ActiveScene?.FindObjectOfType<RscManager>(includeInactive: true);
-        if (found != null)
-        {
-            instance = found;
-            return true;
-        }
+        if (SceneService<RscManager>.FindInActiveScene() != null) return true;
         Log.Warning("No RscManager in scene!");
         return false;
     }
 
-    private static RscManager? Live => instance != null && !instance.IsDestroyed && !instance.inert ? instance : null;
+    private static RscManager? Live => SceneService<RscManager>.Live;
 
     public static int GetResourceCount() => SceneManager.ActiveScene != null && Init() ? instance!.rscList.Count : RscDB.GetCount();
 
@@ -248,7 +240,6 @@ public class RscManager : Component
     /// <summary>Forgets the carried amounts (a new run of the program).</summary>
     internal static void ResetStatics()
     {
-        instance = null;
         rscItemList = new List<RscItem>();
         cachedList = new List<int>();
     }

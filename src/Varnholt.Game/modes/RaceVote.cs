@@ -8,16 +8,16 @@ public class RaceVote : Component
     /// <summary>The runner voted for, 1 to 8; 0 until a vote is cast.</summary>
     public int choosenumer = 0;
 
-    public static RaceVote? instance;
+    public static RaceVote? instance { get => SceneService<RaceVote>.Live; set => SceneService<RaceVote>.Set(value); }
 
     public override void Awake()
     {
-        if (instance == null || instance.IsDestroyed) instance = this;
+        SceneService<RaceVote>.Claim(this);
     }
 
     public override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneService<RaceVote>.Release(this);
     }
 
     public int showCount;
@@ -27,5 +27,5 @@ public class RaceVote : Component
 
     public void _Hide(float duration) { }
 
-    public static int GetNumber() => instance != null && !instance.IsDestroyed ? instance.choosenumer : 0;
+    public static int GetNumber() => instance != null ? instance.choosenumer : 0;
 }

@@ -10,16 +10,16 @@ namespace Quorvex;
 /// </summary>
 public class AudioManager : Component
 {
-    public static AudioManager? instance;
+    public static AudioManager? instance { get => SceneService<AudioManager>.Live; set => SceneService<AudioManager>.Set(value); }
 
     public override void Awake()
     {
-        if (instance == null || instance.IsDestroyed) instance = this;
+        SceneService<AudioManager>.Claim(this);
     }
 
     public override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneService<AudioManager>.Release(this);
     }
 
     public static void PlaySound(AudioClip? clip, Vector3 pos = default, float volume = 1) { }

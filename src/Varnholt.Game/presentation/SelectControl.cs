@@ -10,7 +10,7 @@ namespace Quorvex;
 /// </summary>
 public class SelectControl : Component
 {
-    public static SelectControl? instance;
+    public static SelectControl? instance { get => SceneService<SelectControl>.Live; set => SceneService<SelectControl>.Set(value); }
     public static Unit? selectedUnit;
 
     public RangeIndicator? rIndicator;
@@ -21,12 +21,12 @@ public class SelectControl : Component
 
     public override void Awake()
     {
-        if (instance == null || instance.IsDestroyed) instance = this;
+        SceneService<SelectControl>.Claim(this);
     }
 
     public override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneService<SelectControl>.Release(this);
     }
 
     public override void Start()
@@ -41,7 +41,7 @@ public class SelectControl : Component
         ClearNode();
     }
 
-    private static SelectControl? Live => instance != null && !instance.IsDestroyed ? instance : null;
+    private static SelectControl? Live => SceneService<SelectControl>.Live;
 
     public override void Update()
     {

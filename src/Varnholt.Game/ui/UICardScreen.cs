@@ -8,7 +8,7 @@ namespace Quorvex;
 /// </summary>
 public class UICardScreen : Component
 {
-    public static UICardScreen? instance;
+    public static UICardScreen? instance { get => SceneService<UICardScreen>.Live; set => SceneService<UICardScreen>.Set(value); }
 
     public int showCount;
     public int superCount;
@@ -16,15 +16,15 @@ public class UICardScreen : Component
 
     public override void Awake()
     {
-        if (instance == null || instance.IsDestroyed) instance = this;
+        SceneService<UICardScreen>.Claim(this);
     }
 
     public override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneService<UICardScreen>.Release(this);
     }
 
-    private static UICardScreen? Live => instance != null && !instance.IsDestroyed ? instance : null;
+    private static UICardScreen? Live => SceneService<UICardScreen>.Live;
 
     public static void Show() => Live?._Show(0.25f);
     public static void Hide() => Live?._Hide(0.25f);

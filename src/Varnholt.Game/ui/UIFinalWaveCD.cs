@@ -5,19 +5,19 @@ namespace Quorvex;
 /// <summary>The final-wave countdown screen. So far it only records that the spawner showed it.</summary>
 public class UIFinalWaveCD : Component
 {
-    public static UIFinalWaveCD? instance;
+    public static UIFinalWaveCD? instance { get => SceneService<UIFinalWaveCD>.Live; set => SceneService<UIFinalWaveCD>.Set(value); }
 
     public float CD = 0;
     public int showCount;
 
     public override void Awake()
     {
-        if (instance == null || instance.IsDestroyed) instance = this;
+        SceneService<UIFinalWaveCD>.Claim(this);
     }
 
     public override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneService<UIFinalWaveCD>.Release(this);
     }
 
     public void _Show(float duration) => showCount++;

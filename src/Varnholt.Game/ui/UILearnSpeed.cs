@@ -5,22 +5,22 @@ namespace Quorvex;
 /// <summary>The game-speed prompt; showing it does nothing until the screen exists in a level.</summary>
 public class UILearnSpeed : Component
 {
-    public static UILearnSpeed? instance;
+    public static UILearnSpeed? instance { get => SceneService<UILearnSpeed>.Live; set => SceneService<UILearnSpeed>.Set(value); }
     public int showCount;
 
     public override void Awake()
     {
-        if (instance == null || instance.IsDestroyed) instance = this;
+        SceneService<UILearnSpeed>.Claim(this);
     }
 
     public override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneService<UILearnSpeed>.Release(this);
     }
 
     public static void Show()
     {
-        if (instance != null && !instance.IsDestroyed) instance.showCount++;
+        if (instance != null) instance.showCount++;
     }
 
     public static void Hide() { }

@@ -54,39 +54,36 @@ public class SpawnManager : Component
     /// <summary>Sub-waves of all waves still releasing creeps (each wave keeps its own count too).</summary>
     public int subSpawning = 0;
 
-    public static SpawnManager? instance;
+    public static SpawnManager? instance { get => SceneService<SpawnManager>.Live; set => SceneService<SpawnManager>.Set(value); }
 
     private bool inert;
     private bool initialised;
 
     public override void Awake()
     {
-        if (instance != null && instance != this && !instance.IsDestroyed)
+        if (!SceneService<SpawnManager>.Claim(this, "Error, there are multiple instance of SpawnManager in the scene"))
         {
-            Log.Warning("Error, there are multiple instance of SpawnManager in the scene");
             inert = true;
             Enabled = false;
             return;
         }
-        instance = this;
         starttimeFull = startTimer;
     }
 
     public override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneService<SpawnManager>.Release(this);
     }
 
-    private static SpawnManager? Live => instance != null && !instance.IsDestroyed && !instance.inert ? instance : null;
+    private static SpawnManager? Live => SceneService<SpawnManager>.Live;
 
     private static string ActiveSceneName => SceneManager.ActiveScene?.Name ?? "";
 
     /// <summary>After the paths are set up: finds the scene's spawner, takes the start paths and numbers the waves.</summary>
     public static void Init()
     {
-        if (instance == null || instance.IsDestroyed)
-            instance = SceneManager.ActiveScene?.FindObjectOfType<SpawnManager>(includeInactive: true);
-        if (instance != null && !instance.inert) instance.InitPathsAndWaves();
+        SpawnManager? sm = SceneService<SpawnManager>.FindInActiveScene();
+        if (sm != null && !sm.inert) sm.InitPathsAndWaves();
     }
 
     private void InitPathsAndWaves()

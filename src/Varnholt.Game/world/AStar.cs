@@ -20,7 +20,7 @@ public sealed class AStar : Component
     public bool flyingBypass;
     public bool pathSmoothing;
 
-    public static AStar? instance;
+    public static AStar? instance { get => SceneService<AStar>.Live; set => SceneService<AStar>.Set(value); }
 
     // Colliders on the platform, tower, terrain and no-build layers never block a cell or a step.
     private static readonly int ObstacleMask = ~LayerMask.Of(Quorvex.GetLayerPlatform(), Quorvex.GetLayerTower(), Quorvex.GetLayerTerrain(), Quorvex.GetLayerNoBuild());
@@ -31,19 +31,17 @@ public sealed class AStar : Component
     private static readonly List<NodeTD> RouteNodes = new();
     private static readonly List<NodeTD> CommonNeighbours = new(4);
 
-    static AStar() => Engine.ResetHooks += () => instance = null;
-
     public override void Awake()
     {
-        if (Current == null) instance = this;
+        SceneService<AStar>.Claim(this);
     }
 
     public override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneService<AStar>.Release(this);
     }
 
-    private static AStar? Current => instance != null && !instance.IsDestroyed ? instance : null;
+    private static AStar? Current => SceneService<AStar>.Live;
 
     /// <summary>True when the level has no settings component; otherwise its switch.</summary>
     public static bool EnableFlyingBypass() => Current?.flyingBypass ?? true;

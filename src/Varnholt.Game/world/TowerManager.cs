@@ -25,7 +25,7 @@ public partial class TowerManager : Component
     public const float DragGuard = 0.15f;
     public const float SuperGridSize = 10f;
 
-    public static TowerManager? instance;
+    public static TowerManager? instance { get => SceneService<TowerManager>.Live; set => SceneService<TowerManager>.Set(value); }
 
     public float gridSize = 1;
     public bool autoAdjustTextureToGrid = true;
@@ -42,6 +42,8 @@ public partial class TowerManager : Component
     public bool freeFormMode = false;
     public bool raycastForTerrain = true;
     public int activeSampleTowerIdx = -1;
+
+    private bool inert;
 
     // Drag state and masks outlive the level, as the pointer does.
     public static SelectInfo? sInfo;
@@ -65,13 +67,18 @@ public partial class TowerManager : Component
         lastSelectID = -1;
     }
 
-    private static TowerManager? Live => instance != null && !instance.IsDestroyed ? instance : null;
+    private static TowerManager? Live => SceneService<TowerManager>.Live;
 
     // ----- creation and level set-up -----
 
     public override void Awake()
     {
-        instance = this;
+        if (!SceneService<TowerManager>.Claim(this, "Error, there are multiple instance of TowerManager in the scene"))
+        {
+            inert = true;
+            Enabled = false;
+            return;
+        }
         WorldGrid.gridSizeSource = GetGridSize;
 
         List<UnitTower> catalogue = TowerDB.GetList();
@@ -86,7 +93,7 @@ public partial class TowerManager : Component
 
     public override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneService<TowerManager>.Release(this);
     }
 
     /// <summary>A hidden, inert copy of a prototype under the manager, shown while the player chooses where to build.</summary>
@@ -103,10 +110,10 @@ public partial class TowerManager : Component
     /// <summary>First step of level set-up: find the manager when none is registered, then lay out every platform.</summary>
     public static void Init()
     {
-        if (Live == null) instance = SceneManager.ActiveScene?.FindObjectOfType<TowerManager>(includeInactive: true);
-        if (Live == null) return;
+        TowerManager? tm = SceneService<TowerManager>.FindInActiveScene();
+        if (tm == null || tm.inert) return;
         WorldGrid.gridSizeSource = GetGridSize;
-        instance!.InitPlatform();
+        tm.InitPlatform();
     }
 
     public void InitPlatform()
