@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvex;
 using Path = Quorvex.Path;
 using Varnholt.Platform.Scenes;
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Quorvex;
 using Varnholt.Platform.Hosting;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Scenes;

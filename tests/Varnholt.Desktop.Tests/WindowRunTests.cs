@@ -3,7 +3,6 @@ using Varnholt.Desktop.Scenes;
 using Varnholt.Desktop.Tests.Support;
 using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Rendering;
-using Varnholt.Platform.Scenes;
 
 namespace Varnholt.Desktop.Tests;
 

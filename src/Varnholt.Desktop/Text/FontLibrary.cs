@@ -40,8 +40,8 @@ public sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
     private readonly HashSet<int> _reportedMissing = new();
     private bool _rebuild;
     private Texture2D _atlas;
-    private float _ascent;   // baseline depth below the line's top, as a fraction of the size
-    private float _descent;
+    private readonly float _ascent;   // baseline depth below the line's top, as a fraction of the size
+    private readonly float _descent;
 
     public int GlyphCount => _glyphs.Count;
     public Texture2D Atlas => _atlas;

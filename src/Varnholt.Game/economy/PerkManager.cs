@@ -1,4 +1,3 @@
-using Varnholt.Platform.Diagnostics;
 using Varnholt.Platform.Scenes;
 
 namespace Quorvex;

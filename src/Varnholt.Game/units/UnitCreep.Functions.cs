@@ -1,10 +1,4 @@
 using System.Numerics;
-using Varnholt.Platform;
-using Varnholt.Platform.Audio;
-using Varnholt.Platform.Diagnostics;
-using Varnholt.Platform.Mathematics;
-using Varnholt.Platform.Scenes;
-using Varnholt.Platform.Timing;
 
 namespace Quorvex;
 

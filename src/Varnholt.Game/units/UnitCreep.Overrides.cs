@@ -1,11 +1,3 @@
-using System.Numerics;
-using Varnholt.Platform;
-using Varnholt.Platform.Audio;
-using Varnholt.Platform.Diagnostics;
-using Varnholt.Platform.Mathematics;
-using Varnholt.Platform.Scenes;
-using Varnholt.Platform.Timing;
-
 namespace Quorvex;
 
 // Per-copy overrides: a sub-wave's HP, shield, speed, life value and bounty, restored on the next spawn.

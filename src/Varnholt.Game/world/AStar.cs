@@ -1,5 +1,4 @@
 using System.Numerics;
-using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Physics;
 using Varnholt.Platform.Scenes;
 

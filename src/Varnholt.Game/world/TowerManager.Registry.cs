@@ -1,12 +1,8 @@
 using System.Numerics;
 using Varnholt.Platform.Diagnostics;
-using Varnholt.Platform.Hosting;
-using Varnholt.Platform.Input;
 using Varnholt.Platform.Mathematics;
 using Varnholt.Platform.Physics;
-using Varnholt.Platform.Rendering;
 using Varnholt.Platform.Scenes;
-using Varnholt.Platform.Timing;
 
 namespace Quorvex;
 

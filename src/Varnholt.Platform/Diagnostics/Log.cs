@@ -2,6 +2,9 @@ using System.Text;
 
 namespace Varnholt.Platform.Diagnostics;
 
+// The log is the one place allowed to write to the console.
+#pragma warning disable RS0030
+
 /// <summary>
 /// The diagnostic log. Every quoted log line of the game goes through here unchanged; sinks print
 /// it to the console and append it to the log file.

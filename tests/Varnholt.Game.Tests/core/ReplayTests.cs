@@ -3,7 +3,6 @@ using System.Text;
 using Quorvex;
 using Varnholt.Platform.Content;
 using Varnholt.Platform.Hosting;
-using Varnholt.Platform.Scenes;
 using Xunit;
 
 namespace Varnholt.Game.Tests.Runs;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Varnholt.Game;
 using Varnholt.Game.demo;
 using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Scenes;

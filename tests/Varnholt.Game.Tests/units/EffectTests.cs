@@ -1,7 +1,6 @@
 using Quorvex;
 using Varnholt.Platform.Diagnostics;
 using Varnholt.Platform.Scenes;
-using Varnholt.Platform.Timing;
 using Xunit;
 
 namespace Varnholt.Game.Tests.Units;

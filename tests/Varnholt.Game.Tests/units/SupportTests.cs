@@ -9,7 +9,7 @@ namespace Varnholt.Game.Tests.Towers;
 public class SupportTests : BuildTest
 {
     private BuildPlatform _grid = null!;
-    private UnitTower _gun = null!, _relay = null!;
+    private readonly UnitTower _gun = null!, _relay = null!;
 
     public SupportTests()
     {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quorvex;
 using Varnholt.Game.Tests.Building;
 using Varnholt.Platform.Scenes;

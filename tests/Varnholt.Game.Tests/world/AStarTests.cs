@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quorvex;
-using Path = Quorvex.Path;
 using Xunit;
 
 namespace Varnholt.Game.Tests.World;

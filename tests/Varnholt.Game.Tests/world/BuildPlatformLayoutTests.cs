@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quorvex;
-using Path = Quorvex.Path;
 using Varnholt.Platform.Diagnostics;
 using Varnholt.Platform.Rendering;
 using Xunit;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quorvex;
-using Path = Quorvex.Path;
 using Varnholt.Platform.Physics;
 using Varnholt.Platform.Scenes;
 using Xunit;

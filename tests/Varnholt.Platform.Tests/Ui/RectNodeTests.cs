@@ -1,5 +1,4 @@
 using System.Numerics;
-using Varnholt.Platform.Scenes;
 using Varnholt.Platform.Ui;
 using Xunit;
 

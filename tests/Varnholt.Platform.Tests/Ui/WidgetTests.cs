@@ -1,6 +1,5 @@
 using System.Numerics;
 using Varnholt.Platform.Input;
-using Varnholt.Platform.Mathematics;
 using Varnholt.Platform.Scenes;
 using Varnholt.Platform.Ui;
 using Xunit;
