@@ -184,6 +184,7 @@ public sealed class WindowRunTests
     [SoundWindowFact]
     public void SoundCheck_WithANullSoundDevice_PlaysAndStopsCleanly()
     {
+        WindowNeeds.Require(WindowNeed.Sound);
         string home = GameProcess.NewHome();
         // ALSA's null device: sound plays (into nothing) on a machine without a sound card.
         File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");

@@ -23,23 +23,33 @@ public sealed class ElfSymbolsTests : IDisposable
         Assert.NotEqual(found["InitWindow"], found["glfwSetKeyCallback"]);
     }
 
-    public static TheoryData<string, Func<byte[]>> NotLibraries => new()
-    {
-        { "empty", () => [] },
-        { "text", () => "not a library at all, but long enough to hold an ELF header and then some more"u8.ToArray() },
-        { "header only", () => File.ReadAllBytes(WindowLibrary)[..64] },
-        { "cut in the middle", () => File.ReadAllBytes(WindowLibrary)[..(int)(new FileInfo(WindowLibrary).Length / 2)] },
-        { "32-bit", () => { byte[] b = File.ReadAllBytes(WindowLibrary)[..4096]; b[4] = 1; return b; } },
-    };
-
     [Theory]
-    [MemberData(nameof(NotLibraries))]
-    public void FileThatIsNoWholeLibrary_GivesNoSymbolsAndNoException(string what, Func<byte[]> content)
+    [InlineData("empty")]
+    [InlineData("text")]
+    [InlineData("header only")]
+    [InlineData("cut in the middle")]
+    [InlineData("32-bit")]
+    public void FileThatIsNoWholeLibrary_GivesNoSymbolsAndNoException(string what)
     {
+        byte[] library = File.ReadAllBytes(WindowLibrary);
+        byte[] content = what switch
+        {
+            "empty" => [],
+            "text" => "not a library at all, but long enough to hold an ELF header and then some more"u8.ToArray(),
+            "header only" => library[..64],
+            "cut in the middle" => library[..(library.Length / 2)],
+            _ => Bitness32(library),
+        };
         string file = Path.Combine(_dir, what);
-        File.WriteAllBytes(file, content());
+        File.WriteAllBytes(file, content);
 
         Assert.Empty(ElfSymbols.FindFunctions(file, "InitWindow", "glfwSetKeyCallback"));
+    }
+
+    private static byte[] Bitness32(byte[] library)
+    {
+        library[4] = 1;
+        return library;
     }
 
     [Fact]
