@@ -1,19 +1,5 @@
 namespace Varnholt.Desktop.Tests.Support;
 
-/// <summary>What a window test needs from the machine.</summary>
-[Flags]
-public enum WindowNeed
-{
-    Display = 0,
-    /// <summary>xdotool, to press keys and move the mouse.</summary>
-    Keys = 1,
-    /// <summary>The ALSA library, to point the sound device at ALSA's null output.</summary>
-    Sound = 2,
-}
-
-/// <summary>What this machine has for the window tests.</summary>
-public readonly record struct WindowMachine(bool Linux, bool Xvfb, bool Display, bool Xdotool, bool Alsa, bool Ci);
-
 /// <summary>
 /// Whether a window test can run here. Where it cannot, it is skipped with the reason; on CI
 /// (CI=true), which installs everything, it runs anyway and fails with that reason, so a missing
@@ -66,20 +52,3 @@ public static class WindowNeeds
         }
     }
 }
-
-/// <summary>A test that needs a display: skipped, saying why, where none can be had (but never on CI).</summary>
-public class WindowFactAttribute : FactAttribute
-{
-    public WindowFactAttribute() : this(WindowNeed.Display) { }
-
-    protected WindowFactAttribute(WindowNeed needs)
-    {
-        if (WindowNeeds.SkipReason(WindowNeeds.ThisMachine, needs) is string why) Skip = why;
-    }
-}
-
-/// <summary>A window test that presses keys and moves the mouse with xdotool.</summary>
-public sealed class KeysWindowFactAttribute() : WindowFactAttribute(WindowNeed.Keys);
-
-/// <summary>A window test that plays sound into ALSA's null output.</summary>
-public sealed class SoundWindowFactAttribute() : WindowFactAttribute(WindowNeed.Sound);
