@@ -94,6 +94,7 @@ public sealed class DesktopGame
             _world?.Dispose();
             _fonts?.Dispose();
             TextLayout.Measurer = null!;
+            ScreenshotKeyFilter.Forget();
             Raylib.CloseWindow();
         }
         return exit;

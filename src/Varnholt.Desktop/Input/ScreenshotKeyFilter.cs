@@ -56,6 +56,14 @@ public static unsafe class ScreenshotKeyFilter
         return true;
     }
 
+    /// <summary>Call when the window closes: its key events go with it.</summary>
+    public static void Forget()
+    {
+        Installed = false;
+        F12Down = false;
+        _next = null;
+    }
+
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void OnKey(nint window, int key, int scancode, int action, int mods)
     {
