@@ -60,6 +60,7 @@ public sealed class DesktopGame
             return 4;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus
+        ScreenshotKeyFilter.Install();
         int exit = 0;
         try
         {
@@ -93,6 +94,7 @@ public sealed class DesktopGame
             _world?.Dispose();
             _fonts?.Dispose();
             TextLayout.Measurer = null!;
+            ScreenshotKeyFilter.Forget();
             Raylib.CloseWindow();
         }
         return exit;
@@ -115,10 +117,8 @@ public sealed class DesktopGame
             Frame(Raylib.GetFrameTime());
             frames++;
             bool last = (_options.Frames > 0 && frames >= _options.Frames) || GameTime.FrameTime >= end;
-            string? shot = null;
-            if (last && _options.ScreenshotPath != null) shot = _options.ScreenshotPath;
-            else if (EInput.GetKeyDown(Key.F12)) shot = Screenshots.NextPath();
-            Draw(shot);
+            string? shot = last ? _options.ScreenshotPath : null;
+            Draw(shot, playerShot: shot == null && EInput.GetKeyDown(Key.F12));
             if (last) break;
         }
         return 0;
@@ -145,7 +145,7 @@ public sealed class DesktopGame
         return new Vector2(Raylib.GetRenderWidth() / (float)sw, Raylib.GetRenderHeight() / (float)sh);
     }
 
-    private void Draw(string? screenshot)
+    private void Draw(string? screenshot, bool playerShot = false)
     {
         // New glyphs change widths: setting the measurer again makes every text lay itself out anew.
         if (_fonts!.Update()) TextLayout.Measurer = _fonts;
@@ -154,6 +154,7 @@ public sealed class DesktopGame
         _world!.Draw(SceneManager.ActiveScene, Camera.Main, Screen.Height, _display!.Applied);
         _ui!.Draw();
         if (screenshot != null) Screenshots.Save(screenshot);
+        else if (playerShot) Screenshots.SaveNew();
         Raylib.EndDrawing();
     }
 

@@ -1,13 +1,51 @@
+using System.Globalization;
 using Raylib_cs;
 using Varnholt.Platform.Diagnostics;
+using Varnholt.Platform.Files;
 using Varnholt.Platform.Storage;
 
 namespace Varnholt.Desktop;
 
 /// <summary>Saves what is on screen as a PNG.</summary>
-public static class Screenshots
+public static unsafe class Screenshots
 {
-    /// <summary>Writes the current back buffer to <paramref name="path"/>; call after everything is drawn, before the buffers swap.</summary>
+    // Null-terminated, as the library reads it.
+    private static readonly byte[] PngType = ".png\0"u8.ToArray();
+
+    /// <summary>
+    /// Where the player's screenshots go: VARNHOLT_SCREENSHOT_DIR when set, else a Varnholt folder in
+    /// the user's pictures folder.
+    /// </summary>
+    public static string Folder
+    {
+        get
+        {
+            string? chosen = Environment.GetEnvironmentVariable("VARNHOLT_SCREENSHOT_DIR");
+            return Path.GetFullPath(!string.IsNullOrWhiteSpace(chosen) ? chosen : Path.Combine(UserFolders.PicturesFolder, UserFolders.AppFolderName));
+        }
+    }
+
+    /// <summary>
+    /// The player's screenshot: a new time-stamped file in <see cref="Folder"/> that never replaces
+    /// one already there. Call after everything is drawn, before the buffers swap. The path, or null.
+    /// </summary>
+    public static string? SaveNew()
+    {
+        string stem = "Varnholt_" + DateTime.Now.ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture);
+        byte[]? png = EncodeScreen();
+        string folder = Folder;
+        if (png == null)
+        {
+            Log.Warning("Screenshot could not be made: the picture could not be encoded");
+            return null;
+        }
+        string? path = NewFile.Write(folder, stem, ".png", png, out string? reason);
+        if (path != null) Log.Info($"Screenshot saved to {path}");
+        else Log.Warning($"Screenshot could not be written to {folder}: {reason}");
+        return path;
+    }
+
+    /// <summary>Writes the current back buffer to <paramref name="path"/>, a file the caller named; call after everything is drawn, before the buffers swap.</summary>
     public static bool Save(string path)
     {
         string full = Path.GetFullPath(path);
@@ -27,18 +65,24 @@ public static class Screenshots
         return ok;
     }
 
-    /// <summary>The user's pictures folder (or the home folder), in a Varnholt subfolder, with a time-stamped name.</summary>
-    public static string NextPath(string? folder = null)
+    /// <summary>The back buffer as PNG bytes, or null when the library could not encode it.</summary>
+    private static byte[]? EncodeScreen()
     {
-        if (string.IsNullOrEmpty(folder))
+        Rlgl.DrawRenderBatchActive();
+        Image img = Raylib.LoadImageFromScreen();
+        try
         {
-            // VARNHOLT_SCREENSHOT_DIR chooses another folder.
-            string? chosen = Environment.GetEnvironmentVariable("VARNHOLT_SCREENSHOT_DIR");
-            folder = !string.IsNullOrWhiteSpace(chosen) ? chosen : Path.Combine(UserFolders.PicturesFolder, UserFolders.AppFolderName);
+            int size = 0;
+            byte* data;
+            fixed (byte* type = PngType) data = Raylib.ExportImageToMemory(img, (sbyte*)type, &size);
+            if (data == null) return null;
+            var bytes = new ReadOnlySpan<byte>(data, size).ToArray();
+            Raylib.MemFree(data);
+            return size > 0 ? bytes : null;
         }
-        string stamp = DateTime.Now.ToString("yyyy-MM-dd_HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
-        string path = Path.Combine(folder, $"Varnholt_{stamp}.png");
-        for (int i = 2; File.Exists(path); i++) path = Path.Combine(folder, $"Varnholt_{stamp}_{i}.png");
-        return path;
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
     }
 }

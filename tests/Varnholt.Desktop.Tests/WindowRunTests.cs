@@ -93,24 +93,45 @@ public sealed class WindowRunTests
         Assert.True(PngImage.Load(shot).DistinctColours() > 200);
     }
 
-    [WindowFact]
-    public void F12_HeldForAFrame_SavesAScreenshotToTheChosenFolder()
+    [KeysWindowFact]
+    public void F12_PressedTwice_SavesTwoNewScreenshotsInTheirFolderAndWritesNothingElse()
     {
-        string? xdotool = Xvfb.FindOnPath("xdotool");
-        if (xdotool == null) return; // .ci/run installs it; without it there is nothing to press keys with
+        string xdotool = WindowNeeds.Xdotool;
         string home = GameProcess.NewHome();
+        // The player's own file, under the name the window library would give its first capture.
+        string players = Path.Combine(home, "screenshot000.png");
+        byte[] kept = "the player's picture"u8.ToArray();
+        File.WriteAllBytes(players, kept);
+        HashSet<string> before = FilesUnder(home);
+
         GameProcess run = GameProcess.Run(home, Xvfb.Display, new[] { "--scene", "Demo", "--seconds", "5" }, whileRunning: _ =>
         {
             Shell(xdotool, "search", "--sync", "--name", "^Varnholt$");
             Thread.Sleep(1000);
-            Shell(xdotool, "keydown", "F12");
-            Thread.Sleep(150);
-            Shell(xdotool, "keyup", "F12");
+            for (int i = 0; i < 2; i++)
+            {
+                Shell(xdotool, "keydown", "F12");
+                Thread.Sleep(150);
+                Shell(xdotool, "keyup", "F12");
+                Thread.Sleep(150);
+            }
         });
+
         Assert.True(run.ExitCode == 0, run.All);
+        Assert.DoesNotContain("screenshotNNN", run.All);
         string pictures = Path.Combine(home, "pictures");
-        Assert.True(Directory.Exists(pictures) && Directory.GetFiles(pictures, "Varnholt_*.png").Length == 1, run.All);
+        string[] shots = Directory.Exists(pictures) ? Directory.GetFiles(pictures) : [];
+        Assert.True(shots.Length == 2, $"screenshots: {string.Join(", ", shots)}\n{run.All}");
+        Assert.All(shots, s => Assert.Matches(@"Varnholt_\d{4}-\d\d-\d\d_\d\d-\d\d-\d\d(_\d+)?\.png$", s));
+        Assert.All(shots, s => Assert.Equal((1280, 720), (PngImage.Load(s).Width, PngImage.Load(s).Height)));
+        Assert.Equal(kept, File.ReadAllBytes(players));
+        // Besides the screenshots, only the game's own folder (settings and log) may gain files.
+        string config = Path.Combine(home, "config") + Path.DirectorySeparatorChar;
+        string[] stray = FilesUnder(home).Except(before).Where(f => !f.StartsWith(pictures + Path.DirectorySeparatorChar, StringComparison.Ordinal) && !f.StartsWith(config, StringComparison.Ordinal)).ToArray();
+        Assert.True(stray.Length == 0, $"written outside the screenshot folder: {string.Join(", ", stray)}");
     }
+
+    private static HashSet<string> FilesUnder(string folder) => Directory.GetFiles(folder, "*", SearchOption.AllDirectories).ToHashSet();
 
     private static string Shell(string program, params string[] args)
     {
@@ -123,11 +144,10 @@ public sealed class WindowRunTests
         return output;
     }
 
-    [WindowFact]
+    [KeysWindowFact]
     public void InputCheck_MouseKeysAndWheel_ReachTheEngineAndTheInterface()
     {
-        string? xdotool = Xvfb.FindOnPath("xdotool");
-        if (xdotool == null) return; // .ci/run installs it
+        string xdotool = WindowNeeds.Xdotool;
         string home = GameProcess.NewHome();
         // At 1366 pixels wide the interface's reference pixels are screen pixels.
         GameProcess run = GameProcess.Run(home, Xvfb.Display, new[] { "--scene", DesktopScenes.InputCheck, "--seconds", "6", "--width", "1366", "--height", "768" },
@@ -163,6 +183,7 @@ public sealed class WindowRunTests
     [SoundWindowFact]
     public void SoundCheck_WithANullSoundDevice_PlaysAndStopsCleanly()
     {
+        WindowNeeds.Require(WindowNeed.Sound);
         string home = GameProcess.NewHome();
         // ALSA's null device: sound plays (into nothing) on a machine without a sound card.
         File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");

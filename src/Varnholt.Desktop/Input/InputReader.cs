@@ -26,7 +26,7 @@ public sealed class InputReader
 
         f.keysHeld.Clear();
         foreach (var (key, rl) in KeyMap.Pairs)
-            if (Raylib.IsKeyDown(rl)) f.keysHeld.Add(key);
+            if (IsDown(rl)) f.keysHeld.Add(key);
 
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c <= 0xFFFF) f.typed.Add((char)c);
@@ -41,4 +41,8 @@ public sealed class InputReader
             f.touches.Add((Raylib.GetTouchPointId(i), p));
         }
     }
+
+    // F12 stops short of the window library once the filter is in (see ScreenshotKeyFilter).
+    private static bool IsDown(KeyboardKey key) =>
+        key == KeyboardKey.F12 && ScreenshotKeyFilter.Installed ? ScreenshotKeyFilter.F12Down : Raylib.IsKeyDown(key);
 }

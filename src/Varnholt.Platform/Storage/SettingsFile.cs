@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Varnholt.Platform.Diagnostics;
+using Varnholt.Platform.Files;
 
 namespace Varnholt.Platform.Storage;
 
@@ -9,8 +10,9 @@ namespace Varnholt.Platform.Storage;
 /// </summary>
 /// <remarks>
 /// Every change is written at once: the whole store goes to a temporary file in the same folder,
-/// is flushed to disk, then renamed over the old file. A crash at any point leaves either the old
-/// file or the new one, never a mix. A file that cannot be read is kept aside under another name
+/// is flushed to disk, then renamed over the old file, and the folder is flushed so the rename
+/// itself survives a power cut. A crash at any point leaves either the old file or the new one,
+/// never a mix. A file that cannot be read is kept aside under another name
 /// and the store starts empty; single values of the wrong type are dropped and the rest kept.
 /// </remarks>
 public sealed class SettingsFile
@@ -22,19 +24,31 @@ public sealed class SettingsFile
     private const string FloatSection = "float";
     private const string StringSection = "string";
 
+    /// <summary>Names tried for the temporary file (".tmp", ".tmp-2" ...) while folders take them.</summary>
+    public const int MaxTempNames = 10;
+
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+
     private readonly Dictionary<string, SettingValue> _values = new(StringComparer.Ordinal);
     private bool _saveFailureReported;
+    private string? _tempPath;
 
     private SettingsFile(string? path)
     {
         FilePath = path == null ? null : Path.GetFullPath(path);
+        _tempPath = FilePath == null ? null : UsualTempPath;
     }
 
     /// <summary>The backing file, or null for a store that lives in memory only.</summary>
     public string? FilePath { get; }
 
-    /// <summary>Where a write is staged before it replaces <see cref="FilePath"/>.</summary>
-    public string? TempPath => FilePath == null ? null : FilePath + ".tmp";
+    /// <summary>
+    /// Where a write is staged before it replaces <see cref="FilePath"/>: the file's name with
+    /// ".tmp", or with ".tmp-2" and so on while a folder has that name.
+    /// </summary>
+    public string? TempPath => _tempPath;
+
+    private string UsualTempPath => FilePath + ".tmp";
 
     /// <summary>Where a damaged file was moved on opening, if it was.</summary>
     public string? DamagedCopyPath { get; private set; }
@@ -43,6 +57,9 @@ public sealed class SettingsFile
 
     /// <summary>Test seam: runs after the temporary file is on disk and before it replaces the old file.</summary>
     internal Action? BeforeReplace { get; set; }
+
+    /// <summary>Test seam: flushes the folder after the rename; false when it could not.</summary>
+    internal Func<string, bool> FlushFolder { get; set; } = FolderSync.Flush;
 
     /// <summary>Opens the store kept in <paramref name="path"/>; a missing file is an empty store.</summary>
     public static SettingsFile Open(string path)
@@ -112,10 +129,15 @@ public sealed class SettingsFile
     public bool Save()
     {
         if (FilePath == null) return true;
-        string temp = TempPath!;
+        if (Directory.Exists(FilePath))
+        {
+            if (!_saveFailureReported) WarnFileIsFolder();
+            return false;
+        }
+        string temp = ChooseTempPath();
+        string? dir = Path.GetDirectoryName(FilePath);
         try
         {
-            string? dir = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             byte[] bytes = Serialize();
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -126,6 +148,8 @@ public sealed class SettingsFile
             BeforeReplace?.Invoke();
             // A rename within one folder: readers see the old file or the new one, nothing between.
             File.Move(temp, FilePath, overwrite: true);
+            // The new name lives in the folder: until that is on disk, a power cut can lose it.
+            if (!string.IsNullOrEmpty(dir)) FlushFolder(dir);
             _saveFailureReported = false;
             return true;
         }
@@ -139,6 +163,31 @@ public sealed class SettingsFile
             TryDelete(temp);
             return false;
         }
+    }
+
+    private void WarnFileIsFolder()
+    {
+        Log.Warning($"Settings file '{FilePath}' is a folder, not a file; settings cannot be saved and changes are kept for this run only");
+        _saveFailureReported = true;
+    }
+
+    /// <summary>The usual temporary name, or the first other one no folder has taken (with a warning when that changes).</summary>
+    private string ChooseTempPath()
+    {
+        string current = _tempPath!;
+        if (!Directory.Exists(current)) return current;
+        string usual = UsualTempPath;
+        string chosen = usual;
+        for (int n = 2; n <= MaxTempNames && Directory.Exists(chosen); n++) chosen = $"{usual}-{n}";
+        if (Directory.Exists(chosen))
+        {
+            // Every name is a folder: the write fails below and says so.
+            return chosen;
+        }
+        if (chosen != current)
+            Log.Warning($"'{usual}' is a folder, not a file; settings are saved through '{chosen}' instead");
+        _tempPath = chosen;
+        return chosen;
     }
 
     private byte[] Serialize()
@@ -181,8 +230,13 @@ public sealed class SettingsFile
     private void Load()
     {
         string path = FilePath!;
+        if (Directory.Exists(path))
+        {
+            WarnFileIsFolder();
+            return;
+        }
         // A temporary file left by a crash never holds the only good copy: the rename comes after it is complete.
-        TryDelete(TempPath!);
+        TryDelete(ChooseTempPath());
         if (!File.Exists(path)) return;
 
         byte[] bytes;
@@ -198,14 +252,16 @@ public sealed class SettingsFile
             return;
         }
 
+        // Editors on some systems start a UTF-8 file with a byte-order mark; the reader does not skip it.
+        ReadOnlyMemory<byte> json = bytes.AsSpan().StartsWith(Utf8Bom) ? bytes.AsMemory(Utf8Bom.Length) : bytes;
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         }
         catch (JsonException e)
         {
-            SetAside(bytes.Length == 0 ? "it is empty" : e.Message);
+            SetAside(json.Length == 0 ? "it is empty" : e.Message);
             return;
         }
 

@@ -15,18 +15,6 @@ public static class Xvfb
 
     public static string? XvfbPath => FindOnPath("Xvfb");
 
-    /// <summary>Null when window tests can run; otherwise why not.</summary>
-    public static string? Unavailable
-    {
-        get
-        {
-            if (!OperatingSystem.IsLinux()) return "window tests run on Linux only";
-            if (XvfbPath == null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-                return "Xvfb is not installed (apt-get install xvfb) and there is no DISPLAY";
-            return null;
-        }
-    }
-
     /// <summary>The display to give the game, starting Xvfb on first use.</summary>
     public static string Display
     {
@@ -36,6 +24,7 @@ public static class Xvfb
             {
                 if (_display != null) return _display;
                 if (_why != null) throw new InvalidOperationException(_why);
+                WindowNeeds.Require(WindowNeed.Display);
                 string? xvfb = XvfbPath;
                 if (xvfb == null) return _display = Environment.GetEnvironmentVariable("DISPLAY")!;
                 for (int n = 97; n < 200; n++)
@@ -75,25 +64,5 @@ public static class Xvfb
             if (File.Exists(p)) return p;
         }
         return null;
-    }
-}
-
-/// <summary>A test that needs a display: skipped, saying why, where none can be had.</summary>
-public sealed class WindowFactAttribute : FactAttribute
-{
-    public WindowFactAttribute()
-    {
-        if (Xvfb.Unavailable is string why) Skip = why;
-    }
-}
-
-/// <summary>A window test that also needs the ALSA library, to point the sound device at ALSA's null output.</summary>
-public sealed class SoundWindowFactAttribute : FactAttribute
-{
-    public SoundWindowFactAttribute()
-    {
-        if (Xvfb.Unavailable is string why) Skip = why;
-        else if (!File.Exists("/usr/lib/x86_64-linux-gnu/libasound.so.2") && !File.Exists("/usr/lib/aarch64-linux-gnu/libasound.so.2") && !File.Exists("/usr/lib/libasound.so.2"))
-            Skip = "the ALSA library (libasound2) is not installed";
     }
 }

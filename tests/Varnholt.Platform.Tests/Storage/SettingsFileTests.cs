@@ -130,6 +130,8 @@ public sealed class SettingsFileTests : IDisposable
         { "empty", Array.Empty<byte>() },
         { "not an object", Encoding.UTF8.GetBytes("[1, 2, 3]") },
         { "binary", new byte[] { 0x00, 0xFF, 0xFE, 0x13, 0x37, 0x80 } },
+        { "byte-order mark only", new byte[] { 0xEF, 0xBB, 0xBF } },
+        { "byte-order mark then truncated", new byte[] { 0xEF, 0xBB, 0xBF, (byte)'{' } },
     };
 
     [Theory]
@@ -152,6 +154,110 @@ public sealed class SettingsFileTests : IDisposable
 
         store.SetInt("CurDifficulty", 1);
         Assert.Equal(1, SettingsFile.Open(SettingsPath).GetInt("CurDifficulty"));
+    }
+
+    [Theory]
+    [InlineData("{ \"int\": { \"CurDifficulty\": 3 }, \"string\": { \"Name\": \"Grüße\" } }")]
+    [InlineData("\r\n  {\r\n  \"int\": { \"CurDifficulty\": 3 },\r\n  \"string\": { \"Name\": \"Grüße\" }\r\n}\r\n")]
+    public void ValidFileWithAByteOrderMark_IsReadAndNotSetAside(string json)
+    {
+        File.WriteAllBytes(SettingsPath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(json)]);
+
+        using LogCapture log = Log.Capture();
+        SettingsFile store = SettingsFile.Open(SettingsPath);
+
+        Assert.Empty(log.Warnings);
+        Assert.Null(store.DamagedCopyPath);
+        Assert.Equal(3, store.GetInt("CurDifficulty"));
+        Assert.Equal("Grüße", store.GetString("Name"));
+        store.SetInt("Learn", 1);
+        Assert.Equal(3, SettingsFile.Open(SettingsPath).GetInt("CurDifficulty"));
+    }
+
+    [Fact]
+    public void FolderInPlaceOfTheFile_WarnsOnceAtOpen_AndKeepsChangesForTheRun()
+    {
+        Directory.CreateDirectory(SettingsPath);
+        File.WriteAllText(Path.Combine(SettingsPath, "inside.txt"), "the player's");
+
+        using LogCapture log = Log.Capture();
+        SettingsFile store = SettingsFile.Open(SettingsPath);
+        string warning = Assert.Single(log.Warnings);
+        store.SetInt("CurDifficulty", 2);
+        store.SetFloat("mainSliderValue", 0.5f);
+
+        Assert.Contains($"'{SettingsPath}' is a folder", warning);
+        Assert.Single(log.Warnings);
+        Assert.False(store.Save());
+        Assert.Equal(2, store.GetInt("CurDifficulty"));
+        Assert.Equal("the player's", File.ReadAllText(Path.Combine(SettingsPath, "inside.txt")));
+        Assert.Equal(new[] { SettingsPath }, Directory.GetFileSystemEntries(_dir.Path));
+    }
+
+    [Theory]
+    [InlineData(new[] { ".tmp" }, new string[0], ".tmp-2")]
+    [InlineData(new[] { ".tmp", ".tmp-2" }, new string[0], ".tmp-3")]
+    [InlineData(new string[0], new[] { ".tmp" }, ".tmp-2")]
+    public void FolderInPlaceOfTheTempFile_SavesThroughAnotherNameWithOneWarning(string[] atOpen, string[] afterOpen, string usedSuffix)
+    {
+        SettingsFile.Open(SettingsPath).SetInt("CurDifficulty", 1);
+        void MakeFolders(string[] suffixes)
+        {
+            foreach (string suffix in suffixes)
+            {
+                Directory.CreateDirectory(SettingsPath + suffix);
+                File.WriteAllText(Path.Combine(SettingsPath + suffix, "inside.txt"), suffix);
+            }
+        }
+        MakeFolders(atOpen);
+
+        using LogCapture log = Log.Capture();
+        SettingsFile store = SettingsFile.Open(SettingsPath);
+        MakeFolders(afterOpen);
+        store.SetInt("CurDifficulty", 2);
+        store.SetInt("Learn", 1);
+
+        string warning = Assert.Single(log.Warnings);
+        Assert.Contains($"'{SettingsPath}.tmp' is a folder", warning);
+        Assert.Contains($"'{SettingsPath}{usedSuffix}'", warning);
+        Assert.Equal(SettingsPath + usedSuffix, store.TempPath);
+        SettingsFile again = SettingsFile.Open(SettingsPath);
+        Assert.Equal(2, again.GetInt("CurDifficulty"));
+        Assert.Equal(1, again.GetInt("Learn"));
+        Assert.False(File.Exists(SettingsPath + usedSuffix));
+        foreach (string suffix in atOpen.Concat(afterOpen))
+            Assert.Equal(suffix, File.ReadAllText(Path.Combine(SettingsPath + suffix, "inside.txt")));
+    }
+
+    [Fact]
+    public void Save_FlushesTheFolderOnceTheNewFileHasItsName()
+    {
+        SettingsFile store = SettingsFile.Open(SettingsPath);
+        var flushes = new List<(string folder, int stored, bool tempLeft)>();
+        store.FlushFolder = folder =>
+        {
+            flushes.Add((folder, SettingsFile.Open(SettingsPath).GetInt("CurDifficulty"), File.Exists(store.TempPath)));
+            return true;
+        };
+
+        store.SetInt("CurDifficulty", 4);
+        store.SetInt("CurDifficulty", 5);
+
+        Assert.Equal(new[] { (_dir.Path, 4, false), (_dir.Path, 5, false) }, flushes);
+    }
+
+    [Fact]
+    public void Save_FolderFlushThatFails_StillCountsTheWriteAsDone()
+    {
+        SettingsFile store = SettingsFile.Open(SettingsPath);
+        store.FlushFolder = _ => false;
+
+        using LogCapture log = Log.Capture();
+        store.SetInt("CurDifficulty", 4);
+
+        Assert.True(store.Save());
+        Assert.Empty(log.Warnings);
+        Assert.Equal(4, SettingsFile.Open(SettingsPath).GetInt("CurDifficulty"));
     }
 
     [Fact]
