@@ -75,6 +75,7 @@ public sealed class DesktopGame
             Engine.ResetAll(_options.Seed);
             Program.RegisterScenes();
             if (bench) DesktopScenes.BenchCount = _options.BenchRender;
+            else TowerIcons.RenderCatalogue(_world.Textures);
             AudioSystem.Output = (IAudioOutput?)_audio ?? NullAudioOutput.Instance;
             _display = new DisplayBackend(samples);
             DisplaySettings.SetResolution(width, height, false);

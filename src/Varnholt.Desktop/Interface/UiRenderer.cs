@@ -11,7 +11,8 @@ namespace Varnholt.Desktop.Interface;
 
 /// <summary>
 /// Draws the interface over the world from the toolkit's draw list: images (sprites or plain
-/// rects, turned, filled, clipped) and text pieces. Layout and pointer routing are the toolkit's.
+/// rects, turned, filled, sliced, clipped), text pieces (turned with their label) and the keyboard
+/// focus ring. Layout and pointer routing are the toolkit's.
 /// </summary>
 public sealed class UiRenderer
 {
@@ -29,6 +30,10 @@ public sealed class UiRenderer
 
     public int LastItemCount { get; private set; }
 
+    /// <summary>The focus ring's colour (the interface accent) and its size in layout units.</summary>
+    public static readonly EColor FocusColor = new(0x3F / 255f, 0xD0 / 255f, 1f);
+    public const float FocusRingGap = 3f, FocusRingCorner = 8f;
+
     public void Draw()
     {
         UiDrawList.Build();
@@ -36,23 +41,58 @@ public sealed class UiRenderer
         IReadOnlyList<UiTextPiece> pieces = UiDrawList.TextPieces;
         LastItemCount = items.Count;
         Rlgl.SetBlendMode(BlendMode.Alpha);
+        Selectable? focus = KeyboardFocus.Focused;
+        int? ring = null;
         for (int i = 0; i < items.Count; i++)
         {
             UiDrawItem item = items[i];
             Clip(item.Clipped, item.Clip);
             if (item.Clipped && (item.Clip.Width <= 0f || item.Clip.Height <= 0f)) continue;
-            if (item.Kind == UiDrawKind.Text)
-            {
-                int end = item.TextStart + item.TextCount;
-                for (int p = item.TextStart; p < end; p++)
-                {
-                    UiTextPiece piece = pieces[p];
-                    _fonts.DrawString(piece.Text, piece.Position, piece.FontSize, piece.Color, piece.Bold);
-                }
-            }
+            if (item.Kind == UiDrawKind.Text) DrawText(item, pieces);
             else DrawImage(item);
+            if (focus != null && (item.Graphic == focus.targetGraphic || (ring == null && item.Graphic.Owner == focus.Owner))) ring = i;
         }
         Clip(false, default);
+        if (ring is int at) DrawFocusRing(items[at]);
+    }
+
+    private void DrawText(in UiDrawItem item, IReadOnlyList<UiTextPiece> pieces)
+    {
+        bool turned = item.Rotation != 0f;
+        if (turned)
+        {
+            // Glyph quads go through the batch's matrix, so a turned label turns whole about its pivot.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(item.Pivot.X, item.Pivot.Y, 0f);
+            Rlgl.Rotatef(item.Rotation, 0f, 0f, 1f);
+            Rlgl.Translatef(-item.Pivot.X, -item.Pivot.Y, 0f);
+        }
+        int end = item.TextStart + item.TextCount;
+        for (int p = item.TextStart; p < end; p++)
+        {
+            UiTextPiece piece = pieces[p];
+            _fonts.DrawString(piece.Text, piece.Position, piece.FontSize, piece.Color, piece.Bold);
+        }
+        if (turned)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PopMatrix();
+        }
+    }
+
+    /// <summary>The keyboard focus: an accent ring just outside the focused widget, turned with it.</summary>
+    private void DrawFocusRing(in UiDrawItem item)
+    {
+        float unit = Screen.Width / Canvas.DefaultReferenceWidth;
+        float grow = FocusRingGap * unit, corner = FocusRingCorner * unit;
+        Rect r = item.Rect;
+        var ring = new Rect(r.X - grow, r.Y - grow, r.Width + 2f * grow, r.Height + 2f * grow);
+        Sprite sprite = UiSprites.FocusRing;
+        Texture2D tex = _textures.Get(sprite.texture);
+        Rlgl.SetTexture(tex.Id);
+        DrawSliced(ring, new Padding(corner, corner, corner, corner), sprite, WorldStyle.ToRl(FocusColor), item.Pivot, item.Rotation);
+        Rlgl.SetTexture(0);
     }
 
     private void Clip(bool clipped, Rect r)
@@ -85,6 +125,12 @@ public sealed class UiRenderer
         Vector2 pivot = item.Pivot;
 
         Rlgl.SetTexture(tex.Id);
+        if (img != null && img.type == ImageType.Sliced && sprite != null)
+        {
+            DrawSliced(r, item.SliceBorder, sprite, c, pivot, item.Rotation);
+            Rlgl.SetTexture(0);
+            return;
+        }
         if (img != null && img.fillMethod == FillMethod.Radial360)
         {
             RadialFill.Build(r.X, r.Y, r.Width, r.Height, img.fillOrigin, img.fillAmount, img.fillClockwise, _fan);
@@ -117,6 +163,34 @@ public sealed class UiRenderer
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
+    }
+
+    private readonly Rect[] _sliceRects = new Rect[NineSlice.MaxPieces];
+    private readonly Rect[] _sliceUvs = new Rect[NineSlice.MaxPieces];
+
+    /// <summary>Nine pieces of the sprite (its texture bound by the caller): corners kept, edges and middle stretched.</summary>
+    private void DrawSliced(in Rect r, Padding border, Sprite sprite, Color c, Vector2 pivot, float rotation)
+    {
+        float cos = 1f, sin = 0f;
+        if (rotation != 0f)
+        {
+            float a = rotation * MathF.PI / 180f;
+            cos = MathF.Cos(a);
+            sin = MathF.Sin(a);
+        }
+        int n = NineSlice.Cut(r, border, sprite.border, _sliceRects, _sliceUvs);
+        Rlgl.CheckRenderBatchLimit(n * 4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (int k = 0; k < n; k++)
+        {
+            Rect pr = _sliceRects[k], uv = _sliceUvs[k];
+            Vertex(new Vector2(pr.X, pr.Y), pr, sprite.x, sprite.y, sprite.width, sprite.height, uv, pivot, cos, sin);
+            Vertex(new Vector2(pr.X, pr.YMax), pr, sprite.x, sprite.y, sprite.width, sprite.height, uv, pivot, cos, sin);
+            Vertex(new Vector2(pr.XMax, pr.YMax), pr, sprite.x, sprite.y, sprite.width, sprite.height, uv, pivot, cos, sin);
+            Vertex(new Vector2(pr.XMax, pr.Y), pr, sprite.x, sprite.y, sprite.width, sprite.height, uv, pivot, cos, sin);
+        }
+        Rlgl.End();
     }
 
     private static void Vertex(Vector2 p, in Rect r, float sx, float sy, float sw, float sh, in Rect uv, Vector2 pivot, float cos, float sin)

@@ -52,9 +52,20 @@ public sealed unsafe class TextureLibrary : IDisposable
         return t;
     }
 
+    /// <summary>Names a texture made at run time (tower icons); the library owns it from then on.</summary>
+    public void Add(string name, Texture2D texture)
+    {
+        if (_byName.TryGetValue(name, out Texture2D old) && old.Id != texture.Id && old.Id != White.Id) Raylib.UnloadTexture(old);
+        _byName[name] = texture;
+        if (_mipmapLimit != 0) ApplyBias(texture);
+    }
+
+    /// <summary>True when content/textures has a picture of this name (an author's own art).</summary>
+    public static bool HasFile(string name) => File.Exists(ContentRoot.PathOf("textures/" + name + ".png"));
+
     private Texture2D Load(string name)
     {
-        byte[]? px = ProceduralTextures.Make(name);
+        byte[]? px = ProceduralTextures.Make(name) ?? Interface.PanelTextures.Make(name);
         if (px != null) return FromPixels(px, ProceduralTextures.Size, ProceduralTextures.Size);
         string file = ContentRoot.PathOf("textures/" + name + ".png");
         if (File.Exists(file))

@@ -14,7 +14,8 @@ namespace Varnholt.Desktop.Scenes;
 /// particles, sprites, see-through, dissolving, glowing and textured shapes), "InputCheck" (logs the
 /// devices, with a button at the top left), "DisplayCheck" (resizes the window through the display settings),
 /// "RenderCheck" (markers at known world points, for checking the picture against the camera's
-/// projection) and "RenderBench" (many lit primitives, for frame-rate measurements).
+/// projection), "RenderBench" (many lit primitives, for frame-rate measurements) and "IconCheck"
+/// (every tower's icon on finished panels, turned labels and a button with the keyboard focus).
 /// </summary>
 public static class DesktopScenes
 {
@@ -26,6 +27,7 @@ public static class DesktopScenes
     public const string EffectTest = "EffectTest";
     public const string InputCheck = "InputCheck";
     public const string DisplayCheck = "DisplayCheck";
+    public const string IconCheck = "IconCheck";
 
     /// <summary>How many primitives "RenderBench" builds.</summary>
     public static int BenchCount { get; set; } = 300;
@@ -40,6 +42,7 @@ public static class DesktopScenes
         SceneManager.Register(EffectTest, BuildEffectTest);
         SceneManager.Register(InputCheck, BuildInputCheck);
         SceneManager.Register(DisplayCheck, BuildDisplayCheck);
+        SceneManager.Register(IconCheck, BuildIconCheck);
     }
 
     private static Camera AddCamera(Scene scene, Vector3 position, Vector3 lookAt, float fov = 60f)
@@ -168,6 +171,56 @@ public static class DesktopScenes
         Image faded = ui.Image("Faded", 30f, 500f, 530f, 90f, new Color(0.4f, 0.2f, 0.5f), panel.Node);
         faded.Owner.AddComponent<CanvasGroup>().alpha = 0.5f;
         ui.Label("FadedText", "Canvas group alpha 0.5 — <color=#FFD24D>halb durchsichtig</color>", 16f, 0f, 500f, 90f, 26, Color.White, TextAnchor.MiddleLeft, faded.Node);
+    }
+
+    /// <summary>The tower icons of the catalogue on a rounded, shadowed panel, with turned labels and a focused button.</summary>
+    public static void BuildIconCheck(Scene scene)
+    {
+        AddCamera(scene, new Vector3(0f, 7f, -12f), new Vector3(0f, 0.5f, 0f));
+        AddShape(scene, "Platform", PrimitiveShape.Box, new Vector3(0f, 0.25f, 2f), new Vector3(8f, 0.5f, 8f), new Color(0.22f, 0.26f, 0.32f))
+            .material.texture = "grid";
+        var ui = new UiBuilder(scene);
+        var text = new Color(0xE8 / 255f, 0xF1 / 255f, 1f);
+        var secondary = new Color(0x9F / 255f, 0xB3 / 255f, 0xC8 / 255f);
+        var accent = new Color(0x3F / 255f, 0xD0 / 255f, 1f);
+        List<Quorvex.UnitTower> towers = Quorvex.TowerDB.GetList();
+
+        const float tile = 112f, gap = 14f;
+        float width = 60f + Math.Max(1, towers.Count) * (tile + gap) - gap + 30f;
+        Image panel = ui.Panel("Icons", 60f, 60f, width, 250f);
+        ui.Label("Title", "Towers", 60f, 16f, 400f, 36f, 28, text, parent: panel.Node);
+        for (int i = 0; i < towers.Count; i++)
+        {
+            Quorvex.UnitTower t = towers[i];
+            Image back = UiSprites.MakeRounded(ui.Image("Tile" + i, 60f + i * (tile + gap), 70f, tile, tile + 34f, new Color(0.09f, 0.15f, 0.24f), panel.Node));
+            Image icon = ui.Image("Image", 12f, 8f, tile - 24f, tile - 24f, Color.White, back.Node);
+            icon.sprite = t.icon;
+            icon.preserveAspect = true;
+            ui.Label("Text", t.unitName, 4f, tile - 12f, tile - 8f, 22f, 16, text, TextAnchor.MiddleCenter, back.Node);
+            ui.Label("Price", t.GetCost().Count > 0 ? $"{t.GetCost()[0]:0}" : "", 4f, tile + 10f, tile - 8f, 20f, 13, new Color(1f, 0.69f, 0f), TextAnchor.MiddleCenter, back.Node);
+        }
+        // A label turned a quarter up the panel's left side.
+        UiText side = ui.Label("Side", "BUILD", 0f, 0f, 160f, 24f, 16, secondary, TextAnchor.MiddleCenter, panel.Node);
+        RectNode sr = side.RectNode;
+        sr.anchorMin = sr.anchorMax = new Vector2(0f, 0.5f);
+        sr.pivot = new Vector2(0.5f, 0.5f);
+        sr.anchoredPosition = new Vector2(28f, -10f);
+        side.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI * 0.5f);
+        side.bold = true;
+
+        Image lower = ui.Panel("Controls", 60f, 350f, 620f, 200f);
+        ui.Label("Title", "Keyboard focus", 24f, 16f, 400f, 30f, 20, text, parent: lower.Node);
+        Button start = ui.RoundedButton("Next wave", "Next wave", 24f, 64f, 250f, 56f, new Color(0.13f, 0.36f, 0.55f), lower.Node);
+        ui.RoundedButton("Speed", "x2", 300f, 64f, 120f, 56f, new Color(0.13f, 0.36f, 0.55f), lower.Node);
+        Button off = ui.RoundedButton("Pause", "Pause", 446f, 64f, 150f, 56f, new Color(0.13f, 0.36f, 0.55f), lower.Node);
+        off.interactable = false;
+        scene.CreateObject("Focus").AddComponent<FocusOnStart>().target = start;
+        UiText tilted = ui.Label("Tilted", "Wave 7 / 20", 420f, 140f, 180f, 30f, 20, accent, TextAnchor.MiddleCenter, lower.Node);
+        RectNode tr = tilted.RectNode;
+        tr.pivot = new Vector2(0.5f, 0.5f);
+        tr.anchoredPosition += new Vector2(90f, -15f);
+        tilted.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 12f * MathF.PI / 180f);
+        ui.Label("Hint", "Tab moves the ring, Enter presses", 24f, 150f, 380f, 24f, 16, secondary, parent: lower.Node);
     }
 
     /// <summary>Marker positions and colours of "RenderCheck"; tests compare the picture with them.</summary>

@@ -54,6 +54,33 @@ public sealed class UiBuilder
         return img;
     }
 
+    /// <summary>The interface's panel colours: fill, inner border, shadow.</summary>
+    public static readonly Color PanelFill = new(0x0E / 255f, 0x1A / 255f, 0x2B / 255f, 0.88f);
+    public static readonly Color PanelBorder = new(0x2B / 255f, 0x4A / 255f, 0x6F / 255f);
+    public static readonly Color PanelShadow = new(0f, 0f, 0f, 0.55f);
+
+    /// <summary>A finished panel: a soft shadow below, a rounded nine-slice fill and a one-unit inner border.</summary>
+    public Image Panel(string name, float x, float y, float w, float h, Node? parent = null, Color? fill = null)
+    {
+        const float spread = 10f;
+        Image shadow = Image(name + " shadow", x - spread, y - spread + 4f, w + 2f * spread, h + 2f * spread, PanelShadow, parent);
+        UiSprites.MakeRounded(shadow, UiSprites.CornerRadius + spread * 2f, UiSprites.Shadow);
+        shadow.raycastTarget = false;
+        Image panel = UiSprites.MakeRounded(Image(name, x, y, w, h, fill ?? PanelFill, parent));
+        Image border = UiSprites.MakeRounded(Fill("Border", panel.Node).Owner.AddComponent<Image>(), UiSprites.CornerRadius, UiSprites.Outline);
+        border.color = PanelBorder;
+        border.raycastTarget = false;
+        return panel;
+    }
+
+    /// <summary>A rounded button with its label.</summary>
+    public Button RoundedButton(string name, string label, float x, float y, float w, float h, Color color, Node? parent = null)
+    {
+        Button b = Button(name, label, x, y, w, h, color, parent);
+        UiSprites.MakeRounded(b.Owner.GetComponent<Image>()!);
+        return b;
+    }
+
     public UiText Label(string name, string text, float x, float y, float w, float h, int size, Color color,
                      TextAnchor align = TextAnchor.UpperLeft, Node? parent = null)
     {

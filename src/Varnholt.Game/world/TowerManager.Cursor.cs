@@ -26,7 +26,7 @@ public partial class TowerManager
         InitMask();
         SelectInfo Result() => into ?? new SelectInfo();
         TowerManager? tm = Live;
-        Camera? cam = Camera.Main;
+        Camera? cam = CameraControl.GetMainCam();
         if (cam == null)
         {
             SelectInfo none = Result();

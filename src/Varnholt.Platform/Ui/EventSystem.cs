@@ -61,6 +61,9 @@ public static class EventSystem
         _installed = true;
         Engine.AfterInput += Process;
         Engine.ResetHooks += Reset;
+        // The keyboard follows the pointer, so a press this frame has already cleared the focus.
+        Engine.AfterInput += KeyboardFocus.Process;
+        Engine.ResetHooks += KeyboardFocus.Reset;
     }
 
     internal static void Reset()

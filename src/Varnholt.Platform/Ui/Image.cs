@@ -17,4 +17,8 @@ public sealed class Image : Graphic
     public bool fillClockwise = true;
     /// <summary>Keep the sprite's width to height ratio, fitted inside the rect around the pivot.</summary>
     public bool preserveAspect;
+    /// <summary>Simple stretches the sprite; Sliced keeps its corners (fills and preserve-aspect apply to simple images only).</summary>
+    public ImageType type = ImageType.Simple;
+    /// <summary>How large the sliced corners and edges draw, in layout units.</summary>
+    public Padding sliceBorder;
 }

@@ -40,6 +40,9 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
     public bool IsPointerInside => _inside > 0;
     public bool IsPointerDown => _down;
 
+    /// <summary>True while this selectable has the keyboard focus (see <see cref="KeyboardFocus"/>).</summary>
+    public bool IsFocused => KeyboardFocus.Focused == this;
+
     /// <summary>On, and not switched off by a canvas group above.</summary>
     public bool IsInteractable() => interactable && CanvasGroup.AllowsInteraction(Owner);
 

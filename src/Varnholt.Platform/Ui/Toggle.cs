@@ -8,7 +8,7 @@ namespace Varnholt.Platform.Ui;
 /// at most one toggle is on, and without <see cref="ToggleGroup.allowSwitchOff"/> the one that
 /// is on cannot be clicked off.
 /// </summary>
-public sealed class Toggle : Selectable, IPointerClickHandler
+public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     public Graphic? graphic;
     public UiEvent<bool> onValueChanged = new();
@@ -59,6 +59,12 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     }
 
     public void OnPointerClick(PointerEventData eventData)
+    {
+        if (!IsActiveAndEnabled || !IsInteractable()) return;
+        isOn = !_isOn;
+    }
+
+    public void OnSubmit()
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;
         isOn = !_isOn;

@@ -19,8 +19,9 @@ public readonly struct UiDrawItem
 {
     internal UiDrawItem(Graphic graphic, UiDrawKind kind, Rect rect, float rotation, Vector2 pivot, Color color,
         bool clipped, Rect clip, Rect drawRect, Rect uv, int textStart, int textCount,
-        Matrix3x2 world, Vector2 localSize, Vector2 localPivot)
+        Matrix3x2 world, Vector2 localSize, Vector2 localPivot, Padding sliceBorder = default)
     {
+        SliceBorder = sliceBorder;
         Graphic = graphic; Kind = kind; Rect = rect; Rotation = rotation; Pivot = pivot; Color = color;
         Clipped = clipped; Clip = clip; DrawRect = drawRect; Uv = uv; TextStart = textStart; TextCount = textCount;
         World = world; LocalSize = localSize; LocalPivot = localPivot;
@@ -44,6 +45,20 @@ public readonly struct UiDrawItem
     public Rect Uv { get; }
     public int TextStart { get; }
     public int TextCount { get; }
+
+    /// <summary>For a sliced image: the corner and edge sizes in screen pixels (see <see cref="NineSlice.Cut"/>).</summary>
+    public Padding SliceBorder { get; }
+
+    /// <summary>A point of the unturned rect (screen pixels) where it shows once turned by <see cref="Rotation"/> about <see cref="Pivot"/>.</summary>
+    public Vector2 Turn(Vector2 unturned)
+    {
+        if (Rotation == 0f) return unturned;
+        float a = Rotation * MathF.PI / 180f;
+        float cos = MathF.Cos(a), sin = MathF.Sin(a);
+        Vector2 d = unturned - Pivot;
+        // Clockwise on screen: y runs down, so the usual turn formula turns clockwise.
+        return Pivot + new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+    }
 
     public Image? Image => Graphic as Image;
     public Text? Text => Graphic as Text;

@@ -205,7 +205,16 @@ public static class UiDrawList
         Rect drawRect = rect, uv = FullUv;
         int textStart = 0, textCount = 0;
         UiDrawKind kind = UiDrawKind.Image;
-        if (g is Image img) FitImage(img, pivot, ref drawRect, ref uv);
+        Padding slice = default;
+        if (g is Image img)
+        {
+            if (img.type == ImageType.Sliced)
+            {
+                Padding b = img.sliceBorder;
+                slice = new Padding(b.left * sx, b.right * sx, b.top * sy, b.bottom * sy);
+            }
+            else FitImage(img, pivot, ref drawRect, ref uv);
+        }
         else if (g is Text t)
         {
             kind = UiDrawKind.Text;
@@ -226,7 +235,7 @@ public static class UiDrawList
             }
         }
         _items.Add(new UiDrawItem(g, kind, rect, rotation, pivotScreen, color, clipped, clip, drawRect, uv,
-            textStart, textCount, world, size, pivot));
+            textStart, textCount, world, size, pivot, slice));
     }
 
     private static void FitImage(Image img, Vector2 pivot, ref Rect r, ref Rect uv)

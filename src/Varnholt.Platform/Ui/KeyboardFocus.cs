@@ -1,0 +1,115 @@
+using Varnholt.Platform.Input;
+using Varnholt.Platform.Scenes;
+
+namespace Varnholt.Platform.Ui;
+
+/// <summary>
+/// Keyboard focus over the interface: Tab moves it to the next selectable that can be worked
+/// (Shift+Tab to the one before), in drawing order and round at the ends; Enter or Space presses
+/// the focused one (<see cref="ISubmitHandler"/>: a button clicks, a toggle flips). Runs each frame
+/// right after the pointer routing.
+/// </summary>
+/// <remarks>
+/// Nothing has the focus until Tab is pressed, and a press of the pointer clears it, so Enter and
+/// Space reach the game's own keys whenever the player is not working the interface by keyboard
+/// (check <see cref="Focused"/> before acting on them). The focus also drops when its selectable
+/// stops being workable (inactive, disabled, not interactable, destroyed).
+/// </remarks>
+public static class KeyboardFocus
+{
+    private static readonly List<Selectable> Order = new();
+    private static readonly List<Canvas> Roots = new();
+    private static Selectable? _focused;
+
+    /// <summary>The selectable with the focus, or null.</summary>
+    public static Selectable? Focused
+    {
+        get
+        {
+            if (_focused != null && !CanFocus(_focused)) _focused = null;
+            return _focused;
+        }
+    }
+
+    /// <summary>Gives the focus to <paramref name="s"/> (null, or one that cannot be worked, clears it).</summary>
+    public static void SetFocus(Selectable? s) => _focused = s != null && CanFocus(s) ? s : null;
+
+    internal static void Reset()
+    {
+        _focused = null;
+        Order.Clear();
+        Roots.Clear();
+    }
+
+    /// <summary>One frame of keyboard handling.</summary>
+    internal static void Process()
+    {
+        bool pointerPressed = Input.Input.GetMouseButtonDown(MouseButton.Primary) || Input.Input.GetMouseButtonDown(MouseButton.Secondary);
+        for (int i = 0; i < Input.Input.TouchCount && !pointerPressed; i++)
+            pointerPressed = Input.Input.GetTouch(i).Phase == TouchPhase.Began;
+        if (pointerPressed) _focused = null;
+
+        if (Input.Input.GetKeyDown(Key.Tab))
+        {
+            bool back = Input.Input.GetKey(Key.LeftShift) || Input.Input.GetKey(Key.RightShift);
+            Move(back ? -1 : 1);
+        }
+        else if (Input.Input.GetKeyDown(Key.Enter) || Input.Input.GetKeyDown(Key.Space))
+        {
+            Selectable? f = Focused;
+            if (f != null) Submit(f.Owner);
+        }
+    }
+
+    /// <summary>Moves the focus <paramref name="step"/> places along the drawing order (1 next, -1 back).</summary>
+    public static void Move(int step)
+    {
+        Collect(SceneManager.ActiveScene, Order);
+        if (Order.Count == 0)
+        {
+            _focused = null;
+            return;
+        }
+        int at = Focused != null ? Order.IndexOf(_focused!) : -1;
+        int next = at < 0 ? (step >= 0 ? 0 : Order.Count - 1) : ((at + step) % Order.Count + Order.Count) % Order.Count;
+        _focused = Order[next];
+    }
+
+    /// <summary>The selectables of a scene that can take the focus, in drawing order (into <paramref name="into"/>).</summary>
+    public static void Collect(Scene? scene, List<Selectable> into)
+    {
+        into.Clear();
+        if (scene == null || scene.IsUnloaded) return;
+        UiDrawList.GetRootCanvases(scene, Roots);
+        for (int i = 0; i < Roots.Count; i++) Visit(Roots[i].Owner, into);
+    }
+
+    private static void Visit(SceneObject obj, List<Selectable> into)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        IReadOnlyList<Component> comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Selectable s && CanFocus(s)) { into.Add(s); break; }
+        Node node = obj.Node;
+        for (int i = 0; i < node.ChildCount; i++) Visit(node.GetChild(i).Owner, into);
+    }
+
+    private static bool CanFocus(Selectable s)
+        => !s.IsDestroyed && s.Scene is { IsUnloaded: false } && s.Owner.ActiveInHierarchy && s.IsActiveAndEnabled && s.IsInteractable();
+
+    private static void Submit(SceneObject obj)
+    {
+        IReadOnlyList<Component> comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not ISubmitHandler h || !comps[i].IsActiveAndEnabled) continue;
+            if (!Scene.CatchComponentFaults)
+            {
+                h.OnSubmit();
+                continue;
+            }
+            try { h.OnSubmit(); }
+            catch (Exception e) { Diagnostics.Log.Error($"{comps[i]}: {e}"); }
+        }
+    }
+}
