@@ -4,6 +4,7 @@ using Varnholt.Desktop.Rendering;
 using Varnholt.Desktop.Text;
 using Varnholt.Platform.Rendering;
 using Varnholt.Platform.Ui;
+using EColor = Varnholt.Platform.Mathematics.Color;
 using Rect = Varnholt.Platform.Ui.Rect;
 using UiImage = Varnholt.Platform.Ui.Image;
 

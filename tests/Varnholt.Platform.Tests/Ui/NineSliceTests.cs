@@ -1,5 +1,4 @@
 using System.Numerics;
-using Varnholt.Platform.Rendering;
 using Varnholt.Platform.Ui;
 using Xunit;
 
