@@ -251,7 +251,7 @@ public partial class UnitCreep : Unit, IPathWalker
         base.FixedUpdate();
         if (!IsStunned() && !IsDestroyed() && !left) Move();
 
-        stopToAttackCD -= GameTime.FixedDeltaTime;
+        stopToAttackCD = GameTime.StepDown(stopToAttackCD);
 
         if (IsTurret() && stopToAttack)
         {

@@ -113,7 +113,7 @@ public class UnitTower : Unit
     public void Construction()
     {
         if (constructRemained < 0) return;
-        constructRemained -= GameTime.FixedDeltaTime;
+        constructRemained = GameTime.StepDown(constructRemained);
         if (constructRemained > 0) return;
         // A countdown that lands exactly on 0 must not end a second time on the next tick.
         if (constructRemained == 0) constructRemained = -float.Epsilon;
