@@ -371,6 +371,23 @@ public class UnitTower : Unit
         Destroy(Owner, t);
     }
 
+    /// <summary>
+    /// A tower whose object is destroyed while it still stands on the field leaves it all the same:
+    /// off the registry and its node, and its support buffs, given or received, are withdrawn.
+    /// </summary>
+    public override void OnDestroy()
+    {
+        if (_gone || isPreview) return;
+        _gone = true;
+        if (Scene is { IsUnloading: true }) return;
+        if (TowerManager.GetActiveTowerList().Contains(this))
+        {
+            TowerManager.RemoveTower(this);
+            buildPlatform?.RemoveTower(nodeID);
+        }
+        else RemoveTower(this);
+    }
+
     // ----- support buffs -----
 
     /// <summary>After a tower joined the field: a support tower buffs the towers in its reach; any other tower takes the buffs of the supports that reach it.</summary>
