@@ -17,6 +17,10 @@ public partial class TowerManager
     public static UnitTower? BuildTower(UnitTower prototype, BuildPlatform platform, int nodeID, bool useRsc = true)
     {
         Log.Info("BuildTower  " + prototype.Name);
+        // Checked before paying: a node the platform does not have builds nothing and costs nothing.
+        NodeTD? node = platform.GetNode(nodeID);
+        Scene? scene = SceneManager.ActiveScene;
+        if (node == null || scene == null) return null;
         if (useRsc)
         {
             List<float> cost = prototype.GetCost();
@@ -28,9 +32,6 @@ public partial class TowerManager
             Log.Info("Get cost " + (cost.Count > 0 ? cost[0] : 0));
             RscManager.SpendRsc(cost);
         }
-        NodeTD? node = platform.GetNode(nodeID);
-        Scene? scene = SceneManager.ActiveScene;
-        if (node == null || scene == null) return null;
         Quaternion rot = platform.GetRot() * Rotation.Euler(-90f, 0f, 0f);
         UnitTower tower = scene.Instantiate(prototype.Owner, node.pos, rot).GetComponent<UnitTower>()!;
         AddTower(tower, platform, nodeID);

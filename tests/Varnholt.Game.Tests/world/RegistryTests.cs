@@ -62,6 +62,28 @@ public class RegistryTests : BuildTest
         Assert.Equal(_grid.GetNode(0)!.pos, paid!.Node.Position);
     }
 
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(16, true)]
+    [InlineData(999, true)]
+    [InlineData(16, false)]
+    public void BuildTower_OnANodeThePlatformDoesNotHave_BuildsNothingAndCostsNothing(int nodeID, bool useRsc)
+    {
+        UnitTower gun = Proto("Gun", 0, costs: 60);
+        Offer(gun);
+        LoadGrid();
+        var added = new List<UnitTower?>();
+        Quorvex.Quorvex.onNewTowerE += added.Add;
+
+        UnitTower? built = TowerManager.BuildTower(gun, _grid, nodeID, useRsc);
+
+        Assert.Null(built);
+        Assert.Equal(100, Money);
+        Assert.Empty(TowerManager.GetActiveTowerList());
+        Assert.Empty(added);
+        Assert.Equal(0, TowerManager.GetTowerCount(0));
+    }
+
     [Fact]
     public void BuiltTower_StandsUpright_WithThePlatformsYaw()
     {
