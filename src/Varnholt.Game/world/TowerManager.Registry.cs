@@ -44,7 +44,7 @@ public partial class TowerManager
         TowerManager? tm = Live;
         if (tm == null) return;
         InitMask();
-        float g = tm.gridSize;
+        float g = tm.GridSize;
         int n = Physics.OverlapSphere(tower.Node.Position, g, OverlapBuffer, maskPlatform);
         BuildPlatform? platform = null;
         for (int i = 0; i < n && platform == null; i++) platform = OverlapBuffer[i].GetComponent<BuildPlatform>();

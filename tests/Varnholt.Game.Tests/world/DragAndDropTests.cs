@@ -190,6 +190,22 @@ public class DragAndDropTests : BuildTest
         Assert.False(NodeMarker.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(2f, 1f)]
+    [InlineData(0f, 0.5f)]
+    [InlineData(-2f, 0.5f)]
+    public void FreeFormDrop_PlatformIsOneCellOfTheCorrectedGridSize(float gridSize, float radius)
+    {
+        _gun = Proto("Gun", 0, costs: 40);
+        Offer(_gun);
+        Load(freeForm: true, gridSize: gridSize);
+
+        UnitTower t = DragAndDrop(_gun, new Vector3(-3f, 0f, 2f));
+
+        Assert.Empty(Popups);
+        Assert.Equal(radius, t.buildPlatform!.Owner.GetComponent<Varnholt.Platform.Physics.SphereCollider>()!.radius);
+    }
+
     [Fact]
     public void FreeFormDrop_GetsAOneNodePlatformCarriedByTheTower()
     {

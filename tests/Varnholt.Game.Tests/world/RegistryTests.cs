@@ -192,4 +192,25 @@ public class RegistryTests : BuildTest
         Assert.Equal(new Vector2(2f, 1f), super.size);
         Assert.Equal(2f, WorldGrid.GetGridSize());
     }
+
+    [Theory]
+    [InlineData(0f, "0")]
+    [InlineData(-2f, "-2")]
+    [InlineData(float.NaN, "NaN")]
+    [InlineData(float.PositiveInfinity, "Infinity")]
+    public void GridSizeOfZeroOrBelowOrNotFinite_IsOneCellForEveryPartOfTheLevel(float raw, string shown)
+    {
+        Offer(Proto("Gun", 0));
+        using LogCapture log = Log.Capture();
+        Load(s => _grid = Platform(s, "Grid", 0f, 0f, 4f, 4f), gridSize: raw);
+        Host.Step();
+
+        Assert.Equal(1f, Manager.gridSize);
+        Assert.Equal(1f, TowerManager.GetGridSize());
+        Assert.Equal(1f, WorldGrid.GetGridSize());
+        Assert.Equal(1f, _grid.gridSize);
+        Assert.Equal(new Vector2(4f, 4f), _grid.size);
+        Assert.Equal(Vector3.One, NodeMarker.Node.LocalScale);
+        Assert.Equal(new[] { "Grid size is set as " + shown + ". Adjust it to 1 instead" }, log.Warnings.Where(w => w.Contains("Grid size")));
+    }
 }
