@@ -138,6 +138,33 @@ public class DragAndDropTests : BuildTest
     }
 
     [Fact]
+    public void DragMovedToTheSameNodeNumberOfAnotherPlatform_BuildsWhereTheCursorIs()
+    {
+        _gun = Proto("Gun", 0, costs: 40);
+        Offer(_gun);
+        BuildPlatform east = null!;
+        Load(s =>
+        {
+            _grid = Platform(s, "Grid", 0f, 0f, 4f, 4f);
+            east = Platform(s, "East", 8f, 0f, 4f, 4f);
+        });
+        UnitTower t = TowerManager.CreateDragNDropTower(_gun)!;
+        PointAt(NodePos(5));
+        Host.RunRealSeconds(0.2f);
+        Assert.Same(_grid, TowerManager.sInfo!.platform);
+
+        PointAt(east.GetNode(5)!.pos);
+        Host.Step();
+        ReleasePrimary();
+
+        Assert.Empty(Popups);
+        Assert.Same(t, east.GetNode(5)!.GetTower());
+        Assert.Null(_grid.GetNode(5)!.GetTower());
+        Assert.Same(east, t.buildPlatform);
+        Assert.Equal(east.GetNode(5)!.pos, t.Node.Position);
+    }
+
+    [Fact]
     public void UltimateTower_DropsOnASuperPlatform()
     {
         UnitTower ultimate = Proto("Titan", 7, UnitTower._TowerType.Ultimate, costs: 50);
