@@ -68,8 +68,8 @@ public class RscManager : Component
             regenCachedList[i] += GetRegenRate(i) * dt;
             if (regenCachedList[i] > 1)
             {
-                int whole = (int)MathF.Floor(regenCachedList[i]);
-                rscList[i] += whole;
+                float whole = MathF.Floor(regenCachedList[i]);
+                rscList[i] = AddRounded(rscList[i], whole);
                 regenCachedList[i] -= whole;
                 paid = true;
             }
@@ -135,7 +135,7 @@ public class RscManager : Component
         if (!VerifyRscList(rscL.Count)) return false;
         if (!HasSufficientRsc(rscL)) return false;
         List<int> amounts = instance!.rscList;
-        for (int i = 0; i < rscL.Count; i++) amounts[i] -= Mathf.RoundToInt(rscL[i]);
+        for (int i = 0; i < rscL.Count; i++) amounts[i] = AddRounded(amounts[i], -rscL[i]);
         Quorvex.OnRscChanged(amounts);
         return true;
     }
@@ -154,7 +154,7 @@ public class RscManager : Component
             case _GainType.RscTower: PerkManager.ApplyRscGainRscTower(rscL); break;
         }
         List<int> amounts = instance!.rscList;
-        for (int i = 0; i < rscL.Count; i++) amounts[i] += Mathf.RoundToInt(rscL[i]);
+        for (int i = 0; i < rscL.Count; i++) amounts[i] = AddRounded(amounts[i], rscL[i]);
         Quorvex.OnRscChanged(amounts);
     }
 
@@ -183,6 +183,16 @@ public class RscManager : Component
 
     // ----- list arithmetic (no manager needed) -----
 
+    /// <summary>
+    /// <paramref name="amount"/> plus <paramref name="delta"/> rounded (halves to even), held at the
+    /// limits of an int instead of wrapping round (100 + 2e9 + 2e9 stays at the top, and so does a gain
+    /// of infinity); a delta that is not a number changes nothing.
+    /// </summary>
+    public static int AddRounded(int amount, float delta)
+        => float.IsNaN(delta) ? amount : Saturate(amount + Math.Round((double)delta, MidpointRounding.ToEven));
+
+    private static int Saturate(double v) => v >= int.MaxValue ? int.MaxValue : v <= int.MinValue ? int.MinValue : (int)v;
+
     public static List<float> IntToFloatList(List<int> list)
     {
         var f = new List<float>(list.Count);
@@ -206,7 +216,8 @@ public class RscManager : Component
     public static List<int> ApplyModifier(List<int> list, List<float>? mod)
     {
         if (mod == null || mod.Count != list.Count) return list;
-        for (int i = 0; i < list.Count; i++) list[i] += (int)mod[i];
+        for (int i = 0; i < list.Count; i++)
+            if (!float.IsNaN(mod[i])) list[i] = Saturate(list[i] + Math.Truncate((double)mod[i]));
         return list;
     }
 
@@ -220,7 +231,11 @@ public class RscManager : Component
     /// <summary>Multiplies every amount, rounding halves to even.</summary>
     public static List<int> ApplyMultiplier(List<int> list, float mul = 1)
     {
-        for (int i = 0; i < list.Count; i++) list[i] = Mathf.RoundToInt(list[i] * mul);
+        for (int i = 0; i < list.Count; i++)
+        {
+            float product = list[i] * mul;
+            if (!float.IsNaN(product)) list[i] = Saturate(Math.Round((double)product, MidpointRounding.ToEven));
+        }
         return list;
     }
 

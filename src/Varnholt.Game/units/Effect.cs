@@ -29,7 +29,8 @@ public class Effect : TDItem, IPreparedFromContent
 
     /// <summary>
     /// An authored effect starts neutral for its kind (a multiplier all 1, a modifier all 0), so its
-    /// data names only the values it changes.
+    /// data names only the values it changes. Its duration starts at the record's 1 s for both kinds:
+    /// a modifier authored without one would otherwise last 0 s and vanish on the next tick.
     /// </summary>
     void IPreparedFromContent.PrepareFromContent(JsonElement data)
     {
@@ -37,6 +38,7 @@ public class Effect : TDItem, IPreparedFromContent
             && ((t.ValueKind == JsonValueKind.String && t.GetString() == nameof(_EffType.Modifier)) || (t.ValueKind == JsonValueKind.Number && t.TryGetInt32(out int n) && n == 0)))
             effType = _EffType.Modifier;
         Reset();
+        duration = 1;
     }
 
     public bool IsMultiplier() => effType == _EffType.Multiplier;

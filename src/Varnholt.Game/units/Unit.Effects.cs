@@ -31,11 +31,10 @@ public partial class Unit
     public void IterateEffect()
     {
         bool removed = false;
-        float dt = GameTime.FixedDeltaTime;
         for (int i = 0; i < allEffectList.Count; i++)
         {
             Effect e = allEffectList[i];
-            e.durationRemain -= dt;
+            e.durationRemain = GameTime.StepDown(e.durationRemain);
             if (e.durationRemain > 0) continue;
             allEffectList.RemoveAt(i--);
             removed = true;

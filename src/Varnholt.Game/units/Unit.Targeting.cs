@@ -169,6 +169,7 @@ public partial class Unit
     [NotCopied] private bool _sequenceActive;
     [NotCopied] private int _sequenceMuzzle;
     [NotCopied] private float _sequenceResumeAt;
+    [NotCopied] private long _sequenceResumeStep = -1;
     [NotCopied] private long _sequenceWaitFrame;
 
     private void BeginSequence()
@@ -198,13 +199,17 @@ public partial class Unit
     {
         _sequenceResumeAt = GameTime.Time + seconds;
         _sequenceWaitFrame = GameTime.FrameCount;
+        // Whole physics steps are counted, as routine waits count them, so muzzles fire on the ticks they name.
+        long steps = GameTime.WholeSteps(seconds);
+        _sequenceResumeStep = steps >= 0 ? GameTime.FixedStepCount + steps : -1;
     }
 
     /// <summary>Called from the frame tick; like a routine's wait, never in the frame the wait began.</summary>
     private void UpdateSequence()
     {
-        if (_sequenceActive && GameTime.FrameCount > _sequenceWaitFrame && GameTime.FrameTime >= _sequenceResumeAt)
-            StepSequence();
+        if (!_sequenceActive || GameTime.FrameCount <= _sequenceWaitFrame) return;
+        bool due = _sequenceResumeStep >= 0 ? GameTime.FixedStepCount >= _sequenceResumeStep : GameTime.FrameTime >= _sequenceResumeAt;
+        if (due) StepSequence();
     }
 
     /// <summary>A deactivated unit stops shooting, as its routines do.</summary>

@@ -166,12 +166,12 @@ public partial class Unit : Component
     {
         if (IsPreview()) return;
         float dt = GameTime.FixedDeltaTime;
-        cooldown -= dt;
+        cooldown = GameTime.StepDown(cooldown);
         IterateEffect();
 
         if (!InConstruction() && !IsDestroyed())
         {
-            shStagger -= dt;
+            shStagger = GameTime.StepDown(shStagger);
             if (shStagger <= 0 && sh < GetFullSH()) sh += GetSHRegen() * dt;
             sh += GetEffSHRate() * dt;
 

@@ -31,6 +31,9 @@ public partial class UnitCreep
         left = true;
         p.OnCreepExit(this);
         path = null;
+        LeaveSupport();
+        // Nothing it held comes back with the pooled copy's next spawn.
+        ClearAllEffect();
         float t = AnimPlayDestination();
         SpawnManager.CreepDestroyed(this, true);
         ObjectPoolManager.Unspawn(Owner, t);
@@ -50,10 +53,7 @@ public partial class UnitCreep
             AudioManager.PlaySound(soundDestroyed, GetPos(), 0.35f);
         }
 
-        if (IsSupport()) SupportClearAllTarget();
-        // Banners still covering it forget it, so this pooled copy is buffed afresh next time.
-        for (int i = 0; i < supportSrcList.Count; i++) supportSrcList[i].supportTgtList.Remove(this);
-        supportSrcList.Clear();
+        LeaveSupport();
 
         if (spawnOnDestroyed != null && sodCount >= 1 && path != null)
         {
@@ -70,6 +70,24 @@ public partial class UnitCreep
         float t = AnimPlayDestroyed();
         SpawnManager.CreepDestroyed(this, false);
         ObjectPoolManager.Unspawn(Owner, t);
+    }
+
+    /// <summary>
+    /// Off the field by any way (death, the goal, removal): a support creep withdraws its buffs, and
+    /// the support creeps covering this one forget it, so a pooled copy is buffed afresh next time.
+    /// </summary>
+    private void LeaveSupport()
+    {
+        if (IsSupport()) SupportClearAllTarget();
+        for (int i = 0; i < supportSrcList.Count; i++) supportSrcList[i].supportTgtList.Remove(this);
+        supportSrcList.Clear();
+    }
+
+    /// <summary>Taken off the field without dying or arriving (back to the pool, destroyed, the level closing).</summary>
+    public override void OnDisable()
+    {
+        base.OnDisable();
+        LeaveSupport();
     }
 
     /// <summary>The stats a release gets from this creep: -1 keeps the released prototype's own value.</summary>

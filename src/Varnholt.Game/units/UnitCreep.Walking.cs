@@ -32,7 +32,9 @@ public partial class UnitCreep
 
         if (subPath.Count == 0)
         {
-            Log.Warning("no subpath?");
+            // The creep holds still; one line says so, not one per tick.
+            if (!warnedNoSubPath) Log.Warning("no subpath?");
+            warnedNoSubPath = true;
             return;
         }
         if (subWpIdx >= subPath.Count)

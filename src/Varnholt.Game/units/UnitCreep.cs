@@ -89,6 +89,8 @@ public partial class UnitCreep : Unit, IPathWalker
     private bool cachedRscSet;
     // Set when the creep leaves the field, so a second death or a late goal pays nothing twice.
     private bool left;
+    // "no subpath?" has been logged for this spawn.
+    private bool warnedNoSubPath;
 
     private static readonly List<Vector3> NoPoints = new();
 
@@ -137,6 +139,7 @@ public partial class UnitCreep : Unit, IPathWalker
         List<Path>? prevP = null, List<Vector3>? sPath = null)
     {
         left = false;
+        warnedNoSubPath = false;
         waveIdx = waveIndex;
         wpIdx = Math.Max(wpIndex, 0);
         subWpIdx = Math.Max(subWpIndex, 0);
@@ -250,7 +253,7 @@ public partial class UnitCreep : Unit, IPathWalker
         base.FixedUpdate();
         if (!IsStunned() && !IsDestroyed() && !left) Move();
 
-        stopToAttackCD -= GameTime.FixedDeltaTime;
+        stopToAttackCD = GameTime.StepDown(stopToAttackCD);
 
         if (IsTurret() && stopToAttack)
         {

@@ -113,7 +113,7 @@ public class UnitTower : Unit
     public void Construction()
     {
         if (constructRemained < 0) return;
-        constructRemained -= GameTime.FixedDeltaTime;
+        constructRemained = GameTime.StepDown(constructRemained);
         if (constructRemained > 0) return;
         // A countdown that lands exactly on 0 must not end a second time on the next tick.
         if (constructRemained == 0) constructRemained = -float.Epsilon;
@@ -369,6 +369,23 @@ public class UnitTower : Unit
         TowerManager.RemoveTower(this);
         buildPlatform?.RemoveTower(nodeID);
         Destroy(Owner, t);
+    }
+
+    /// <summary>
+    /// A tower whose object is destroyed while it still stands on the field leaves it all the same:
+    /// off the registry and its node, and its support buffs, given or received, are withdrawn.
+    /// </summary>
+    public override void OnDestroy()
+    {
+        if (_gone || isPreview) return;
+        _gone = true;
+        if (Scene is { IsUnloading: true }) return;
+        if (TowerManager.GetActiveTowerList().Contains(this))
+        {
+            TowerManager.RemoveTower(this);
+            buildPlatform?.RemoveTower(nodeID);
+        }
+        else RemoveTower(this);
     }
 
     // ----- support buffs -----

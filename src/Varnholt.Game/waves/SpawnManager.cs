@@ -123,14 +123,14 @@ public class SpawnManager : Component
     public override void FixedUpdate()
     {
         if (inert) return;
-        float dt = GameTime.FixedDeltaTime;
-        if (startTimer > 0) startTimer -= dt;
+        // Countdowns on whole steps end on the tick they name.
+        if (startTimer > 0) startTimer = GameTime.StepDown(startTimer);
 
         if (spawnCDType == _SpawnCDType.None || GameControl.IsGameOver()) return;
 
         if (timeToNextWave > 0)
         {
-            timeToNextWave -= dt;
+            timeToNextWave = GameTime.StepDown(timeToNextWave);
             if (timeToNextWave <= 0) CountdownExpired();
         }
     }
@@ -284,7 +284,8 @@ public class SpawnManager : Component
         if (sub.path == null && pathList.Count > 0) sub.path = pathList[GameRandom.Range(0, pathList.Count)];
         if (sub.path == null) Log.Warning("No path for sub-wave; its creeps are not released");
 
-        float step = GameTime.FixedDeltaTime;
+        // Spacing is counted in physics steps, so it follows the game's own clock: the steps that fit in it.
+        long waits = GameTime.StepsWithin(sub.spacing);
         for (int i = 0; i < sub.spawnCount && sub.path != null && sub.prefab != null; i++)
         {
             UnitCreep? creep = SpawnUnit(sub.prefab, wave.waveIdx, sub.path, sub);
@@ -296,13 +297,7 @@ public class SpawnManager : Component
                 CurWaveLife -= creep.lifeGainedOnDestroyed;
             }
             if (i == sub.spawnCount - 1) break;
-            // Spacing is counted in physics steps, so it follows the game's own clock.
-            float acc = step;
-            while (acc <= sub.spacing)
-            {
-                yield return Wait.FixedTick;
-                acc += step;
-            }
+            for (long k = 0; k < waits; k++) yield return Wait.FixedTick;
         }
 
         wave.subSpawning -= 1;
@@ -379,6 +374,8 @@ public class SpawnManager : Component
 
     private void OnWaveEmptied(Wave wave)
     {
+        // The creep that cost the last life also empties its wave: the level has ended, nothing is cleared or paid.
+        if (GameControl.IsGameOver()) return;
         if (wave.cleared)
         {
             Log.Warning("Error? Wave already cleared?");

@@ -71,7 +71,8 @@ public partial class TowerManager
                 {
                     if (ID > 0)
                     {
-                        if (ID == lastSelectID && sInfo != null && sInfo.nodeID == node.ID) return sInfo;
+                        // The same node number on another platform is another place.
+                        if (ID == lastSelectID && sInfo != null && sInfo.nodeID == node.ID && sInfo.platform == platform) return sInfo;
                         lastSelectID = ID;
                     }
                     UnitTower? dragged = tm?.dndTower;

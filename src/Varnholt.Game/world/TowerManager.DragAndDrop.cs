@@ -96,7 +96,7 @@ public partial class TowerManager
         if (freeFormMode)
         {
             tower.Node.Position = info.GetPos();
-            platform = CreatePlatformForTower(tower, gridSize);
+            platform = CreatePlatformForTower(tower, GridSize);
             nodeID = 0;
         }
         else

@@ -5,7 +5,7 @@ namespace Quorvex;
 // What the rest of the game asks of the manager: grid size, lists, counts and the build list.
 public partial class TowerManager
 {
-    public static float GetGridSize() => Live?.gridSize ?? 1f;
+    public static float GetGridSize() => Live?.GridSize ?? 1f;
     public static TowerManager? GetInstance() => Live;
 
     private static readonly List<UnitTower> NoTowers = new();

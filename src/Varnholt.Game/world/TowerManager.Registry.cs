@@ -13,6 +13,10 @@ public partial class TowerManager
     public static UnitTower? BuildTower(UnitTower prototype, BuildPlatform platform, int nodeID, bool useRsc = true)
     {
         Log.Info("BuildTower  " + prototype.Name);
+        // Checked before paying: a node the platform does not have builds nothing and costs nothing.
+        NodeTD? node = platform.GetNode(nodeID);
+        Scene? scene = SceneManager.ActiveScene;
+        if (node == null || scene == null) return null;
         if (useRsc)
         {
             List<float> cost = prototype.GetCost();
@@ -24,9 +28,6 @@ public partial class TowerManager
             Log.Info("Get cost " + (cost.Count > 0 ? cost[0] : 0));
             RscManager.SpendRsc(cost);
         }
-        NodeTD? node = platform.GetNode(nodeID);
-        Scene? scene = SceneManager.ActiveScene;
-        if (node == null || scene == null) return null;
         Quaternion rot = platform.GetRot() * Rotation.Euler(-90f, 0f, 0f);
         UnitTower tower = scene.Instantiate(prototype.Owner, node.pos, rot).GetComponent<UnitTower>()!;
         AddTower(tower, platform, nodeID);
@@ -39,7 +40,7 @@ public partial class TowerManager
         TowerManager? tm = Live;
         if (tm == null) return;
         InitMask();
-        float g = tm.gridSize;
+        float g = tm.GridSize;
         int n = Physics.OverlapSphere(tower.Node.Position, g, OverlapBuffer, maskPlatform);
         BuildPlatform? platform = null;
         for (int i = 0; i < n && platform == null; i++) platform = OverlapBuffer[i].GetComponent<BuildPlatform>();

@@ -74,6 +74,7 @@ public partial class TowerManager : Component
             Enabled = false;
             return;
         }
+        CorrectGridSize();
         WorldGrid.gridSizeSource = GetGridSize;
 
         List<UnitTower> catalogue = TowerDB.GetList();
@@ -107,6 +108,7 @@ public partial class TowerManager : Component
     {
         TowerManager? tm = SceneService<TowerManager>.FindInActiveScene();
         if (tm == null || tm.inert) return;
+        tm.CorrectGridSize();
         WorldGrid.gridSizeSource = GetGridSize;
         tm.InitPlatform();
     }
@@ -115,7 +117,20 @@ public partial class TowerManager : Component
     {
         List<BuildPlatform> platforms = Scene?.FindObjectsOfType<BuildPlatform>(includeInactive: true) ?? new List<BuildPlatform>();
         for (int i = 0; i < platforms.Count; i++)
-            platforms[i].Format(IsSuperPlatform(platforms[i]) ? SuperGridSize : gridSize, autoAdjustTextureToGrid);
+            platforms[i].Format(IsSuperPlatform(platforms[i]) ? SuperGridSize : GridSize, autoAdjustTextureToGrid);
+    }
+
+    /// <summary>
+    /// The grid size every part of the level uses: a size of 0 or below (or not a number) is 1, so
+    /// platforms, the node marker, mines and free-form towers agree on one cell.
+    /// </summary>
+    public float GridSize => gridSize > 0f && float.IsFinite(gridSize) ? gridSize : 1f;
+
+    private void CorrectGridSize()
+    {
+        if (GridSize == gridSize) return;
+        Log.Warning("Grid size is set as " + gridSize.ToString(System.Globalization.CultureInfo.InvariantCulture) + ". Adjust it to 1 instead");
+        gridSize = 1f;
     }
 
     /// <summary>Platforms for ultimate towers: their object name ends in "super".</summary>

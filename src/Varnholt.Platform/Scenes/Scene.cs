@@ -32,6 +32,8 @@ public sealed class Scene
     public string Name { get; }
     public IReadOnlyList<SceneObject> Roots => _roots;
     public bool IsUnloaded { get; private set; }
+    /// <summary>True while the scene is being torn down: components leaving then need not tidy up after one another.</summary>
+    public bool IsUnloading { get; private set; }
     internal RoutineScheduler Routines { get; }
 
     /// <summary>When false, a fault in a component's tick propagates (tests); when true it is logged and the frame goes on.</summary>
@@ -445,10 +447,12 @@ public sealed class Scene
     internal void Unload()
     {
         if (IsUnloaded) return;
+        IsUnloading = true;
         for (int i = _roots.Count - 1; i >= 0; i--) TearDown(_roots[i]);
         _roots.Clear();
         Routines.Clear();
         IsUnloaded = true;
+        IsUnloading = false;
     }
 
     private static void Safe(Component c, Action<Component> call)

@@ -40,12 +40,15 @@ public static class GameTime
     public static bool InFixedStep { get; private set; }
 
     private static float _accumulator;
+    // Summed in double: a float sum of thousands of frames drifts off the physics clock.
+    private static double _frameTime, _unscaledTime;
 
     internal static void Reset()
     {
         _timeScale = 1f;
         FrameDelta = UnscaledDeltaTime = 0f;
         FrameTime = FixedTime = UnscaledTime = 0f;
+        _frameTime = _unscaledTime = 0;
         FrameCount = FixedStepCount = 0;
         InFixedStep = false;
         _accumulator = 0f;
@@ -58,9 +61,10 @@ public static class GameTime
         realDelta = MathF.Min(realDelta, MaxFrameDelta);
         FrameCount++;
         UnscaledDeltaTime = realDelta;
-        UnscaledTime += realDelta;
+        _unscaledTime += realDelta;
+        UnscaledTime = (float)_unscaledTime;
         FrameDelta = realDelta * _timeScale;
-        FrameTime += FrameDelta;
+        _frameTime += FrameDelta;
         _accumulator += FrameDelta;
         int steps = 0;
         // A tiny tolerance so 0.02 s frames give exactly one step despite float error.
@@ -74,10 +78,11 @@ public static class GameTime
             // The physics could not keep up: game time gives up the same span, so routines waiting
             // on game seconds and counters ticked by physics steps keep telling the same time.
             FrameDelta -= _accumulator;
-            FrameTime -= _accumulator;
+            _frameTime -= _accumulator;
             _accumulator = 0f;
         }
         if (_accumulator < 0f) _accumulator = 0f;
+        FrameTime = (float)_frameTime;
         return steps;
     }
 
@@ -85,8 +90,52 @@ public static class GameTime
     {
         InFixedStep = true;
         FixedStepCount++;
-        FixedTime += FixedStep;
+        // Counted, not summed, so the physics clock names its tick exactly however long the run.
+        FixedTime = (float)(FixedStepCount * (double)FixedStep);
     }
 
     internal static void EndFixedStep() => InFixedStep = false;
+
+    // A span counts as whole steps when it lies this close to one (in steps): float error on a
+    // countdown of an hour stays well inside it, and an authored 0.03 s stays well outside.
+    private const double WholeStepTolerance = 1e-3;
+
+    /// <summary>
+    /// <paramref name="seconds"/> as a whole number of physics steps (0.5 s is 25), or -1 when the
+    /// span is not a step multiple, negative or not finite.
+    /// </summary>
+    public static long WholeSteps(float seconds)
+    {
+        if (!float.IsFinite(seconds) || seconds < 0f) return -1;
+        return TryWholeSteps(seconds, out long n) ? n : -1;
+    }
+
+    /// <summary>
+    /// The physics steps that fit in <paramref name="seconds"/>: exactly the span's steps when it is a
+    /// step multiple, else the whole steps below it; 0 for a span below one step.
+    /// </summary>
+    public static long StepsWithin(float seconds)
+    {
+        if (!float.IsFinite(seconds) || seconds <= 0f) return seconds == float.PositiveInfinity ? long.MaxValue : 0;
+        return TryWholeSteps(seconds, out long n) ? n : (long)Math.Floor(seconds / (double)FixedStep);
+    }
+
+    /// <summary>
+    /// A countdown one physics step on. A remainder that is a whole number of steps stays one, so it
+    /// reaches exactly 0 on the tick it names instead of a float hair above it (a tick late); any
+    /// other remainder simply loses one step.
+    /// </summary>
+    public static float StepDown(float remaining)
+    {
+        if (float.IsFinite(remaining) && TryWholeSteps(remaining, out long n)) return (float)((n - 1) * (double)FixedStep);
+        return remaining - FixedStep;
+    }
+
+    private static bool TryWholeSteps(float seconds, out long steps)
+    {
+        double q = seconds / (double)FixedStep;
+        double r = Math.Round(q);
+        steps = (long)r;
+        return Math.Abs(q - r) <= WholeStepTolerance + Math.Abs(q) * 1e-6;
+    }
 }

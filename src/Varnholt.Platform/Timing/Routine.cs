@@ -8,6 +8,8 @@ public sealed class Routine
     internal IEnumerator<Wait>? iterator;
     internal Wait wait;
     internal float resumeAt;
+    /// <summary>The physics step a whole-step game-time wait ends on; -1 for other waits.</summary>
+    internal long resumeStep = -1;
     internal long yieldFrame;
     internal long yieldFixedStep;
 

@@ -57,7 +57,7 @@ internal sealed class RoutineScheduler
         return w.kind switch
         {
             Wait.Kind.Frame => true,
-            Wait.Kind.Seconds => GameTime.FrameTime >= r.resumeAt,
+            Wait.Kind.Seconds => r.resumeStep >= 0 ? GameTime.FixedStepCount >= r.resumeStep : GameTime.FrameTime >= r.resumeAt,
             Wait.Kind.RealSeconds => GameTime.UnscaledTime >= r.resumeAt,
             Wait.Kind.Until => w.condition!(),
             Wait.Kind.While => !w.condition!(),
@@ -97,5 +97,8 @@ internal sealed class RoutineScheduler
             Wait.Kind.RealSeconds => GameTime.UnscaledTime + w.value,
             _ => 0f,
         };
+        // A wait of whole physics steps counts the steps, so it ends on the tick it names.
+        long steps = w.kind == Wait.Kind.Seconds ? GameTime.WholeSteps(w.value) : -1;
+        r.resumeStep = steps >= 0 ? GameTime.FixedStepCount + steps : -1;
     }
 }

@@ -20,7 +20,10 @@ public readonly struct Wait
 
     /// <summary>Resume on the next frame.</summary>
     public static Wait Frame => new(Kind.Frame);
-    /// <summary>Resume after this many seconds of game time (paused while the time scale is 0).</summary>
+    /// <summary>
+    /// Resume after this many seconds of game time (paused while the time scale is 0). A span of
+    /// whole physics steps resumes in the frame of the step it names, counted from the last step.
+    /// </summary>
     public static Wait Seconds(float s) => new(Kind.Seconds, s);
     /// <summary>Resume after this many seconds of real time, whatever the time scale.</summary>
     public static Wait RealSeconds(float s) => new(Kind.RealSeconds, s);

@@ -60,6 +60,53 @@ public class ResourceTests : GameTest
         Assert.Equal(paid ? 1 : 0, _events.Count);
     }
 
+    public enum Booking { Gain, Spend }
+
+    [Theory]
+    [InlineData(100, Booking.Gain, new[] { 2e9f, 2e9f }, int.MaxValue)]   // would wrap to -294967196
+    [InlineData(100, Booking.Gain, new[] { float.PositiveInfinity }, int.MaxValue)]
+    [InlineData(int.MaxValue - 5, Booking.Gain, new[] { 10f }, int.MaxValue)]
+    [InlineData(100, Booking.Gain, new[] { -3e9f }, int.MinValue)]
+    [InlineData(100, Booking.Gain, new[] { float.NegativeInfinity }, int.MinValue)]
+    [InlineData(100, Booking.Gain, new[] { float.NaN }, 100)]
+    [InlineData(100, Booking.Spend, new[] { -3e9f }, int.MaxValue)]        // a negative cost adds
+    [InlineData(100, Booking.Spend, new[] { float.NegativeInfinity }, int.MaxValue)]
+    [InlineData(int.MaxValue, Booking.Gain, new[] { -1f, 1f, 1f }, int.MaxValue)]
+    public void Amounts_SaturateAtTheLimitsOfTheirType_InsteadOfWrapping(int start, Booking how, float[] bookings, int expected)
+    {
+        UseResources(1);
+        StartLevel(r => r.rscList = new List<int> { start });
+        foreach (float b in bookings)
+        {
+            if (how == Booking.Gain) RscManager.GainRsc(new List<float> { b });
+            else Assert.True(RscManager.SpendRsc(new List<float> { b }));
+        }
+        Assert.Equal(expected, RscManager.GetResourceList()[0]);
+    }
+
+    [Fact]
+    public void IntGains_AndRegeneration_SaturateToo()
+    {
+        UseResources(new RscItem { name = "Credits", regenRate = 1e12f, regenRateMultiplier = 1 });
+        RscManager m = StartLevel(r => { r.rscList = new List<int> { int.MaxValue - 10 }; r.regenerateRsc = true; });
+        Host.Step(5);
+        Assert.Equal(int.MaxValue, m.rscList[0]);
+
+        RscManager.GainRsc(new List<int> { int.MaxValue });
+        Assert.Equal(int.MaxValue, m.rscList[0]);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue, 2f, int.MaxValue)]
+    [InlineData(int.MinValue, 2f, int.MinValue)]
+    [InlineData(10, float.PositiveInfinity, int.MaxValue)]
+    public void IntListArithmetic_Saturates(int amount, float factorOrMod, int expected)
+    {
+        Assert.Equal(expected, RscManager.ApplyMultiplier(new List<int> { amount }, factorOrMod)[0]);
+        if (float.IsFinite(factorOrMod))
+            Assert.Equal(expected, RscManager.ApplyModifier(new List<int> { amount }, new List<float> { factorOrMod * (amount > 0 ? 1 : -1) })[0]);
+    }
+
     [Fact]
     public void CostLists_OfTheWrongLength_AreRefusedWhole()
     {

@@ -55,6 +55,79 @@ public class CreepTypeTests : CreepTest
         Assert.Empty(target.allEffectList);
     }
 
+    public enum CreepLeaving { Killed, ReachedTheGoal, ReturnedToThePool, Deactivated, ObjectDestroyed }
+
+    [Theory]
+    [InlineData(CreepLeaving.Killed)]
+    [InlineData(CreepLeaving.ReachedTheGoal)]
+    [InlineData(CreepLeaving.ReturnedToThePool)]
+    [InlineData(CreepLeaving.Deactivated)]
+    [InlineData(CreepLeaving.ObjectDestroyed)]
+    public void Support_LeavingTheFieldAnyWay_WithdrawsItsBuffs(CreepLeaving how)
+    {
+        UseEffects(Haste());
+        StartLevel(() => path = MakePath("Short", (0, 0), (0, 3)));
+        GameControl.StartGame();
+        UnitCreep banner = Release(Proto("Banner", p =>
+        {
+            p.prefabID = 7;
+            p.creepType = UnitCreep._CreepType.Support;
+            p.statsList[0].attackRange = 5;
+            p.statsList[0].effectOnHitID = 40;
+            p.statsList[0].speed = 0.0001f;
+        }), path);
+        UnitCreep target = Release(Walker(), path);
+        Host.RunSeconds(1.05f);
+        Assert.Equal(new[] { banner }, target.supportSrcList);
+        Assert.Single(target.allEffectList);
+
+        switch (how)
+        {
+            case CreepLeaving.Killed: Kill(banner); break;
+            case CreepLeaving.ReachedTheGoal:
+                banner.statsList[0].speed = 50;
+                Assert.True(Host.RunUntil(() => banner.path == null, 200));
+                break;
+            case CreepLeaving.ReturnedToThePool: ObjectPoolManager.Unspawn(banner.Owner); break;
+            case CreepLeaving.Deactivated: banner.Owner.SetActive(false); break;
+            case CreepLeaving.ObjectDestroyed: Varnholt.Platform.Scenes.Component.Destroy(banner.Owner); break;
+        }
+        Host.Step(3);
+
+        Assert.Empty(target.supportSrcList);
+        Assert.Empty(banner.supportTgtList);
+        Assert.Empty(target.allEffectList);
+        Assert.Equal(0.0001f, target.GetSpeed(), 6);
+        Host.RunSeconds(1);
+        Assert.Empty(target.allEffectList);
+    }
+
+    [Fact]
+    public void CoveredCreep_ReachingTheGoal_IsForgottenByItsSupport_AndBringsNothingBackFromThePool()
+    {
+        UseEffects(Haste());
+        StartLevel(() => path = MakePath("Short", (0, 0), (0, 3)));
+        GameControl.StartGame();
+        UnitCreep banner = Release(Supporter(), path);
+        UnitCreep walker = Walker();
+        UnitCreep target = Release(walker, path);
+        Host.RunSeconds(1.05f);
+        Assert.Equal(new[] { target }, banner.supportTgtList);
+
+        target.statsList[0].speed = 50;
+        Assert.True(Host.RunUntil(() => target.path == null, 200));
+        Host.RunSeconds(0.1f);
+
+        Assert.Empty(banner.supportTgtList);
+        Assert.Empty(target.allEffectList);
+        Assert.False(target.Owner.ActiveSelf); // back in the pool
+        // The pool holds two copies: spawning both brings this one back.
+        UnitCreep[] again = { Release(walker, path), Release(walker, path) };
+        Assert.Contains(target, again);
+        Assert.Empty(target.allEffectList);
+        Assert.Empty(target.supportSrcList);
+    }
+
     [Fact]
     public void Support_TargetWalkingOutOfRange_LosesTheBuff()
     {

@@ -145,4 +145,30 @@ public class CreepWalkTests : CreepTest
         Host.Step(30);
         Assert.NotEqual(at, c.GetPos());
     }
+
+    [Fact]
+    public void EmptyRoute_HoldsTheCreepStill_AndIsLoggedOncePerCreep()
+    {
+        StraightThenRight();
+        UnitCreep runner = Proto("Runner");
+        UnitCreep a = Release(runner, path);
+        UnitCreep b = Release(runner, path);
+        Vector3 at = a.GetPos();
+        a.subPath = new();
+        b.subPath = new();
+
+        Host.Step(50);
+
+        Assert.Equal(at, a.GetPos());
+        Assert.Equal(2, log.Warnings.Count(w => w == "no subpath?"));
+
+        // The pooled copy, spawned afresh, is another creep: a fault of its own is told again.
+        Kill(a);
+        Host.RunSeconds(0.1f);
+        UnitCreep again = Release(runner, path);
+        Assert.Same(a, again);
+        again.subPath = new();
+        Host.Step(50);
+        Assert.Equal(3, log.Warnings.Count(w => w == "no subpath?"));
+    }
 }

@@ -37,6 +37,25 @@ public class EffectTests : GameTest
         for (int i = 0; i < steps; i++) u.IterateEffect();
     }
 
+    [Theory]
+    [InlineData("\"effType\": \"Modifier\"", 1f)]
+    [InlineData("\"effType\": 0", 1f)]
+    [InlineData("\"effType\": \"Multiplier\"", 1f)]
+    [InlineData("\"effType\": \"Modifier\", \"duration\": 2.5", 2.5f)]
+    [InlineData("\"effType\": \"Modifier\", \"duration\": 0", 0f)]
+    public void AuthoredEffectWithoutADuration_LastsTheRecordsOneSecond_WhateverItsKind(string fields, float expected)
+    {
+        WriteContent("DB/EffectDB.json", "{ \"effectList\": [ { \"prefabID\": 4, " + fields + ", \"stats\": { \"speed\": 0.5 } } ] }");
+        Effect authored = EffectDB.GetPrefab(4)!;
+        Assert.Equal(expected, authored.duration);
+
+        UnitCreep c = Holder();
+        c.ApplyEffect(authored.Clone());
+        int held = 0;
+        while (c.allEffectList.Count > 0 && held < 1000) { c.IterateEffect(); held++; }
+        Assert.Equal(Math.Max(1, (int)Math.Round(expected / GameTime.FixedStep)), held);
+    }
+
     [Fact]
     public void StackableSlows_Multiply_AndTheFactorRecoversWhenOneExpires()
     {

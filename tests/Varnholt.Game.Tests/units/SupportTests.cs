@@ -126,4 +126,41 @@ public class SupportTests : BuildTest
         Assert.Contains("calling non support tower to unbuff?", log.Messages);
         Assert.Empty(gun.supportTgtList);
     }
+
+    public enum Leaving { Sold, Killed, Replaced, ObjectDestroyed }
+
+    [Theory]
+    [InlineData(Leaving.Sold)]
+    [InlineData(Leaving.Killed)]
+    [InlineData(Leaving.Replaced)]
+    [InlineData(Leaving.ObjectDestroyed)]
+    public void SupportTower_LeavingTheFieldAnyWay_WithdrawsItsBuff_AndBuffsNoLaterTower(Leaving how)
+    {
+        UnitTower gun = Build(_gun, 2);
+        UnitTower relay = Build(_relay, 1);
+        if (how == Leaving.Replaced)
+        {
+            relay.level = 1; // its own levels are spent: the next step is another prototype
+            relay.upgradeTowerList.Add(_gun);
+        }
+        Host.RunSeconds(1.1f); // built
+        Assert.Single(Buffs(gun));
+
+        switch (how)
+        {
+            case Leaving.Sold: relay.Sell(); Host.RunSeconds(1.1f); break;
+            case Leaving.Killed: relay.Destroyed(true); break;
+            case Leaving.Replaced: Assert.True(relay.Upgrade(0)); break;
+            case Leaving.ObjectDestroyed: Varnholt.Platform.Scenes.Component.Destroy(relay.Owner); break;
+        }
+        Host.Step(3);
+
+        Assert.Empty(Buffs(gun));
+        Assert.Empty(gun.supportSrcList);
+        Assert.DoesNotContain(relay, TowerManager.GetSupportTowerList());
+        Assert.DoesNotContain(relay, TowerManager.GetActiveTowerList());
+        Assert.NotSame(relay, _grid.GetNode(1)!.GetTower());
+        UnitTower later = Build(_gun, 0);
+        Assert.Empty(Buffs(later));
+    }
 }

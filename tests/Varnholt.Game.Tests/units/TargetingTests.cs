@@ -317,6 +317,41 @@ public class TargetingTests : UnitTest
         Assert.True(shots.Select(s => s.attackInfo!.damage).Distinct().Count() > 1, "rolled separately");
     }
 
+    [Theory]
+    [InlineData(0f, 0.02f, 1, 1f)]
+    [InlineData(0f, 0.04f, 2, 0.5f)]
+    [InlineData(120f, 0.02f, 1, 1f)]
+    [InlineData(120f, 0.06f, 3, 0.3f)]
+    public void MuzzleWaitsOfWholeSteps_FireOnTheStepsTheyName_AndCooldownsRepeatOnTheirStep(float after, float spacing, int stepsApart, float cooldown)
+    {
+        Host.RunSeconds(after); // late in a long run float clocks drift the most
+        ShootObject shot = SlowShot();
+        var fired = new List<long>();
+        Turret(more: x =>
+        {
+            x.shootObject = shot;
+            x.shootPointSpacing = spacing;
+            x.statsList[0].cooldown = cooldown;
+            ThreeMuzzles(x);
+        });
+        Creep(new Vector3(0, 0, 5));
+        int seen = 0;
+        for (int i = 0; i < 100; i++)
+        {
+            Host.Step();
+            int now = InFlight(shot).Count;
+            for (; seen < now; seen++) fired.Add(Varnholt.Platform.Timing.GameTime.FixedStepCount);
+        }
+
+        long period = (long)Math.Round(cooldown / Varnholt.Platform.Timing.GameTime.FixedStep);
+        long s0 = fired[0];
+        var expected = new List<long>();
+        for (long a = s0; a <= s0 + 99; a += period)
+            for (int m = 0; m < 3; m++) expected.Add(a + m * stepsApart);
+        Assert.Equal(expected.Where(x => x <= fired[^1]), fired);
+        Assert.True(fired.Count >= 6, "at least two sequences");
+    }
+
     [Fact]
     public void SequencesThatOverlap_StillFireEveryMuzzleOfEach_AndDeactivationStopsThem()
     {

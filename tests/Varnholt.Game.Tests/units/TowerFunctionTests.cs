@@ -16,14 +16,14 @@ public class TowerFunctionTests : BuildTest
 
     public TowerFunctionTests() => Host.FrameSeconds = GameTime.FixedStep;
 
-    private void LoadField(int money = 100)
+    private void LoadField(int money = 100, float gridSize = 1f)
     {
         Load(s =>
         {
             _grid = Platform(s, "Grid", 0f, 0f, 4f, 4f);
             // Creeps enter at node 5's centre and crawl east along row 1.
             _path = MakePath(s, "Lane", Point(s, "a", -0.5f, -0.5f), Point(s, "b", 20f, -0.5f));
-        }, money: money, spawner: sm => _spawner = sm);
+        }, money: money, gridSize: gridSize, spawner: sm => _spawner = sm);
         GameControl.StartGame();
     }
 
@@ -66,6 +66,25 @@ public class TowerFunctionTests : BuildTest
         Assert.True(t.Owner.IsDestroyed);
         Assert.Empty(TowerManager.GetActiveTowerList());
         Assert.Null(_grid.GetNode(5)!.GetTower());
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-2f)]
+    public void Mine_WithAGridSizeOfZeroOrBelow_ReachesAQuarterOfOneCell(float gridSize)
+    {
+        UnitTower mine = Proto("Mine", 0, UnitTower._TowerType.Mine, buildDuration: 0f);
+        mine.statsList[0].damageMin = mine.statsList[0].damageMax = 500;
+        Offer(mine);
+        LoadField(gridSize: gridSize);
+        UnitTower t = Build(mine, 5);
+
+        UnitCreep c = Creep();
+        c.Node.Position = t.GetPos() + new Vector3(0.4f, 0f, 0f); // within a quarter cell plus its radius
+        Host.Step(6);
+
+        Assert.True(c.IsDestroyed());
+        Assert.True(t.Owner.IsDestroyed);
     }
 
     [Fact]

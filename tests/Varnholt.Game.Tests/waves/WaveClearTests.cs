@@ -50,6 +50,38 @@ public class WaveClearTests : CreepTest
         Assert.False(GameControl.IsGameOver());
     }
 
+    public enum LevelEnd { LastLifeAtTheGoal, CountdownRanOutThenLastCreepKilled }
+
+    [Theory]
+    [InlineData(LevelEnd.LastLifeAtTheGoal)]
+    [InlineData(LevelEnd.CountdownRanOutThenLastCreepKilled)]
+    public void WaveEmptied_AfterTheLevelHasEnded_IsNeitherClearedNorPaid(LevelEnd how)
+    {
+        var wave = WaveOf(Sub(Proto("Runner", p => p.lifeLostOnDestination = 20)));
+        wave.rscGainOnCleared = new() { 25 };
+        wave.lifeGainOnCleared = 2;
+        StartLevel(() => path = MakePath("Short", (0, 0), (0, how == LevelEnd.LastLifeAtTheGoal ? 2 : 100)),
+            s => s.waveList.AddRange(new[] { wave, WaveOf(Sub(Runner)) }));
+        SpawnManager.Spawn();
+        Host.RunSeconds(0.1f);
+        Assert.True(wave.spawned);
+
+        if (how == LevelEnd.LastLifeAtTheGoal) Host.RunSeconds(1);
+        else
+        {
+            GameControl.EndGame(true);
+            Kill(Alive().Single());
+        }
+        Host.RunSeconds(0.5f);
+
+        Assert.True(GameControl.IsGameOver());
+        Assert.False(wave.cleared);
+        Assert.Equal(100, Money());
+        Assert.Equal(how == LevelEnd.LastLifeAtTheGoal ? 0 : 20, GameControl.GetLife());
+        Assert.DoesNotContain("Wave-0 cleared", log.Messages);
+        Assert.Equal("Game Over False    Over", log.Messages.Last());
+    }
+
     [Fact]
     public void Wave_WhoseCreepReachedTheGoal_IsClearedButNotClean()
     {

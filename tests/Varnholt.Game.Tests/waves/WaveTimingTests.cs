@@ -51,6 +51,36 @@ public class WaveTimingTests : CreepTest
         Assert.True(log.Contains("Done spawning wave-0"));
     }
 
+    /// <summary>
+    /// A countdown of <paramref name="countdown"/> s from the call, then the half second to the next
+    /// wave, its sub-wave's delay and spacing: every creep lands on the physics step its time names.
+    /// </summary>
+    [Theory]
+    [InlineData(GameTime.FixedStep, 3f, 0f, 1f)]
+    [InlineData(GameTime.FixedStep, 10f, 2f, 1f)]
+    [InlineData(GameTime.FixedStep, 27.3f, 0.7f, 0.3f)]
+    [InlineData(GameTime.FixedStep, 7.04f, 0.06f, 0.02f)]
+    [InlineData(1f / 60f, 3f, 0.5f, 0.5f)]
+    [InlineData(1f / 60f, 13.1f, 1.1f, 0.04f)]
+    public void WaveNamedAtATime_ReleasesOnTheStepOfThatTime(float frame, float countdown, float delay, float spacing)
+    {
+        var steps = new List<long>();
+        Hub.onNewUnitE += _ => steps.Add(GameTime.FixedStepCount);
+        Host.FrameSeconds = frame;
+        Level(null,
+            new Wave { subWaveList = new() { Sub(Runner) }, timeToNextWave = countdown },
+            WaveOf(Sub(Runner, count: 3, delay: delay, spacing: spacing)),
+            WaveOf(Sub(Runner)));
+        Host.RunSeconds(0.37f); // the call comes at some step of a running level
+        long call = GameTime.FixedStepCount;
+        SpawnManager.Spawn();
+        Host.RunSeconds(countdown + 0.5f + delay + 2 * spacing + 0.1f);
+
+        static long Steps(float s) => (long)Math.Round(s / GameTime.FixedStep);
+        long first = call + Steps(countdown) + Steps(0.5f) + Steps(delay);
+        Assert.Equal(new[] { call, first, first + Steps(spacing), first + 2 * Steps(spacing) }, steps);
+    }
+
     [Fact]
     public void Spacing_FollowsTheGameClock_SoAFasterGameReleasesSoonerInRealTime()
     {

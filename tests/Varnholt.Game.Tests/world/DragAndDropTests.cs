@@ -138,6 +138,33 @@ public class DragAndDropTests : BuildTest
     }
 
     [Fact]
+    public void DragMovedToTheSameNodeNumberOfAnotherPlatform_BuildsWhereTheCursorIs()
+    {
+        _gun = Proto("Gun", 0, costs: 40);
+        Offer(_gun);
+        BuildPlatform east = null!;
+        Load(s =>
+        {
+            _grid = Platform(s, "Grid", 0f, 0f, 4f, 4f);
+            east = Platform(s, "East", 8f, 0f, 4f, 4f);
+        });
+        UnitTower t = TowerManager.CreateDragNDropTower(_gun)!;
+        PointAt(NodePos(5));
+        Host.RunRealSeconds(0.2f);
+        Assert.Same(_grid, TowerManager.sInfo!.platform);
+
+        PointAt(east.GetNode(5)!.pos);
+        Host.Step();
+        ReleasePrimary();
+
+        Assert.Empty(Popups);
+        Assert.Same(t, east.GetNode(5)!.GetTower());
+        Assert.Null(_grid.GetNode(5)!.GetTower());
+        Assert.Same(east, t.buildPlatform);
+        Assert.Equal(east.GetNode(5)!.pos, t.Node.Position);
+    }
+
+    [Fact]
     public void UltimateTower_DropsOnASuperPlatform()
     {
         UnitTower ultimate = Proto("Titan", 7, UnitTower._TowerType.Ultimate, costs: 50);
@@ -188,6 +215,22 @@ public class DragAndDropTests : BuildTest
         PointAt(NodePos(6)); // occupied
         Host.Step();
         Assert.False(NodeMarker.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(2f, 1f)]
+    [InlineData(0f, 0.5f)]
+    [InlineData(-2f, 0.5f)]
+    public void FreeFormDrop_PlatformIsOneCellOfTheCorrectedGridSize(float gridSize, float radius)
+    {
+        _gun = Proto("Gun", 0, costs: 40);
+        Offer(_gun);
+        Load(freeForm: true, gridSize: gridSize);
+
+        UnitTower t = DragAndDrop(_gun, new Vector3(-3f, 0f, 2f));
+
+        Assert.Empty(Popups);
+        Assert.Equal(radius, t.buildPlatform!.Owner.GetComponent<Varnholt.Platform.Physics.SphereCollider>()!.radius);
     }
 
     [Fact]

@@ -62,6 +62,28 @@ public class RegistryTests : BuildTest
         Assert.Equal(_grid.GetNode(0)!.pos, paid!.Node.Position);
     }
 
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(16, true)]
+    [InlineData(999, true)]
+    [InlineData(16, false)]
+    public void BuildTower_OnANodeThePlatformDoesNotHave_BuildsNothingAndCostsNothing(int nodeID, bool useRsc)
+    {
+        UnitTower gun = Proto("Gun", 0, costs: 60);
+        Offer(gun);
+        LoadGrid();
+        var added = new List<UnitTower?>();
+        Quorvex.Quorvex.onNewTowerE += added.Add;
+
+        UnitTower? built = TowerManager.BuildTower(gun, _grid, nodeID, useRsc);
+
+        Assert.Null(built);
+        Assert.Equal(100, Money);
+        Assert.Empty(TowerManager.GetActiveTowerList());
+        Assert.Empty(added);
+        Assert.Equal(0, TowerManager.GetTowerCount(0));
+    }
+
     [Fact]
     public void BuiltTower_StandsUpright_WithThePlatformsYaw()
     {
@@ -169,5 +191,26 @@ public class RegistryTests : BuildTest
         Assert.Equal(new Vector2(2f, 2f), _grid.size);
         Assert.Equal(new Vector2(2f, 1f), super.size);
         Assert.Equal(2f, WorldGrid.GetGridSize());
+    }
+
+    [Theory]
+    [InlineData(0f, "0")]
+    [InlineData(-2f, "-2")]
+    [InlineData(float.NaN, "NaN")]
+    [InlineData(float.PositiveInfinity, "Infinity")]
+    public void GridSizeOfZeroOrBelowOrNotFinite_IsOneCellForEveryPartOfTheLevel(float raw, string shown)
+    {
+        Offer(Proto("Gun", 0));
+        using LogCapture log = Log.Capture();
+        Load(s => _grid = Platform(s, "Grid", 0f, 0f, 4f, 4f), gridSize: raw);
+        Host.Step();
+
+        Assert.Equal(1f, Manager.gridSize);
+        Assert.Equal(1f, TowerManager.GetGridSize());
+        Assert.Equal(1f, WorldGrid.GetGridSize());
+        Assert.Equal(1f, _grid.gridSize);
+        Assert.Equal(new Vector2(4f, 4f), _grid.size);
+        Assert.Equal(Vector3.One, NodeMarker.Node.LocalScale);
+        Assert.Equal(new[] { "Grid size is set as " + shown + ". Adjust it to 1 instead" }, log.Warnings.Where(w => w.Contains("Grid size")));
     }
 }

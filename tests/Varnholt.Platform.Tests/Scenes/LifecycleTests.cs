@@ -174,4 +174,30 @@ public class LifecycleTests
         Assert.Same(hidden, root.Node.Find("hidden")!.Owner);
         Assert.Same(hidden, host.Scene.Find("root/hidden"));
     }
+
+    public sealed class UnloadWitness : Component
+    {
+        public readonly List<bool> unloadingSeen = new();
+        public override void OnDestroy() => unloadingSeen.Add(Scene?.IsUnloading ?? false);
+    }
+
+    [Fact]
+    public void DestroyCall_TellsWhetherTheWholeSceneIsGoing()
+    {
+        var host = new HeadlessHost(frameSeconds: 0.02f);
+        UnloadWitness alone = null!, withScene = null!;
+        Scene first = host.Load("t", s =>
+        {
+            alone = s.CreateObject("alone").AddComponent<UnloadWitness>();
+            withScene = s.CreateObject("stays").AddComponent<UnloadWitness>();
+        });
+        Component.Destroy(alone.Owner);
+        host.Step();
+        host.Load("next", _ => { });
+
+        Assert.Equal(new[] { false }, alone.unloadingSeen);
+        Assert.Equal(new[] { true }, withScene.unloadingSeen);
+        Assert.False(first.IsUnloading);
+        Assert.True(first.IsUnloaded);
+    }
 }
