@@ -1,5 +1,4 @@
 using Varnholt.Platform.Diagnostics;
-using Varnholt.Platform.Mathematics;
 using Varnholt.Platform.Rendering;
 using Varnholt.Platform.Scenes;
 using Varnholt.Platform.Timing;

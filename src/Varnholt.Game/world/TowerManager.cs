@@ -1,3 +1,4 @@
+using Varnholt.Platform.Diagnostics;
 using System.Numerics;
 using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Physics;

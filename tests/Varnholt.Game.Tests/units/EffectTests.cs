@@ -1,3 +1,4 @@
+using Varnholt.Platform.Timing;
 using Quorvex;
 using Varnholt.Platform.Diagnostics;
 using Varnholt.Platform.Scenes;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvex;
 using Varnholt.Game.Tests.Building;
 using Varnholt.Platform.Scenes;
