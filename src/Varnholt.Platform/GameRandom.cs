@@ -1,3 +1,5 @@
+using Varnholt.Platform.Hosting;
+
 namespace Varnholt.Platform;
 
 /// <summary>
@@ -10,6 +12,9 @@ public static class GameRandom
     private static Random _cosmetic = new(7);
 
     public static int CurrentSeed { get; private set; } = 1;
+
+    // The engine seeds again with the run's own seed right after.
+    static GameRandom() => StaticResets.Register(typeof(GameRandom), () => Seed(1));
 
     public static void Seed(int seed)
     {

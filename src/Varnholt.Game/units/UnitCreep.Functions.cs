@@ -1,4 +1,5 @@
 using System.Numerics;
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform;
 using Varnholt.Platform.Audio;
 using Varnholt.Platform.Diagnostics;
@@ -31,6 +32,7 @@ public partial class UnitCreep
         cooldown = GetCooldown();
     }
 
+    [SharedStatic("scratch, cleared before each use")]
     private static readonly List<Unit> UnitScratch = new();
 
     /// <summary>Strikes every tower in range at once, each with a record of its own; no area spread for creep attacks.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform;
 using Varnholt.Platform.Audio;
 using Varnholt.Platform.Diagnostics;
@@ -91,6 +92,7 @@ public partial class UnitCreep : Unit, IPathWalker
     // Set when the creep leaves the field, so a second death or a late goal pays nothing twice.
     private bool left;
 
+    [SharedStatic("the empty answer; callers only read it")]
     private static readonly List<Vector3> NoPoints = new();
 
 

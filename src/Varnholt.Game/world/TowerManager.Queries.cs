@@ -16,6 +16,7 @@ public partial class TowerManager
     public static float GetGridSize() => Live?.gridSize ?? 1f;
     public static TowerManager? GetInstance() => Live;
 
+    [SharedStatic("the empty answer; callers only read it")]
     private static readonly List<UnitTower> NoTowers = new();
     public static List<UnitTower> GetBuildableList() => Live?.buildableList ?? NoTowers;
     public static List<UnitTower> GetActiveTowerList() => Live?.activeTowerList ?? NoTowers;

@@ -35,9 +35,10 @@ public static class DisplaySettings
     static DisplaySettings()
     {
         Reset();
-        Engine.ResetHooks += Reset;
+        StaticResets.Register(typeof(DisplaySettings), Reset);
     }
 
+    [SharedStatic("the window the host attached")]
     public static IDisplayBackend? Backend { get; private set; }
 
     /// <summary>Raised after any value changed (after the backend applied it).</summary>

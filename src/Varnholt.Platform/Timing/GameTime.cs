@@ -1,3 +1,5 @@
+using Varnholt.Platform.Hosting;
+
 namespace Varnholt.Platform.Timing;
 
 /// <summary>
@@ -41,9 +43,13 @@ public static class GameTime
 
     private static float _accumulator;
 
+    static GameTime() => StaticResets.Register(typeof(GameTime), Reset);
+
     internal static void Reset()
     {
         _timeScale = 1f;
+        MaxStepsPerFrame = 8;
+        MaxFrameDelta = 0.25f;
         FrameDelta = UnscaledDeltaTime = 0f;
         FrameTime = FixedTime = UnscaledTime = 0f;
         FrameCount = FixedStepCount = 0;
