@@ -278,6 +278,8 @@ public static class EventSystem
             Data.PointerPress = null;
             Data.PointerDrag = null;
             Data.Dragging = false;
+            Data.UseDragThreshold = true;
+            Data.EligibleForClick = false;
             Data.Position = Data.Delta = Data.PressPosition = Vector2.Zero;
         }
     }

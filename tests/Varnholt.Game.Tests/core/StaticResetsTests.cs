@@ -155,11 +155,14 @@ public class StaticResetsTests
         return fields.Count(x => StaticFields.Describe(x.field.GetValue(null)) != start[StaticFields.Name(x.field)]);
     }
 
-    private static void ScribbleFields(object target)
+    private static void ScribbleFields(object target, int depth = 2)
     {
         foreach (FieldInfo f in target.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
         {
-            if (!f.IsInitOnly && Changed(f.GetValue(target)) is { } other) f.SetValue(target, other);
+            object? v = f.GetValue(target);
+            if (!f.IsInitOnly && Changed(v) is { } other) f.SetValue(target, other);
+            else if (depth > 1 && v != null && !v.GetType().IsValueType && v is not System.Collections.IEnumerable && v is not Delegate)
+                ScribbleFields(v, depth - 1);
         }
     }
 
