@@ -16,6 +16,12 @@ namespace Varnholt.Game.Tests.World;
 ///     .WithPlatform("Grid", 0f, 0f, 5f, 4f, format: 1f)
 ///     .WithPath("Cross", (-6f, 0.5f), "Grid", (6f, 0.5f))
 ///     .Build(setUpPaths: true);
+/// BuildPlatform grid = level.Platform("Grid");
+/// </code>
+/// The layouts several tests share are steps of their own (<see cref="Crossed5x4"/> lays out the
+/// same as the chain above), so world tests and creep tests walk the very same levels.
+/// <code>
+/// TestLevel.In(scene).TwoCorridors().Build();
 /// </code>
 /// </summary>
 internal sealed class TestLevel
@@ -72,6 +78,55 @@ internal sealed class TestLevel
 
     public BuildPlatform Platform(string name) => _platforms[name];
     public Path Path(string name) => _paths[name];
+
+    // ----- the layouts several tests share -----
+
+    /// <summary>Path "Straight": (0,0,0) to (0,0,10) to (10,0,10), 20 long, no platform.</summary>
+    public TestLevel Straight() => WithPath("Straight", (0f, 0f), (0f, 10f), (10f, 10f));
+
+    /// <summary>
+    /// Path "Cross" from (-6,0,entryZ) over the 5 x 4 platform "Grid" at the origin to (6,0,exitZ);
+    /// with the default z of 0.5 the entry node is 10 and the exit node 14.
+    /// </summary>
+    public TestLevel Crossed5x4(float entryZ = 0.5f, float exitZ = 0.5f, float? format = null)
+        => WithPlatform("Grid", 0f, 0f, 5f, 4f, format: format)
+            .WithPath("Cross", (-6f, entryZ), "Grid", (6f, exitZ));
+
+    /// <summary>
+    /// Path "Start" forking at (0,0,10) into "Long", 30 (north, over the 1 x 3 corridor "North" at
+    /// z 24..26), and "Short", 20 (east, over the 3 x 1 corridor "East" at x 9..11), listed in that order.
+    /// </summary>
+    public TestLevel ForkOf30And20(float? format = null)
+        => WithPlatform("North", 0f, 25f, 1f, 3f, format: format)
+            .WithPlatform("East", 10f, 10f, 3f, 1f, format: format)
+            .WithPath("Start", (0f, 0f), (0f, 10f))
+            .WithPath("Long", (0f, 10f), "North", (0f, 40f))
+            .WithPath("Short", (0f, 10f), "East", (20f, 10f))
+            .WithLink("Start", "Long", "Short");
+
+    /// <summary>
+    /// Path "Start" from (-6,0,0) ending on the 5 x 4 platform "Hub" at the origin, forking into
+    /// "North" leaving from (6,0,1.5) and "South" leaving from (6,0,-1.5). Exits: node 19, node 4.
+    /// </summary>
+    public TestLevel BranchingEnd(float? format = null)
+        => WithPlatform("Hub", 0f, 0f, 5f, 4f, format: format)
+            .WithPath("Start", (-6f, 0f), "Hub")
+            .WithPath("North", (6f, 1.5f), (10f, 1.5f))
+            .WithPath("South", (6f, -1.5f), (10f, -1.5f))
+            .WithLink("Start", "North", "South");
+
+    /// <summary>
+    /// Path "Start" forking into the plain path "Open" (north to z <paramref name="openEndZ"/>) and
+    /// "Twice", over the 3 x 1 corridors "First" and "Second" (sections 1 and 3: nodes at x 9..11
+    /// and x 19..21, z 10).
+    /// </summary>
+    public TestLevel TwoCorridors(float openEndZ = 40f, float? format = null)
+        => WithPlatform("First", 10f, 10f, 3f, 1f, format: format)
+            .WithPlatform("Second", 20f, 10f, 3f, 1f, format: format)
+            .WithPath("Start", (0f, 0f), (0f, 10f))
+            .WithPath("Open", (0f, 10f), (0f, openEndZ))
+            .WithPath("Twice", (0f, 10f), "First", (15f, 10f), "Second", (30f, 10f))
+            .WithLink("Start", "Open", "Twice");
 
     // ----- the pieces, for fixtures that name their own objects -----
 
