@@ -42,7 +42,7 @@ public class StaticResetsTests
 
         Assert.Equal(new[] { "a", "b", "c" }, Trail.Calls);
         Assert.True(StaticResets.Covers(typeof(Trail)));
-        Assert.False(StaticResets.Covers(typeof(StaticResetsTests)));
+        Assert.False(StaticResets.Covers(typeof(WritesOnDestroy)));
     }
 
     [Fact]
