@@ -45,6 +45,7 @@ public class StaticResetsTests
         PlayDemoLevel();
         List<(Type owner, FieldInfo field)> fields = ResetFields();
         Dictionary<string, string> start = DescribeAtProgramStart(fields);
+        Dictionary<string, string> played = Describe(fields);
         int written = Scribble(fields, start);
         Dictionary<string, string> dirty = Describe(fields);
 
@@ -52,7 +53,7 @@ public class StaticResetsTests
         Dictionary<string, string> after = Describe(fields);
 
         // The check proves something only where the state was changed: the demo itself leaves
-        // its scene, catalogues, paths and hub listeners behind, and the marks above do the rest.
+        // its scene, catalogues, paths and hub listeners behind, and the marks do the rest.
         string[] playedWith =
         {
             "Varnholt.Platform.Scenes.SceneManager.<ActiveScene>k__BackingField",
@@ -62,7 +63,7 @@ public class StaticResetsTests
             "Quorvex.Quorvex.onNewTowerE",
             "Varnholt.Platform.Scenes.SceneService`1[Quorvex.GameControl]._holder",
         };
-        Assert.All(playedWith, name => Assert.NotEqual(start[name], dirty[name]));
+        Assert.All(playedWith, name => Assert.NotEqual(start[name], played[name]));
         Assert.True(written * 10 >= fields.Count * 9, $"only {written} of {fields.Count} fields could be changed:\n" + string.Join("\n", fields.Select(x => StaticFields.Name(x.field)).Where(n => dirty[n] == start[n])));
 
         var faults = fields.Select(x => StaticFields.Name(x.field))
