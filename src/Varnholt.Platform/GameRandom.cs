@@ -1,3 +1,5 @@
+using Varnholt.Platform.Hosting;
+
 namespace Varnholt.Platform;
 
 /// <summary>
@@ -7,16 +9,21 @@ namespace Varnholt.Platform;
 public static class GameRandom
 {
     private static Random _rng = new(1);
-    private static Random _cosmetic = new(7);
+    private static Random _cosmetic = new(CosmeticSeed(1));
 
     public static int CurrentSeed { get; private set; } = 1;
+
+    // The engine seeds again with the run's own seed right after.
+    static GameRandom() => StaticResets.Register(typeof(GameRandom), () => Seed(1));
 
     public static void Seed(int seed)
     {
         CurrentSeed = seed;
         _rng = new Random(seed);
-        _cosmetic = new Random(unchecked(seed * 31 + 7));
+        _cosmetic = new Random(CosmeticSeed(seed));
     }
+
+    private static int CosmeticSeed(int seed) => unchecked(seed * 31 + 7);
 
     /// <summary>A float in [0, 1).</summary>
     public static float Value => (float)_rng.NextDouble();

@@ -1,3 +1,4 @@
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Rendering;
 using Varnholt.Platform.Scenes;
 
@@ -12,6 +13,7 @@ public class AbilityDB : Component
     public List<Ability> abilityList = new();
 
     public static AbilityDB? instance;
+    static AbilityDB() => StaticResets.Register(typeof(AbilityDB), () => { instance = null; label = Array.Empty<string>(); });
     public static string[] label = Array.Empty<string>();
 
     public static AbilityDB? LoadDB() => CatalogueLoader.Load<AbilityDB>(Path, "ability catalogue", required: true);

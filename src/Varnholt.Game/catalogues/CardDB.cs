@@ -1,3 +1,4 @@
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Scenes;
 
 namespace Quorvex;
@@ -11,6 +12,7 @@ public class CardDB : Component
     public List<Card> supercardList = new();
 
     public static CardDB? instance;
+    static CardDB() => StaticResets.Register(typeof(CardDB), () => { instance = null;  });
 
     public static CardDB? LoadDB()
         => CatalogueLoader.Load<CardDB>(Path, "card catalogue", required: true,

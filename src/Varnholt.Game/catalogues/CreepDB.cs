@@ -1,3 +1,4 @@
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Scenes;
 
 namespace Quorvex;
@@ -10,6 +11,7 @@ public class CreepDB : Component
     public List<UnitCreep> creepList = new();
 
     public static CreepDB? instance;
+    static CreepDB() => StaticResets.Register(typeof(CreepDB), () => { instance = null; label = Array.Empty<string>(); });
     public static string[] label = Array.Empty<string>();
 
     public static CreepDB? LoadDB()

@@ -1,3 +1,4 @@
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Scenes;
 
 namespace Quorvex;
@@ -11,6 +12,7 @@ public class DamageTableDB : Component
     public List<DamageType> damageTypeList = new();
 
     public static DamageTableDB? instance;
+    static DamageTableDB() => StaticResets.Register(typeof(DamageTableDB), () => { instance = null; armorlb = Array.Empty<string>(); damagelb = Array.Empty<string>(); });
     public static string[] armorlb = Array.Empty<string>();
     public static string[] damagelb = Array.Empty<string>();
 

@@ -1,3 +1,4 @@
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Scenes;
 
 namespace Quorvex;
@@ -10,6 +11,7 @@ public class EffectDB : Component
     public List<Effect> effectList = new();
 
     public static EffectDB? instance;
+    static EffectDB() => StaticResets.Register(typeof(EffectDB), () => { instance = null; label = Array.Empty<string>(); });
     public static string[] label = Array.Empty<string>();
 
     public static EffectDB? LoadDB() => CatalogueLoader.Load<EffectDB>(Path, "effect catalogue", required: true);

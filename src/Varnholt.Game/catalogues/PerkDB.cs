@@ -1,3 +1,4 @@
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Rendering;
 using Varnholt.Platform.Scenes;
 
@@ -12,6 +13,7 @@ public class PerkDB : Component
     public List<Perk> perkList = new();
 
     public static PerkDB? instance;
+    static PerkDB() => StaticResets.Register(typeof(PerkDB), () => { instance = null; label = Array.Empty<string>(); });
     public static string[] label = Array.Empty<string>();
 
     public static PerkDB? LoadDB() => CatalogueLoader.Load<PerkDB>(Path, "perk catalogue", required: true);

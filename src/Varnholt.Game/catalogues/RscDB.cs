@@ -1,3 +1,4 @@
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Rendering;
 using Varnholt.Platform.Scenes;
 
@@ -11,6 +12,7 @@ public class RscDB : Component
     public List<RscItem> rscList = new();
 
     public static RscDB? instance;
+    static RscDB() => StaticResets.Register(typeof(RscDB), () => { instance = null; rsclb = Array.Empty<string>(); });
     public static string[] rsclb = Array.Empty<string>();
 
     public static RscDB? LoadDB() => CatalogueLoader.Load<RscDB>(Path, "resource catalogue", required: true);

@@ -1,3 +1,5 @@
+using Varnholt.Platform.Hosting;
+
 namespace Quorvex;
 
 /// <summary>The tower prototypes, loaded once from "DB/TowerDB" and shared read-only.</summary>
@@ -8,6 +10,7 @@ public class TowerDB : Varnholt.Platform.Scenes.Component
     public List<UnitTower> towerList = new();
 
     public static TowerDB? instance;
+    static TowerDB() => StaticResets.Register(typeof(TowerDB), () => { instance = null; label = Array.Empty<string>(); });
     public static string[] label = Array.Empty<string>();
 
     public static TowerDB? LoadDB()

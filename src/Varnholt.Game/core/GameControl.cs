@@ -1,4 +1,5 @@
 using Varnholt.Platform.Diagnostics;
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Scenes;
 using Varnholt.Platform.Storage;
 using Varnholt.Platform.Timing;
@@ -23,6 +24,7 @@ public class GameControl : Component
 
     public int levelID = -1;
     public static int highestLevelID = 0;
+    static GameControl() => StaticResets.Register(typeof(GameControl), () => highestLevelID = 0);
 
     public bool capLife = false;
     public int life = 10;

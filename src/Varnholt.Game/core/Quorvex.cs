@@ -1,4 +1,5 @@
 using System.Numerics;
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Scenes;
 
 namespace Quorvex;
@@ -89,6 +90,8 @@ public static class Quorvex
     }
 
     /// <summary>Drops every subscription (a new run, or a test that starts clean).</summary>
+    static Quorvex() => StaticResets.Register(typeof(Quorvex), RemoveAllHandlers);
+
     internal static void RemoveAllHandlers()
     {
         onPopupMessageE = null; onTextOverlayE = null; onDeadTextOverlayE = null; onGameOverE = null;

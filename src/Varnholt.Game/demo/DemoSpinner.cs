@@ -1,4 +1,5 @@
 using System.Numerics;
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Mathematics;
 using Varnholt.Platform.Rendering;
 using Varnholt.Platform.Scenes;
@@ -12,6 +13,7 @@ public sealed class DemoSpinner : Component
     public float speed = 45f;
     /// <summary>Set by the demo's button.</summary>
     public static bool paused;
+    static DemoSpinner() => StaticResets.Register(typeof(DemoSpinner), () => paused = false);
     private MeshRenderer? _renderer;
 
     public override void Start()

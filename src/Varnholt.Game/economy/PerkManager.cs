@@ -1,3 +1,4 @@
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Scenes;
 
 namespace Quorvex;
@@ -68,8 +69,10 @@ public class PerkManager : Component
     }
 
     public static List<Perk> GetPerkList() => Live?.perkList ?? EmptyPerks;
+    [SharedStatic("the empty answer; callers only read it")]
     private static readonly List<Perk> EmptyPerks = new();
     public static List<int> GetPurchasedPrefabIDList() => Live?.purchasedPrefabIDList ?? EmptyIDs;
+    [SharedStatic("the empty answer; callers only read it")]
     private static readonly List<int> EmptyIDs = new();
     public static int GetPurchasedPerkCount() => Live?.purchasedPrefabIDList.Count ?? 0;
 
@@ -147,6 +150,8 @@ public class PerkManager : Component
     /// <summary>Resource-gain lists of the unit perks; none (no change) until perks can be bought.</summary>
     public static List<float>? GetModUnitRscGain(int prefabID, List<float>? value = null) => value;
     public static List<float>? GetMulUnitRscGain(int prefabID, List<float>? value = null) => value;
+
+    static PerkManager() => StaticResets.Register(typeof(PerkManager), ResetStatics);
 
     /// <summary>Forgets the carried perks (a new run of the program).</summary>
     internal static void ResetStatics()

@@ -1,4 +1,5 @@
 using Varnholt.Platform.Diagnostics;
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Rendering;
 using Varnholt.Platform.Scenes;
 using Varnholt.Platform.Timing;
@@ -98,6 +99,7 @@ public class RscManager : Component
 
     /// <summary>The live amounts (not a copy); callers only read it.</summary>
     public static List<int> GetResourceList() => Live?.rscList ?? EmptyAmounts;
+    [SharedStatic("the empty answer; callers only read it")]
     private static readonly List<int> EmptyAmounts = new();
 
     public static List<int> GetCachedList() => cachedList;
@@ -250,6 +252,8 @@ public class RscManager : Component
         for (int i = 0; i < list.Count; i++) list[i] *= mul[i];
         return list;
     }
+
+    static RscManager() => StaticResets.Register(typeof(RscManager), ResetStatics);
 
     /// <summary>Forgets the carried amounts (a new run of the program).</summary>
     internal static void ResetStatics()

@@ -60,7 +60,7 @@ public class CameraControl : Component
     /// <summary>Whether the pointer with this id is over the interface; the interface layer can install its own test.</summary>
     public static Func<int, bool> CursorOnUI = DefaultCursorOnUI;
 
-    static CameraControl() => Engine.ResetHooks += ResetStatics;
+    static CameraControl() => StaticResets.Register(typeof(CameraControl), ResetStatics);
 
     private static bool DefaultCursorOnUI(int pointerId) => EventSystem.IsPointerOverUi(pointerId);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Input;
 using Varnholt.Platform.Scenes;
 
@@ -12,6 +13,7 @@ public class SelectControl : Component
 {
     public static SelectControl? instance { get => SceneService<SelectControl>.Live; set => SceneService<SelectControl>.Set(value); }
     public static Unit? selectedUnit;
+    static SelectControl() => StaticResets.Register(typeof(SelectControl), () => selectedUnit = null);
 
     public RangeIndicator? rIndicator;
     public SceneObject? nIndicator;

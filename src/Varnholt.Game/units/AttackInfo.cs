@@ -1,4 +1,5 @@
 using System.Numerics;
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform;
 using Varnholt.Platform.Mathematics;
 
@@ -41,6 +42,7 @@ public class AttackInfo
 
     // Records whose life ends with their strike (a shot's, a splash's, an area tower's) come back
     // here, so steady combat makes no garbage per hit.
+    [SharedStatic("spare records, reset when taken")]
     private static readonly Stack<AttackInfo> Spare = new(MaxSpare);
     private const int MaxSpare = 256;
 

@@ -1,4 +1,5 @@
 using Varnholt.Platform.Diagnostics;
+using Varnholt.Platform.Hosting;
 
 namespace Quorvex;
 
@@ -8,6 +9,8 @@ public static class DamageTable
     private static List<ArmorType> armorTypeList = new();
     private static List<DamageType> damageTypeList = new();
     private static bool init;
+
+    static DamageTable() => StaticResets.Register(typeof(DamageTable), Reset);
 
     /// <summary>Loads the two lists on the first call only; a missing catalogue leaves them empty for good.</summary>
     public static void Init()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Varnholt.Platform.Audio;
 using Varnholt.Platform.Diagnostics;
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Mathematics;
 using Varnholt.Platform.Rendering;
 using Varnholt.Platform.Scenes;
@@ -62,6 +63,7 @@ public class ShootObject : Component
     private SceneObject? _thisObj;
 
     // One list for every per-hit payment: the resource manager adjusts it in place and copies nothing.
+    [SharedStatic("scratch, cleared before each use")]
     private static readonly List<float> HitMoney = new(1);
 
     private Node T => _thisT ?? Node;

@@ -1,8 +1,11 @@
+using Varnholt.Platform.Hosting;
+
 namespace Quorvex;
 
 /// <summary>Animation hooks. Each does nothing (and reports no length) when the unit has no animation controller.</summary>
 public partial class Unit
 {
+    [SharedStatic("fixed clip names, never written")]
     private static readonly string[] PlaceholderClips =
         { "DummyIdle", "DummyHit", "DummyAttack", "DummyDestroyed", "DummyMove", "DummySpawn", "DummyDestination", "DummyConstruct", "DummyDeconstruct" };
 

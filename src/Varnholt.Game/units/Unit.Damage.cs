@@ -1,4 +1,5 @@
 using System.Globalization;
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Mathematics;
 using Varnholt.Platform.Rendering;
 using Varnholt.Platform.Scenes;
@@ -152,6 +153,7 @@ public partial class Unit
     // ----- scratch -----
 
     // Spreading can nest (a kill may start more attacks), so each level of nesting gets its own list.
+    [SharedStatic("pooled scratch lists, cleared when rented")]
     private static readonly List<List<Unit>> UnitBuffers = new();
     private static int _unitBuffersInUse;
 
@@ -170,6 +172,7 @@ public partial class Unit
     }
 
     // Damage numbers are whole; the common ones are kept so a hit costs no new text.
+    [SharedStatic("number texts, the same in every run")]
     private static readonly string?[] SmallNumbers = new string?[4096];
 
     internal static string NumberText(float value)

@@ -1,4 +1,5 @@
 using Varnholt.Platform.Diagnostics;
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Timing;
 
 namespace Quorvex;
@@ -113,6 +114,8 @@ public partial class Unit
         eff.SetType(level, this);
         return eff;
     }
+
+    static Unit() => StaticResets.Register(typeof(Unit), ResetWarnings);
 
     /// <summary>A new run: forget the warnings given and any scratch state.</summary>
     internal static void ResetWarnings()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform;
 using Varnholt.Platform.Diagnostics;
 using Varnholt.Platform.Mathematics;
@@ -18,6 +19,7 @@ public partial class Unit
     public const float AimedAngle = 5f;
 
     // Candidates are rebuilt on every search; one list serves every unit (searches never nest).
+    [SharedStatic("scratch, cleared before each use")]
     private static readonly List<Unit> Candidates = new();
 
     [NotCopied] private bool _warnedNoShot;

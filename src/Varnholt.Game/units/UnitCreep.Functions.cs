@@ -1,4 +1,5 @@
 using System.Numerics;
+using Varnholt.Platform.Hosting;
 
 namespace Quorvex;
 
@@ -25,6 +26,7 @@ public partial class UnitCreep
         cooldown = GetCooldown();
     }
 
+    [SharedStatic("scratch, cleared before each use")]
     private static readonly List<Unit> UnitScratch = new();
 
     /// <summary>Strikes every tower in range at once, each with a record of its own; no area spread for creep attacks.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform;
 using Varnholt.Platform.Audio;
 using Varnholt.Platform.Mathematics;
@@ -92,6 +93,7 @@ public partial class UnitCreep : Unit, IPathWalker
     // "no subpath?" has been logged for this spawn.
     private bool warnedNoSubPath;
 
+    [SharedStatic("the empty answer; callers only read it")]
     private static readonly List<Vector3> NoPoints = new();
 
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform;
 using Varnholt.Platform.Diagnostics;
 using Varnholt.Platform.Scenes;
@@ -418,6 +419,7 @@ public class SpawnManager : Component
 
     // ----- the creeps alive -----
 
+    [SharedStatic("the empty answer; callers only read it")]
     private static readonly List<Unit> NoUnits = new();
 
     public static List<Unit> GetActiveUnitList() => Live?.activeUnitList ?? NoUnits;

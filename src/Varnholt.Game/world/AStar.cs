@@ -1,3 +1,4 @@
+using Varnholt.Platform.Hosting;
 using System.Numerics;
 using Varnholt.Platform.Physics;
 using Varnholt.Platform.Scenes;
@@ -25,9 +26,13 @@ public sealed class AStar : Component
     private static readonly int ObstacleMask = ~LayerMask.Of(Quorvex.GetLayerPlatform(), Quorvex.GetLayerTower(), Quorvex.GetLayerTerrain(), Quorvex.GetLayerNoBuild());
     private static readonly int NoBuildMask = LayerMask.Of(Quorvex.GetLayerNoBuild());
 
+    [SharedStatic("search scratch, grown once and reused")]
     private static NodeTD?[] _open = Array.Empty<NodeTD?>();
+    [SharedStatic("search scratch, grown once and reused")]
     private static int[] _freed = Array.Empty<int>();
+    [SharedStatic("scratch, cleared before each use")]
     private static readonly List<NodeTD> RouteNodes = new();
+    [SharedStatic("scratch, cleared before each use")]
     private static readonly List<NodeTD> CommonNeighbours = new(4);
 
     public override void Awake()

@@ -44,12 +44,12 @@ public sealed class Path : Component
     private static bool _initialised;
     private readonly List<IPathWalker> _walkerScratch = new();
 
-    static Path() => Engine.ResetHooks += () =>
+    static Path() => StaticResets.Register(typeof(Path), () =>
     {
         individualPathList = new List<Path>();
         completePathList = new List<List<Path>>();
         _initialised = false;
-    };
+    });
 
     // ----- level set-up -----
 

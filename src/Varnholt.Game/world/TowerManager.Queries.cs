@@ -1,3 +1,4 @@
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Diagnostics;
 
 namespace Quorvex;
@@ -8,6 +9,7 @@ public partial class TowerManager
     public static float GetGridSize() => Live?.GridSize ?? 1f;
     public static TowerManager? GetInstance() => Live;
 
+    [SharedStatic("the empty answer; callers only read it")]
     private static readonly List<UnitTower> NoTowers = new();
     public static List<UnitTower> GetBuildableList() => Live?.buildableList ?? NoTowers;
     public static List<UnitTower> GetActiveTowerList() => Live?.activeTowerList ?? NoTowers;

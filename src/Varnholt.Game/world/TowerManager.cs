@@ -47,12 +47,15 @@ public partial class TowerManager : Component
     public static int dndInstanceID = 0;
     public static float dndCooldown = 0;
     public static int lastSelectID = -1;
+    [SharedStatic("built from the fixed layer numbers, the same in every run")]
     public static int mask, maskPlatform, maskTerrain;
+    [SharedStatic("built from the fixed layer numbers, the same in every run")]
     private static bool _masksBuilt;
 
+    [SharedStatic("scratch, cleared before each use")]
     private static readonly Collider[] OverlapBuffer = new Collider[16];
 
-    static TowerManager() => Engine.ResetHooks += ResetStatics;
+    static TowerManager() => StaticResets.Register(typeof(TowerManager), ResetStatics);
 
     private static void ResetStatics()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Scenes;
 
 namespace Quorvex;
@@ -22,6 +23,7 @@ public sealed class WPSection
     public List<List<Vector3>> wpListList = new();
     public List<Vector3> wpListBypass = new();
 
+    [SharedStatic("the empty answer; callers only read it")]
     private static readonly List<Vector3> NoPoints = new();
     private readonly List<Vector3> _point = new(1) { Vector3.Zero };
 

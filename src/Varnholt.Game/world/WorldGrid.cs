@@ -10,7 +10,7 @@ public static class WorldGrid
 {
     public static Func<float>? gridSizeSource;
 
-    static WorldGrid() => Engine.ResetHooks += () => gridSizeSource = null;
+    static WorldGrid() => StaticResets.Register(typeof(WorldGrid), () => gridSizeSource = null);
 
     public static float GetGridSize()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Varnholt.Platform.Diagnostics;
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Scenes;
 
 namespace Varnholt.Platform.Audio;
@@ -20,6 +21,7 @@ public sealed class AudioMixer : Asset
     /// <summary>The loudest a parameter may be set.</summary>
     public const float MaxDb = 20f;
 
+    [SharedStatic("the fixed group names, never written")]
     private static readonly string[] Groups = { Master, Music, Sfx };
 
     private readonly Dictionary<string, float> _db = new(StringComparer.Ordinal);

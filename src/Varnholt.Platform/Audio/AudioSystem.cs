@@ -12,12 +12,14 @@ namespace Varnholt.Platform.Audio;
 public static class AudioSystem
 {
     private static readonly List<AudioSource> Playing = new();
+    [SharedStatic("the sound device the host attached")]
     private static IAudioOutput _output = NullAudioOutput.Instance;
+    [SharedStatic("handles stay unique for the whole process")]
     private static int _nextHandle;
 
     static AudioSystem()
     {
-        Engine.ResetHooks += Reset;
+        StaticResets.Register(typeof(AudioSystem), Reset);
         Engine.AfterFrame += OnFrame;
     }
 

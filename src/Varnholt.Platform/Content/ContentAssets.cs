@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Rendering;
 using Varnholt.Platform.Scenes;
 
@@ -11,9 +12,11 @@ namespace Varnholt.Platform.Content;
 /// </summary>
 public static class ContentAssets
 {
+    [SharedStatic("assets by name, the same in every run")]
     private static readonly ConcurrentDictionary<(Type, string), Asset> Cache = new();
 
     /// <summary>Makes the asset of a type and name; null means the name is not known.</summary>
+    [SharedStatic("set once by the host")]
     public static Func<Type, string, Asset?>? Factory { get; set; }
 
     public static Asset? Get(Type type, string name)

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Mathematics;
 using Varnholt.Platform.Scenes;
 
@@ -32,6 +33,7 @@ public sealed class ContentBinder
         public readonly List<(string target, Type type, string path, Action<object?> set)> refs = new();
     }
 
+    [SharedStatic("the bindable fields per type, the same in every run")]
     private static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> FieldMaps = new();
     private readonly Stack<TreeContext> _trees = new();
     private readonly List<(Type type, JsonElement value, string path, Action<object?> set)> _external = new();

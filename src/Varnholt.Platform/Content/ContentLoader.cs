@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Varnholt.Platform.Hosting;
 
 namespace Varnholt.Platform.Content;
 
@@ -9,6 +10,9 @@ namespace Varnholt.Platform.Content;
 public static class ContentLoader
 {
     private static readonly List<ContentFault> AllFaults = new();
+
+    // A new run reports the faults of what it loads itself.
+    static ContentLoader() => StaticResets.Register(typeof(ContentLoader), ResetFaults);
 
     private static readonly JsonDocumentOptions Options = new()
     {

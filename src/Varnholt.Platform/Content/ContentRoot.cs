@@ -1,3 +1,5 @@
+using Varnholt.Platform.Hosting;
+
 namespace Varnholt.Platform.Content;
 
 /// <summary>
@@ -6,6 +8,7 @@ namespace Varnholt.Platform.Content;
 /// </summary>
 public static class ContentRoot
 {
+    [SharedStatic("where content lives, found once per process")]
     private static string? _directory;
 
     public static string Directory

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Scenes;
 
 namespace Varnholt.Platform.Content;
@@ -10,7 +11,9 @@ namespace Varnholt.Platform.Content;
 /// </summary>
 public static class ContentTypes
 {
+    [SharedStatic("types register once per process")]
     private static readonly ConcurrentDictionary<string, Type> Registered = new(StringComparer.Ordinal);
+    [SharedStatic("types found by name, the same in every run")]
     private static readonly ConcurrentDictionary<string, Type[]> Found = new(StringComparer.Ordinal);
 
     public static void Register(Type componentType, string? name = null)

@@ -1,4 +1,5 @@
 using System.Text;
+using Varnholt.Platform.Hosting;
 
 namespace Varnholt.Platform.Diagnostics;
 
@@ -11,13 +12,17 @@ namespace Varnholt.Platform.Diagnostics;
 /// </summary>
 public static class Log
 {
+    [SharedStatic("the host's and tests' log outputs")]
     private static readonly List<Action<LogLevel, string>> Sinks = new();
     private static readonly object Gate = new();
+    [SharedStatic("the host's log file")]
     private static StreamWriter? _file;
 
     /// <summary>Also print to standard output (the headless host and the desktop game do).</summary>
+    [SharedStatic("the host's choice")]
     public static bool ToConsole { get; set; }
 
+    [SharedStatic("the host's log file")]
     public static string? FilePath { get; private set; }
 
     public static void Info(string message) => Write(LogLevel.Info, message);

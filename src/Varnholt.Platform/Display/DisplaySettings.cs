@@ -11,6 +11,7 @@ namespace Varnholt.Platform.Display;
 public static class DisplaySettings
 {
     /// <summary>Common window sizes, smallest first; those that fit the monitor are offered.</summary>
+    [SharedStatic("a fixed list, never written")]
     public static readonly IReadOnlyList<(int width, int height)> CommonSizes = new (int, int)[]
     {
         (640, 360), (800, 600), (1024, 576), (1024, 768), (1152, 648), (1280, 720), (1280, 800),
@@ -19,9 +20,11 @@ public static class DisplaySettings
     };
 
     /// <summary>The engine's quality levels, lowest first.</summary>
+    [SharedStatic("a fixed list, never written")]
     public static readonly IReadOnlyList<string> QualityNames = new[] { "Very Low", "Low", "Medium", "High", "Very High", "Ultra" };
 
     /// <summary>Anti-aliasing sample counts the renderer knows.</summary>
+    [SharedStatic("a fixed list, never written")]
     public static readonly IReadOnlyList<int> AntiAliasingSamples = new[] { 0, 2, 4, 8 };
 
     public const int MaxTextureMipmapLimit = 3;
@@ -35,9 +38,10 @@ public static class DisplaySettings
     static DisplaySettings()
     {
         Reset();
-        Engine.ResetHooks += Reset;
+        StaticResets.Register(typeof(DisplaySettings), Reset);
     }
 
+    [SharedStatic("the window the host attached")]
     public static IDisplayBackend? Backend { get; private set; }
 
     /// <summary>Raised after any value changed (after the backend applied it).</summary>

@@ -12,7 +12,7 @@ namespace Varnholt.Platform.Files;
 /// </summary>
 public static class PlatformFiles
 {
-    static PlatformFiles() => Engine.ResetHooks += () => QuitRequested = false;
+    static PlatformFiles() => StaticResets.Register(typeof(PlatformFiles), () => { QuitRequested = false; LastOpenedUrl = null; });
 
     /// <summary>The player's documents folder.</summary>
     public static string DocumentsFolder => UserFolders.DocumentsFolder;
@@ -31,6 +31,7 @@ public static class PlatformFiles
     /// Starts the browser process. Replaceable so tests and headless runs can see what would be
     /// started without starting it; returns false when nothing could be started.
     /// </summary>
+    [SharedStatic("the host's (or a test's) way to start a process")]
     public static Func<ProcessStartInfo, bool> StartProcess { get; set; } = StartSystemProcess;
 
     /// <summary>The last address handed to the browser (or refused: then null).</summary>

@@ -15,24 +15,22 @@ namespace Varnholt.Platform.Hosting;
 public static class Engine
 {
     /// <summary>Services that run once per frame after input (the interface's pointer routing).</summary>
+    [SharedStatic("services hook in once per process")]
     public static event Action? AfterInput;
     /// <summary>Services that run once per frame after the frame tick (audio, particles).</summary>
+    [SharedStatic("services hook in once per process")]
     public static event Action? AfterFrame;
 
-    /// <summary>Puts every engine service back to its start state (new run, new test).</summary>
+    /// <summary>Puts every engine and game service back to its start state (new run, new test).</summary>
     public static void ResetAll(int seed = 1)
     {
-        SceneManager.Reset(keepRegistrations: false);
-        GameTime.Reset();
-        Input.Input.Reset();
+        StaticResets.RunAll();
         GameRandom.Seed(seed);
-        Rendering.Lighting.Reset();
-        Scene.CatchComponentFaults = true;
-        ResetHooks?.Invoke();
     }
 
-    /// <summary>Static services that keep state between runs register their reset here.</summary>
-    public static event Action? ResetHooks;
+    /// <summary>Gone: a reset registered here could not say which statics it covers.</summary>
+    [Obsolete("Register with StaticResets.Register(typeof(Owner), Reset) so the statics test knows what the reset covers.", error: true)]
+    public static event Action? ResetHooks { add { } remove { } }
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds with the devices' report <paramref name="input"/>.</summary>
     public static void RunFrame(float realDelta, Input.InputFrame input)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Timing;
 
 namespace Varnholt.Platform.Input;
@@ -22,6 +23,8 @@ public static class Input
     private static Vector2 _lastPointer;
     private static bool _first = true;
     private static float _smoothH, _smoothV;
+
+    static Input() => StaticResets.Register(typeof(Input), Reset);
 
     /// <summary>How fast the smoothed "Horizontal" and "Vertical" axes follow their raw value, in units per second.</summary>
     public static float AxisSensitivity { get; set; } = 3f;
@@ -84,6 +87,8 @@ public static class Input
         ScrollDelta = 0f; _smoothH = _smoothV = 0f; _first = true;
         IsPointerOverUi = false;
         HasPointer = true;
+        AxisSensitivity = 3f;
+        MouseAxisPixels = 10f;
     }
 
     /// <summary>Takes the devices' report for a new frame and works out edges and axes.</summary>

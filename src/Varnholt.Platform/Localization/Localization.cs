@@ -13,6 +13,7 @@ public static class Localization
     public const string UITable = "UITable";
 
     // The menus' language list relies on this order: choosing position i selects locale i.
+    [SharedStatic("the fixed list of locales, never written")]
     private static readonly Locale[] Locales =
     {
         new("zh-Hans", "简体中文", "Chinese (Simplified)"),
@@ -32,7 +33,7 @@ public static class Localization
     private static int _selected;
     private static StringTable? _lastTable;
 
-    static Localization() => Engine.ResetHooks += Reset;
+    static Localization() => StaticResets.Register(typeof(Localization), Reset);
 
     /// <summary>Raised after the selected locale changed.</summary>
     public static event Action<Locale>? LocaleChanged;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Mathematics;
 
 namespace Varnholt.Platform.Rendering;
@@ -16,9 +17,17 @@ public static class Lighting
     /// <summary>Draw the default ground plane under the level.</summary>
     public static bool DrawGround { get; set; } = true;
 
+    static Lighting() => StaticResets.Register(typeof(Lighting), Reset);
+
     public static void Reset()
     {
         SunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
+        SunColor = new(1f, 0.96f, 0.9f);
+        Ambient = new(0.32f, 0.36f, 0.45f);
+        RimColor = new(0.45f, 0.7f, 1f);
+        SkyTop = new(0.05f, 0.07f, 0.14f);
+        SkyHorizon = new(0.2f, 0.27f, 0.38f);
+        Ground = new(0.13f, 0.15f, 0.17f);
         DrawGround = true;
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Varnholt.Platform.Hosting;
 
 namespace Varnholt.Platform.Scenes;
 
@@ -16,7 +17,9 @@ internal static class Instantiator
 
     private sealed record FieldPlan(FieldInfo Field, FieldKind Kind);
 
+    [SharedStatic("a copy plan per type, the same in every run")]
     private static readonly ConcurrentDictionary<Type, FieldPlan[]> Plans = new();
+    [SharedStatic("a field kind per type, the same in every run")]
     private static readonly ConcurrentDictionary<Type, FieldKind> KindCache = new();
 
     public static SceneObject CopyTree(SceneObject source)

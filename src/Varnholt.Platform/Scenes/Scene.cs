@@ -1,5 +1,6 @@
 using System.Numerics;
 using Varnholt.Platform.Diagnostics;
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Timing;
 
 namespace Varnholt.Platform.Scenes;
@@ -38,6 +39,8 @@ public sealed class Scene
 
     /// <summary>When false, a fault in a component's tick propagates (tests); when true it is logged and the frame goes on.</summary>
     public static bool CatchComponentFaults { get; set; } = true;
+
+    static Scene() => StaticResets.Register(typeof(Scene), () => CatchComponentFaults = true);
 
     // ----- building -----
 

@@ -1,4 +1,5 @@
 using Varnholt.Platform.Diagnostics;
+using Varnholt.Platform.Hosting;
 
 namespace Varnholt.Platform.Scenes;
 
@@ -8,6 +9,8 @@ namespace Varnholt.Platform.Scenes;
 /// </summary>
 public static class SceneManager
 {
+    static SceneManager() => StaticResets.Register(typeof(SceneManager), () => Reset(), StaticResets.SceneOrder);
+
     private static readonly Dictionary<string, Action<Scene>> Builders = new(StringComparer.Ordinal);
     private static string? _pendingLoad;
     private static SceneLoadOperation? _pendingAsync;

@@ -13,7 +13,7 @@ public static class SceneService<T> where T : Component
 {
     private static T? _holder;
 
-    static SceneService() => Engine.ResetHooks += () => _holder = null;
+    static SceneService() => StaticResets.Register(typeof(SceneService<T>), () => _holder = null);
 
     /// <summary>The holder while it is alive, else null.</summary>
     public static T? Live => _holder != null && !_holder.IsDestroyed ? _holder : null;

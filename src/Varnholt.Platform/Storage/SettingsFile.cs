@@ -27,7 +27,7 @@ public sealed class SettingsFile
     /// <summary>Names tried for the temporary file (".tmp", ".tmp-2" ...) while folders take them.</summary>
     public const int MaxTempNames = 10;
 
-    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private readonly Dictionary<string, SettingValue> _values = new(StringComparer.Ordinal);
     private bool _saveFailureReported;

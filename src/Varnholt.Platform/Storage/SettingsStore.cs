@@ -1,3 +1,5 @@
+using Varnholt.Platform.Hosting;
+
 namespace Varnholt.Platform.Storage;
 
 /// <summary>
@@ -11,6 +13,7 @@ namespace Varnholt.Platform.Storage;
 /// </remarks>
 public static class SettingsStore
 {
+    [SharedStatic("the player's settings outlive runs; hosts choose the store")]
     private static SettingsFile? _current;
 
     /// <summary>The store in use, opening the default file when none is open yet.</summary>

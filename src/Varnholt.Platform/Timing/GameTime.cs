@@ -1,3 +1,5 @@
+using Varnholt.Platform.Hosting;
+
 namespace Varnholt.Platform.Timing;
 
 /// <summary>
@@ -43,9 +45,13 @@ public static class GameTime
     // Summed in double: a float sum of thousands of frames drifts off the physics clock.
     private static double _frameTime, _unscaledTime;
 
+    static GameTime() => StaticResets.Register(typeof(GameTime), Reset);
+
     internal static void Reset()
     {
         _timeScale = 1f;
+        MaxStepsPerFrame = 8;
+        MaxFrameDelta = 0.25f;
         FrameDelta = UnscaledDeltaTime = 0f;
         FrameTime = FixedTime = UnscaledTime = 0f;
         _frameTime = _unscaledTime = 0;

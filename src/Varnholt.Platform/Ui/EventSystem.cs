@@ -37,7 +37,10 @@ public static class EventSystem
     private static readonly List<UiDrawItem> Targets = new();
     private static readonly PointerState Mouse = new(MousePointerId);
     private static readonly PointerState Finger = new(TouchPointerId);
+    [SharedStatic("the routing hooks into the frame once per process")]
     private static bool _installed;
+
+    static EventSystem() => StaticResets.Register(typeof(EventSystem), Reset);
 
     /// <summary>Screen pixels a pressed pointer must move before a drag begins.</summary>
     public static float DragThreshold { get; set; } = 10f;
@@ -60,10 +63,8 @@ public static class EventSystem
         if (_installed) return;
         _installed = true;
         Engine.AfterInput += Process;
-        Engine.ResetHooks += Reset;
         // The keyboard follows the pointer, so a press this frame has already cleared the focus.
         Engine.AfterInput += KeyboardFocus.Process;
-        Engine.ResetHooks += KeyboardFocus.Reset;
     }
 
     internal static void Reset()
@@ -279,6 +280,8 @@ public static class EventSystem
             Data.PointerPress = null;
             Data.PointerDrag = null;
             Data.Dragging = false;
+            Data.UseDragThreshold = true;
+            Data.EligibleForClick = false;
             Data.Position = Data.Delta = Data.PressPosition = Vector2.Zero;
         }
     }

@@ -1,3 +1,4 @@
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Input;
 using Varnholt.Platform.Scenes;
 
@@ -20,6 +21,8 @@ public static class KeyboardFocus
     private static readonly List<Selectable> Order = new();
     private static readonly List<Canvas> Roots = new();
     private static Selectable? _focused;
+
+    static KeyboardFocus() => StaticResets.Register(typeof(KeyboardFocus), Reset);
 
     /// <summary>The selectable with the focus, or null.</summary>
     public static Selectable? Focused

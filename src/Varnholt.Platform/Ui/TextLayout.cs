@@ -1,4 +1,5 @@
 using System.Numerics;
+using Varnholt.Platform.Hosting;
 
 namespace Varnholt.Platform.Ui;
 
@@ -9,7 +10,9 @@ namespace Varnholt.Platform.Ui;
 /// </summary>
 public static class TextLayout
 {
+    [SharedStatic("the host's fonts")]
     private static ITextMeasurer _measurer = ApproximateTextMeasurer.Instance;
+    [SharedStatic("scratch, cleared before each use")]
     private static readonly List<(int start, int end)> Lines = new();
 
     /// <summary>The font metrics used by every text; setting it (null for the default) lays all texts out again.</summary>
@@ -24,6 +27,7 @@ public static class TextLayout
     }
 
     /// <summary>Rises whenever the measurer changes, so cached layouts know they are stale.</summary>
+    [SharedStatic("only rises, so layouts cached under an older measurer stay stale")]
     internal static int Version { get; private set; }
 
     /// <summary>

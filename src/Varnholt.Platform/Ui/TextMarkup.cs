@@ -1,4 +1,5 @@
 using System.Text;
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Mathematics;
 
 namespace Varnholt.Platform.Ui;
@@ -15,9 +16,13 @@ public static class TextMarkup
 
     private readonly record struct Token(Kind Kind, int Start, int End, Color Color);
 
+    [SharedStatic("scratch, cleared before each use")]
     [ThreadStatic] private static List<Token>? _tokens;
+    [SharedStatic("scratch, cleared before each use")]
     [ThreadStatic] private static List<int>? _stack;
+    [SharedStatic("scratch, cleared before each use")]
     [ThreadStatic] private static List<Color>? _colors;
+    [SharedStatic("scratch, cleared before each use")]
     [ThreadStatic] private static StringBuilder? _sb;
 
     /// <summary>

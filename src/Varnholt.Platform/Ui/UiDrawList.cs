@@ -1,4 +1,5 @@
 using System.Numerics;
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Mathematics;
 using Varnholt.Platform.Rendering;
 using Varnholt.Platform.Scenes;
@@ -24,14 +25,21 @@ public static class UiDrawList
 {
     private static readonly Vector2 Half = new(0.5f, 0.5f);
     private static readonly Rect FullUv = new(0f, 0f, 1f, 1f);
+    [SharedStatic("rebuilt from the scene every frame")]
     private static readonly List<UiDrawItem> DrawItems = new();
+    [SharedStatic("rebuilt from the scene every frame")]
     private static readonly List<UiTextPiece> Pieces = new();
+    [SharedStatic("scratch, cleared before each use")]
     private static readonly List<Canvas> Roots = new();
 
     // The walk's target; the walk is never re-entered.
+    [SharedStatic("scratch of one collect pass")]
     private static List<UiDrawItem> _items = DrawItems;
+    [SharedStatic("scratch of one collect pass")]
     private static List<UiTextPiece>? _pieces;
+    [SharedStatic("scratch of one collect pass")]
     private static bool _forPointer;
+    [SharedStatic("scratch of one collect pass")]
     private static float _screenH;
 
     public static IReadOnlyList<UiDrawItem> Items => DrawItems;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvex;
 using Xunit;
+using Varnholt.Game.Tests.World;
 using Path = Quorvex.Path;
 
 namespace Varnholt.Game.Tests.Creeps;
@@ -10,13 +11,10 @@ public class CreepRerouteTests : CreepTest
     [Fact]
     public void TowerBuiltOnTheRouteAhead_CreepTakesTheNewRouteAroundIt()
     {
-        Path path = null!;
-        BuildPlatform grid = null!;
-        StartLevel(() =>
-        {
-            grid = Platform("Grid", 0, 0, 5, 4);
-            path = MakePath("Cross", Point("in", -6, 0.5f), grid.Node, Point("out", 6, 0.5f));
-        });
+        TestLevel level = null!;
+        StartLevel(() => level = TestLevel.In(scene).Crossed5x4().Build());
+        Path path = level.Path("Cross");
+        BuildPlatform grid = level.Platform("Grid");
         Vector3 node11 = grid.GetNode(11)!.pos, node13 = grid.GetNode(13)!.pos;
         UnitCreep c = Release(Proto("Runner"), path);
         Assert.True(Host.RunUntil(() => c.wpIdx == 1 && c.lastTargetPos == node11, 1000));
@@ -39,18 +37,10 @@ public class CreepRerouteTests : CreepTest
     [Fact]
     public void RouteClosedAhead_CreepTurnsBackAndTakesTheOtherBranch()
     {
-        Path start = null!, open = null!, twice = null!;
-        BuildPlatform second = null!;
-        StartLevel(() =>
-        {
-            BuildPlatform first = Platform("First", 10, 10, 3, 1);
-            second = Platform("Second", 20, 10, 3, 1);
-            start = MakePath("Start", Point("s0", 0, 0), Point("s1", 0, 10));
-            open = MakePath("Open", Point("o0", 0, 10), Point("o1", 0, 60));
-            twice = MakePath("Twice", Point("t0", 0, 10), first.Node, Point("t2", 15, 10), second.Node, Point("t4", 30, 10));
-            start.nextPath.Add(open);
-            start.nextPath.Add(twice);
-        });
+        TestLevel level = null!;
+        StartLevel(() => level = TestLevel.In(scene).TwoCorridors(openEndZ: 60f).Build());
+        Path start = level.Path("Start"), open = level.Path("Open"), twice = level.Path("Twice");
+        BuildPlatform second = level.Platform("Second");
         UnitCreep c = Release(Proto("Runner", p => p.lifeLostOnDestination = 1), start);
         Assert.True(Host.RunUntil(() => c.path == twice && c.wpIdx == 2, 1000));
         Assert.True(Host.RunUntil(() => c.GetPos().X > 13, 1000));
@@ -74,17 +64,10 @@ public class CreepRerouteTests : CreepTest
     [Fact]
     public void BranchClosedOnAPlatformAtThePathsEnd_CreepOnItHeadsForTheOtherExitAndPath()
     {
-        Path start = null!, north = null!, south = null!;
-        BuildPlatform hub = null!;
-        StartLevel(() =>
-        {
-            hub = Platform("Hub", 0, 0, 5, 4);
-            start = MakePath("Start", Point("s0", -6, 0), hub.Node);
-            north = MakePath("North", Point("n0", 6, 1.5f), Point("n1", 10, 1.5f));
-            south = MakePath("South", Point("t0", 6, -1.5f), Point("t1", 10, -1.5f));
-            start.nextPath.Add(north);
-            start.nextPath.Add(south);
-        });
+        TestLevel level = null!;
+        StartLevel(() => level = TestLevel.In(scene).BranchingEnd().Build());
+        Path start = level.Path("Start"), north = level.Path("North");
+        BuildPlatform hub = level.Platform("Hub");
         UnitCreep c = Release(Proto("Runner"), start);
         Assert.True(Host.RunUntil(() => c.wpIdx == 1 && c.subWpIdx >= 2, 1000));
         Assert.Equal(hub.GetNode(4)!.pos, c.subPath[^1]); // the nearer, south exit
@@ -100,14 +83,14 @@ public class CreepRerouteTests : CreepTest
     [Fact]
     public void FlyingCreep_WithTheBypass_CrossesThePlatformStraightAndIgnoresTowers()
     {
-        Path path = null!;
-        BuildPlatform grid = null!;
+        TestLevel level = null!;
         StartLevel(() =>
         {
             scene.FindObjectOfType<AStar>()!.flyingBypass = true;
-            grid = Platform("Grid", 0, 0, 5, 4);
-            path = MakePath("Cross", Point("in", -6, -1.5f), grid.Node, Point("out", 6, 1.5f));
+            level = TestLevel.In(scene).Crossed5x4(entryZ: -1.5f, exitZ: 1.5f).Build();
         });
+        Path path = level.Path("Cross");
+        BuildPlatform grid = level.Platform("Grid");
         UnitCreep c = Release(Proto("Drone", p => p.flying = true), path);
         Assert.True(Host.RunUntil(() => c.wpIdx == 1, 1000));
         Assert.Equal(2, c.subPath.Count); // entry and exit, nothing between

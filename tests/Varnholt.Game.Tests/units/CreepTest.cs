@@ -1,12 +1,8 @@
-using System.Numerics;
 using Quorvex;
 using Varnholt.Platform.Diagnostics;
-using Varnholt.Platform.Mathematics;
-using Varnholt.Platform.Physics;
-using Varnholt.Platform.Rendering;
 using Varnholt.Platform.Scenes;
 using Varnholt.Platform.Timing;
-using Hub = Quorvex.Quorvex;
+using Varnholt.Game.Tests.World;
 using Path = Quorvex.Path;
 
 namespace Varnholt.Game.Tests.Creeps;
@@ -64,19 +60,9 @@ public abstract class CreepTest : GameTest
         });
     }
 
-    protected Node Point(string name, float x, float z)
-    {
-        SceneObject o = scene.CreateObject(name);
-        o.Node.Position = new Vector3(x, 0f, z);
-        return o.Node;
-    }
+    protected Node Point(string name, float x, float z) => TestLevel.AddPoint(scene, name, x, z);
 
-    protected Path MakePath(string name, params Node[] waypoints)
-    {
-        Path p = scene.CreateObject(name).AddComponent<Path>();
-        p.waypointTList.AddRange(waypoints);
-        return p;
-    }
+    protected Path MakePath(string name, params Node[] waypoints) => TestLevel.AddPath(scene, name, waypoints);
 
     /// <summary>A path through the given (x, z) points, waypoints named after the path.</summary>
     protected Path MakePath(string name, params (float x, float z)[] points)
@@ -87,28 +73,10 @@ public abstract class CreepTest : GameTest
     }
 
     /// <summary>A build platform authored like a quad: <paramref name="sx"/> by <paramref name="sy"/> cells centred at (x, 0, z).</summary>
-    protected BuildPlatform Platform(string name, float x, float z, float sx, float sy)
-    {
-        SceneObject o = scene.CreateObject(name);
-        o.Node.Position = new Vector3(x, 0f, z);
-        o.Node.Rotation = Rotation.Euler(90f, 0f, 0f);
-        o.Node.LocalScale = new Vector3(sx, sy, 1f);
-        o.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 0.1f);
-        o.AddComponent<MeshRenderer>();
-        return o.AddComponent<BuildPlatform>();
-    }
+    protected BuildPlatform Platform(string name, float x, float z, float sx, float sy) => TestLevel.AddPlatform(scene, name, x, z, sx, sy);
 
     /// <summary>A bare tower on node <paramref name="nodeId"/>, placed as the tower manager would; the route update follows one frame later.</summary>
-    protected UnitTower BuildTower(BuildPlatform p, int nodeId)
-    {
-        SceneObject o = scene.CreateObject("Tower");
-        o.Layer = Hub.GetLayerTower();
-        o.Node.Position = p.GetNode(nodeId)!.pos;
-        UnitTower t = o.AddComponent<UnitTower>();
-        t.towerType = UnitTower._TowerType.Block;
-        p.BuildTower(nodeId, t);
-        return t;
-    }
+    protected UnitTower BuildTower(BuildPlatform p, int nodeId) => TestLevel.PlaceTower(scene, p, nodeId);
 
     /// <summary>A creep prototype (outside every scene): no sideways offset unless asked, 10 HP, speed 5.</summary>
     protected static UnitCreep Proto(string name, Action<UnitCreep>? configure = null)

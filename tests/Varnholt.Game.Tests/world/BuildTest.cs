@@ -6,6 +6,7 @@ using Varnholt.Platform.Mathematics;
 using Varnholt.Platform.Physics;
 using Varnholt.Platform.Rendering;
 using Varnholt.Platform.Scenes;
+using Varnholt.Game.Tests.World;
 
 namespace Varnholt.Game.Tests.Building;
 
@@ -115,31 +116,13 @@ public abstract class BuildTest : GameTest
         });
     }
 
-    /// <summary>A platform authored like a quad: a thin box scaled <paramref name="sx"/> by <paramref name="sy"/>, centred at (x, 0, z).</summary>
+    /// <summary>A platform authored like a quad, centred at (x, 0, z); the tower manager formats it.</summary>
     protected static BuildPlatform Platform(Scene s, string name, float x, float z, float sx, float sy)
-    {
-        SceneObject o = s.CreateObject(name);
-        o.Node.Position = new Vector3(x, 0f, z);
-        o.Node.Rotation = Rotation.Euler(90f, 0f, 0f);
-        o.Node.LocalScale = new Vector3(sx, sy, 1f);
-        o.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 0.1f);
-        o.AddComponent<MeshRenderer>();
-        return o.AddComponent<BuildPlatform>();
-    }
+        => TestLevel.AddPlatform(s, name, x, z, sx, sy);
 
-    protected static Node Point(Scene s, string name, float x, float z)
-    {
-        SceneObject o = s.CreateObject(name);
-        o.Node.Position = new Vector3(x, 0f, z);
-        return o.Node;
-    }
+    protected static Node Point(Scene s, string name, float x, float z) => TestLevel.AddPoint(s, name, x, z);
 
-    protected static Path MakePath(Scene s, string name, params Node[] waypoints)
-    {
-        Path p = s.CreateObject(name).AddComponent<Path>();
-        p.waypointTList.AddRange(waypoints);
-        return p;
-    }
+    protected static Path MakePath(Scene s, string name, params Node[] waypoints) => TestLevel.AddPath(s, name, waypoints);
 
     protected TowerManager Manager => TowerManager.instance!;
 

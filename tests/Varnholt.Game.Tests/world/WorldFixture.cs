@@ -2,9 +2,7 @@ using System.Numerics;
 using Quorvex;
 using Path = Quorvex.Path;
 using Varnholt.Platform.Hosting;
-using Varnholt.Platform.Mathematics;
 using Varnholt.Platform.Physics;
-using Varnholt.Platform.Rendering;
 using Varnholt.Platform.Scenes;
 
 namespace Varnholt.Game.Tests.World;
@@ -28,23 +26,15 @@ internal sealed class WorldFixture
         build?.Invoke(this);
     }
 
-    public Node Point(string name, float x, float z, float y = 0f)
-    {
-        SceneObject o = scene.CreateObject(name);
-        o.Node.Position = new Vector3(x, y, z);
-        return o.Node;
-    }
+    /// <summary>Lays out more of this level (platforms, paths, links) through the shared builder.</summary>
+    public TestLevel Level() => TestLevel.In(scene);
 
-    /// <summary>A platform authored like a quad: a flat box scaled <paramref name="sx"/> by <paramref name="sy"/>, centred at (x, 0, z).</summary>
+    public Node Point(string name, float x, float z, float y = 0f) => TestLevel.AddPoint(scene, name, x, z, y);
+
+    /// <summary>A platform authored like a quad, centred at (x, 0, z), its grid laid out at once unless <paramref name="format"/> is false.</summary>
     public BuildPlatform Platform(string name, float x, float z, float sx, float sy, float yaw = 0f, float gridSize = 1f, bool format = true)
     {
-        SceneObject o = scene.CreateObject(name);
-        o.Node.Position = new Vector3(x, 0f, z);
-        o.Node.Rotation = Rotation.Euler(90f, yaw, 0f);
-        o.Node.LocalScale = new Vector3(sx, sy, 1f);
-        o.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 0.1f);
-        o.AddComponent<MeshRenderer>();
-        BuildPlatform p = o.AddComponent<BuildPlatform>();
+        BuildPlatform p = TestLevel.AddPlatform(scene, name, x, z, sx, sy, yaw);
         if (format) p.Format(gridSize);
         return p;
     }
@@ -68,12 +58,7 @@ internal sealed class WorldFixture
         return o;
     }
 
-    public Path MakePath(string name, params Node[] waypoints)
-    {
-        Path p = scene.CreateObject(name).AddComponent<Path>();
-        p.waypointTList.AddRange(waypoints);
-        return p;
-    }
+    public Path MakePath(string name, params Node[] waypoints) => TestLevel.AddPath(scene, name, waypoints);
 
     public static Path Link(Path from, params Path[] next)
     {
@@ -82,21 +67,12 @@ internal sealed class WorldFixture
     }
 
     /// <summary>A bare tower standing at <paramref name="pos"/> (no stats, no behaviour: what the grid sees of one).</summary>
-    public UnitTower Tower(Vector3 pos, bool mine = false)
-    {
-        SceneObject o = scene.CreateObject(mine ? "Mine" : "Tower");
-        o.Layer = 28;
-        o.Node.Position = pos;
-        UnitTower t = o.AddComponent<UnitTower>();
-        t.towerType = mine ? UnitTower._TowerType.Mine : UnitTower._TowerType.Block;
-        return t;
-    }
+    public UnitTower Tower(Vector3 pos, bool mine = false) => TestLevel.AddTower(scene, pos, mine);
 
     /// <summary>Puts a tower on a node as the tower manager would, then lets the deferred route update run.</summary>
     public UnitTower Build(BuildPlatform p, int nodeId, bool mine = false, bool runUpdate = true)
     {
-        UnitTower t = Tower(p.GetNode(nodeId)!.pos, mine);
-        p.BuildTower(nodeId, t);
+        UnitTower t = TestLevel.PlaceTower(scene, p, nodeId, mine);
         if (runUpdate) host.Step();
         return t;
     }
