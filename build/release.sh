@@ -48,20 +48,23 @@ rm -rf "$stage"
 mkdir -p "$stage"
 
 player_text() { # RID NAME: the README.txt a player finds beside the executable
-  local rid=$1 name=$2 start settings requires
+  local rid=$1 name=$2 start settings requires cmd=./Varnholt
   case "$rid" in
     linux-*)
       start="Open a terminal in this folder and run ./Varnholt (or start Varnholt from your file manager)."
-      requires="Needs 64-bit Linux with glibc 2.35 or newer (Ubuntu 22.04, Debian 12, Fedora 36 or later), X11 or XWayland, and OpenGL 3.3."
+      requires="Needs 64-bit Linux with glibc 2.35 or newer (Ubuntu 22.04, Debian 12, Fedora 36 or later),
+  X11 or XWayland, and OpenGL 3.3."
       settings="~/.config/Varnholt/ (or \$XDG_CONFIG_HOME/Varnholt/)" ;;
     win-*)
-      start="Double-click Varnholt.exe. Windows may warn about an unknown publisher: choose \"More info\", then \"Run anyway\"."
+      cmd=Varnholt.exe
+      start="Double-click Varnholt.exe. Windows may warn about an unknown publisher: choose \"More info\",
+  then \"Run anyway\". A console window beside the game shows its log; closing it ends the game."
       requires="Needs 64-bit Windows 10 or 11 and OpenGL 3.3."
       settings="%APPDATA%\\Varnholt\\" ;;
     osx-*)
       start="The game is not signed by Apple. Once, in Terminal, clear the download mark of this folder:
-    xattr -dr com.apple.quarantine \"/path/to/$name\"
-then run ./Varnholt in this folder."
+      xattr -dr com.apple.quarantine \"/path/to/$name\"
+  then run ./Varnholt in this folder."
       requires="Built for $([ "$rid" = osx-arm64 ] && echo "Macs with Apple silicon" || echo "Macs with an Intel processor")."
       settings="~/Library/Application Support/Varnholt/" ;;
   esac
@@ -74,7 +77,7 @@ game, and it runs from wherever you unpack it. Keep its files together.
 Starting
   $start
   $requires
-  ./Varnholt --help lists the other ways to start it; ./Varnholt --version names this build.
+  "$cmd --help" lists the other ways to start it; "$cmd --version" names this build.
 
 Where the game keeps your files
   It never writes into this folder. Settings, progress and the log of the last run (varnholt.log)
@@ -86,6 +89,7 @@ Fonts
 TEXT
 }
 
+built=()
 for rid in "${rids[@]}"; do
   name="Varnholt-$version-$rid"
   dir="$stage/$name"
@@ -125,10 +129,11 @@ PY
       archive="$out/$name.tar.gz"
       tar --sort=name --owner=0 --group=0 --numeric-owner -C "$stage" -cf - "$name" | gzip -9n >"$archive" ;;
   esac
+  built+=("$(basename "$archive")")
   echo "   $(basename "$archive"): $(du -k "$archive" | cut -f1) KiB"
 done
 
-(cd "$out" && sha256sum Varnholt-"$version"-*.* >SHA256SUMS)
+(cd "$out" && sha256sum "${built[@]}" >SHA256SUMS)
 rm -rf "$stage"
 echo "Archives and SHA256SUMS in $out"
 
