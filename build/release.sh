@@ -18,7 +18,7 @@ while [ $# -gt 0 ]; do
     --rid) rids+=("${2:?--rid needs a runtime identifier}"); shift 2 ;;
     --out) out=$(mkdir -p "${2:?--out needs a folder}" && cd "$2" && pwd); shift 2 ;;
     --no-check) check=0; shift ;;
-    -h|--help) sed -n '2,9p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+    -h|--help) sed -n '2,8p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
     *) echo "release: unknown argument '$1' (see --help)" >&2; exit 2 ;;
   esac
 done
