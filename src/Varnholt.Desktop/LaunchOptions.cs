@@ -18,6 +18,8 @@ public sealed class LaunchOptions
     /// <summary>Primitives for the render benchmark; 0 when not benchmarking.</summary>
     public int BenchRender { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Print the game's version and the commit it was built from, and quit.</summary>
+    public bool Version { get; private set; }
     /// <summary>Read every catalogue and level file, print their faults and quit.</summary>
     public bool CheckContent { get; private set; }
     /// <summary>The one line that says what is wrong with the command line, or null.</summary>
@@ -25,7 +27,7 @@ public sealed class LaunchOptions
 
     public const string Usage =
         "Usage: Varnholt [--headless] [--scene NAME] [--seconds S] [--frames N] [--screenshot PATH] " +
-        "[--seed N] [--width W --height H] [--bench-render N] | --check-content";
+        "[--seed N] [--width W --height H] [--bench-render N] | --check-content | --version";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -38,6 +40,7 @@ public sealed class LaunchOptions
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--check-content": o.CheckContent = true; break;
+                case "--version": o.Version = true; break;
                 case "--scene":
                     if (Value(args, ref i, a, o) is string name) o.Scene = name;
                     break;

@@ -1,5 +1,6 @@
 using Varnholt.Desktop.Scenes;
 using Varnholt.Game;
+using Varnholt.Platform.Content;
 using Varnholt.Platform.Diagnostics;
 using Varnholt.Platform.Storage;
 using Varnholt.Platform.Scenes;
@@ -21,6 +22,17 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (o.Version)
+        {
+            Console.WriteLine(BuildInfo.Line);
+            return 0;
+        }
+        ContentLocation content = ContentRoot.Location;
+        if (!content.Found)
+        {
+            Console.Error.WriteLine("Varnholt: " + content.Problem);
+            return 2;
+        }
         if (o.CheckContent) return CheckContent();
         RegisterScenes();
         string scene = o.BenchRender > 0 ? DesktopScenes.RenderBench : o.Scene ?? GameScenes.StartScene;
@@ -35,7 +47,10 @@ public static class Program
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 3;
         }
+        Log.ToConsole = true;
         Log.OpenFile(UserFolders.LogFilePath);
+        Log.Info(BuildInfo.Line);
+        Log.Info($"Content from {content.Directory}");
         try
         {
             return o.Headless ? HeadlessRun.Run(o, scene) : new DesktopGame(o, scene).Run();

@@ -29,6 +29,15 @@ public sealed class LaunchOptionsTests
         Assert.Null(o.Width);
     }
 
+    [Fact]
+    public void Parse_Version_AsksForTheVersion()
+    {
+        LaunchOptions o = LaunchOptions.Parse(new[] { "--version" });
+        Assert.Null(o.Error);
+        Assert.True(o.Version);
+        Assert.False(LaunchOptions.Parse(Array.Empty<string>()).Version);
+    }
+
     [Theory]
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--frames x", "--frames needs a positive whole number, not 'x'")]
