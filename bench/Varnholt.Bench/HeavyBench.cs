@@ -30,12 +30,13 @@ public static class HeavyBench
                 Report.Line("heavy.bytes_per_tick", r.BytesPerTick);
                 Report.Line("heavy.gc_per_1000_ticks", r.GcPer1000);
                 Report.Line("heavy.shots_in_flight", r.Shots);
+                Console.WriteLine("heavy.digest=" + r.Digest.ToString("X16"));
             }
             Report.Line("heavy.tick_ms_" + n, r.TickMs);
         }
     }
 
-    public readonly record struct Result(int Creeps, int Towers, double TickMs, double BytesPerTick, double GcPer1000, double Shots);
+    public readonly record struct Result(int Creeps, int Towers, double TickMs, double BytesPerTick, double GcPer1000, double Shots, ulong Digest);
 
     public static Result Measure(int creeps, int seed = 11)
     {
@@ -69,7 +70,7 @@ public static class HeavyBench
             Array.Sort(samples);
             int ticks = perRound * Rounds;
             return new Result(SpawnManager.GetActiveUnitList().Count, TowerManager.GetActiveTowerList().Count,
-                samples[Rounds / 2], alloc / (double)ticks, gcs * 1000.0 / ticks, shots / Rounds);
+                samples[Rounds / 2], alloc / (double)ticks, gcs * 1000.0 / ticks, shots / Rounds, Digest());
         }
         finally
         {
@@ -77,6 +78,23 @@ public static class HeavyBench
             GameStatics.Reset();
             try { Directory.Delete(root, recursive: true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>A hash of every creep's number, position, HP and speed and every tower's target: equal runs give equal digests.</summary>
+    public static ulong Digest()
+    {
+        ulong h = 14695981039346656037UL;
+        void Mix(int v) { h ^= (uint)v; h *= 1099511628211UL; }
+        foreach (Unit u in SpawnManager.GetActiveUnitList())
+        {
+            Mix(u.instanceID);
+            Mix(BitConverter.SingleToInt32Bits(u.GetPos().X));
+            Mix(BitConverter.SingleToInt32Bits(u.GetPos().Z));
+            Mix(BitConverter.SingleToInt32Bits(u.hp));
+            Mix(BitConverter.SingleToInt32Bits(u.GetSpeed()));
+        }
+        foreach (UnitTower t in TowerManager.GetActiveTowerList()) Mix(t.attackTarget?.instanceID ?? -1);
+        return h;
     }
 
     private static int GcCount() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
