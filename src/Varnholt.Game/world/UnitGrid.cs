@@ -15,7 +15,7 @@ public sealed class UnitGrid
     public const float CellSize = 2f;
     private const int BucketBits = 10, BucketCount = 1 << BucketBits, BucketMask = BucketCount - 1;
     /// <summary>Below this many units the plain scan is as quick.</summary>
-    public const int MinUnitsForGrid = 48;
+    public static int minUnitsForGrid = 48;
 
     private readonly List<Unit>[] _buckets = new List<Unit>[BucketCount];
     private readonly int[] _bucketMark = new int[BucketCount];
@@ -44,7 +44,7 @@ public sealed class UnitGrid
     {
         float maxRadius = Sync(units);
         float reach = range + maxRadius;
-        if (units.Count < MinUnitsForGrid || _duplicates || !float.IsFinite(reach) || !float.IsFinite(pos.X) || !float.IsFinite(pos.Z)
+        if (units.Count < minUnitsForGrid || _duplicates || !float.IsFinite(reach) || !float.IsFinite(pos.X) || !float.IsFinite(pos.Z)
             || reach > CellSize * 12)
         {
             LinearScan(units, pos, range, tgtGroup, results);
