@@ -8,3 +8,5 @@ if (Want("engine")) EngineBench.Run();
 if (Want("world")) WorldBench.Run();
 if (Want("units")) UnitsBench.Run();
 if (Want("creeps")) CreepBench.Run();
+if (Want("heavy")) HeavyBench.Run();
+if (wanted.Contains("heavy1000")) HeavyBench.Run(new[] { 1000 });

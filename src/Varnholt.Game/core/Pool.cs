@@ -5,8 +5,8 @@ using Varnholt.Platform.Scenes;
 public class Pool
 {
     public SceneObject? prefab;
-    public List<SceneObject> inactiveList = new();
-    public List<SceneObject> activeList = new();
+    public PoolList inactiveList = new();
+    public PoolList activeList = new();
     /// <summary>The largest size a pre-fill request may ask for; taking copies out is not limited.</summary>
     public int cap = 1000;
 
@@ -17,12 +17,11 @@ public class Pool
         SceneObject obj;
         if (inactiveList.Count > 0)
         {
-            obj = inactiveList[0];
+            obj = inactiveList.TakeFirst()!;
             obj.Node.SetParent(null, worldPositionStays: false);
             obj.Node.LocalPosition = pos;
             obj.Node.LocalRotation = rot;
             obj.SetActive(true);
-            inactiveList.RemoveAt(0);
         }
         else
         {
@@ -35,13 +34,12 @@ public class Pool
     /// <summary>Takes back a copy of this pool; false for anything it does not hold.</summary>
     public bool Unspawn(SceneObject obj)
     {
-        int idx = activeList.IndexOf(obj);
-        if (idx >= 0)
+        if (activeList.Contains(obj))
         {
             obj.SetActive(false);
             Node? home = ObjectPoolManager.GetOPMTransform();
             if (home != null) obj.Node.SetParent(home, worldPositionStays: false);
-            activeList.RemoveAt(idx);
+            activeList.Remove(obj);
             inactiveList.Add(obj);
             return true;
         }

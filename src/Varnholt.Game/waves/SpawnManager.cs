@@ -449,16 +449,11 @@ public class SpawnManager : Component
     {
         SpawnManager? m = Live;
         if (m == null) return;
-        List<Unit> alive = m.activeUnitList;
-        for (int i = 0; i < alive.Count; i++)
-        {
-            Unit u = alive[i];
-            if (u == null) continue;
-            if (tgtGroup == (int)UnitTower._TargetGroup.Air && !u.IsFlying()) continue;
-            if (tgtGroup == (int)UnitTower._TargetGroup.Ground && u.IsFlying()) continue;
-            if (Vector3.Distance(pos, u.GetTargetPoint()) < u.unitRadius + range) results.Add(u);
-        }
+        // The grid gives the linear scan's answer in its order, looking only near pos.
+        m.creepGrid.Query(m.activeUnitList, pos, range, tgtGroup, results);
     }
+
+    [Varnholt.Platform.Scenes.NotCopied] internal readonly UnitGrid creepGrid = new();
 
     // ----- read-outs and setters -----
 

@@ -1,3 +1,4 @@
+using Varnholt.Platform.Scenes;
 using System.Numerics;
 
 namespace Varnholt.Platform.Physics;
@@ -9,7 +10,7 @@ public abstract class Collider : Scenes.Component
 
     internal override void OnLiveChanged(bool isLive)
     {
-        List<Collider> list = Owner.Scene!.LiveOf<Collider>();
+        SlotList<Collider> list = Owner.Scene!.LiveOf<Collider>();
         if (isLive) list.Add(this); else list.Remove(this);
     }
 

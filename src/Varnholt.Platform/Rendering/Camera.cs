@@ -1,3 +1,4 @@
+using Varnholt.Platform.Scenes;
 using System.Numerics;
 using Varnholt.Platform.Mathematics;
 using Varnholt.Platform.Physics;
@@ -32,7 +33,7 @@ public sealed class Camera : Scenes.Component
 
     internal override void OnLiveChanged(bool isLive)
     {
-        List<Camera> list = Owner.Scene!.LiveOf<Camera>();
+        SlotList<Camera> list = Owner.Scene!.LiveOf<Camera>();
         if (isLive) list.Add(this); else list.Remove(this);
     }
 

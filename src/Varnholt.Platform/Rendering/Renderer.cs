@@ -1,3 +1,4 @@
+using Varnholt.Platform.Scenes;
 namespace Varnholt.Platform.Rendering;
 
 /// <summary>Base of everything the backend draws in the world. Live renderers are listed by the scene.</summary>
@@ -9,7 +10,7 @@ public abstract class Renderer : Scenes.Component
 
     internal override void OnLiveChanged(bool isLive)
     {
-        List<Renderer> list = Owner.Scene!.LiveOf<Renderer>();
+        SlotList<Renderer> list = Owner.Scene!.LiveOf<Renderer>();
         if (isLive) list.Add(this); else list.Remove(this);
     }
 }

@@ -19,7 +19,7 @@ namespace Varnholt.Platform.Scenes;
 /// </list>
 /// Components tick in creation order, so runs repeat exactly. Only overridden tick methods are called.
 /// </remarks>
-public abstract class Component
+public abstract class Component : ISlotted
 {
     private bool _enabled = true;
     internal bool awoken;
@@ -27,6 +27,8 @@ public abstract class Component
     internal bool live;          // enabled and active in the hierarchy, as last notified
     internal bool pendingStart;
     internal int creationIndex;
+    private int _liveSlot = -1;  // place in the scene's live list of its kind
+    int ISlotted.Slot { get => _liveSlot; set => _liveSlot = value; }
     internal List<Routine>? routines;
 
     public SceneObject Owner { get; private set; } = null!;

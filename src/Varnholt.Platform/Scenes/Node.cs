@@ -15,9 +15,16 @@ public sealed class Node
     internal Node(SceneObject owner) => Owner = owner;
 
     public SceneObject Owner { get; }
-    public Vector3 LocalPosition { get; set; }
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Watcher?.NodeChanged(this); } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = value; Watcher?.NodeChanged(this); } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Watcher?.NodeChanged(this); } }
+
+    /// <summary>Told whenever this node's own position, rotation, scale or parent changes (not its parent's); never copied.</summary>
+    public INodeWatcher? Watcher { get; set; }
 
     public Node? Parent => _parent;
     public int ChildCount => _children.Count;
@@ -103,6 +110,7 @@ public sealed class Node
             LocalScale = new Vector3(SafeDiv(ws.X, ps.X), SafeDiv(ws.Y, ps.Y), SafeDiv(ws.Z, ps.Z));
         }
         Owner.OnParentChanged(wasRoot);
+        Watcher?.NodeChanged(this);
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;

@@ -11,7 +11,7 @@ namespace Varnholt.Platform.Scenes;
 /// </summary>
 public sealed class Scene
 {
-    private readonly List<SceneObject> _roots = new();
+    private readonly SlotList<SceneObject> _roots = new();
     private readonly List<Component?> _all = new();
     private readonly List<Component?> _fixed = new();
     private readonly List<Component?> _update = new();
@@ -156,14 +156,14 @@ public sealed class Scene
 
     // ----- live lists for engine services (colliders, renderers, cameras ...) -----
 
-    internal List<T> LiveOf<T>() where T : Component
+    internal SlotList<T> LiveOf<T>() where T : Component
     {
         if (!_liveLists.TryGetValue(typeof(T), out object? list))
         {
-            list = new List<T>();
+            list = new SlotList<T>();
             _liveLists[typeof(T)] = list;
         }
-        return (List<T>)list;
+        return (SlotList<T>)list;
     }
 
     /// <summary>The enabled, active components of a service kind, in the order they became active.</summary>

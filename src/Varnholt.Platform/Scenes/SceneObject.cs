@@ -4,10 +4,12 @@ namespace Varnholt.Platform.Scenes;
 /// An object in a scene, or a prototype held outside any scene. It carries a name, a tag, a layer
 /// (0 to 31), an active flag, a <see cref="Node"/> and its components.
 /// </summary>
-public sealed class SceneObject
+public sealed class SceneObject : ISlotted
 {
     private readonly List<Component> _components = new();
     private int _layer;
+    private int _rootSlot = -1;  // place among its scene's roots
+    int ISlotted.Slot { get => _rootSlot; set => _rootSlot = value; }
 
     /// <summary>Creates an object that belongs to no scene yet (a prototype, or one to add later).</summary>
     public SceneObject(string name = "Object")

@@ -105,7 +105,7 @@ public sealed class Canvas : Component
 
     internal override void OnLiveChanged(bool isLive)
     {
-        List<Canvas> list = Owner.Scene!.LiveOf<Canvas>();
+        SlotList<Canvas> list = Owner.Scene!.LiveOf<Canvas>();
         if (isLive)
         {
             list.Add(this);

@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using Quorvex;
+using Varnholt.Platform.Content;
+using Varnholt.Platform.Hosting;
+using Varnholt.Platform.Scenes;
+using Varnholt.Platform.Timing;
+
+namespace Varnholt.Bench;
+
+/// <summary>
+/// The crowded battle (<see cref="HeavyLevel"/>): 150 towers, a loop of creeps and the shots
+/// between them, headless, one physics tick plus one frame per step. Prints the figures at
+/// 1,000 creeps and the time per tick for 250 to 4,000 creeps, each the median of several rounds.
+/// </summary>
+public static class HeavyBench
+{
+    private static readonly int[] Curve = { 250, 500, 1000, 2000, 4000 };
+    private const int Rounds = 7;
+
+    public static void Run(int[]? only = null)
+    {
+        foreach (int n in only ?? Curve)
+        {
+            Result r = Measure(n);
+            if (n == 1000)
+            {
+                Report.Line("heavy.creeps", r.Creeps);
+                Report.Line("heavy.towers", r.Towers);
+                Report.Line("heavy.tick_ms", r.TickMs);
+                Report.Line("heavy.bytes_per_tick", r.BytesPerTick);
+                Report.Line("heavy.gc_per_1000_ticks", r.GcPer1000);
+                Report.Line("heavy.shots_in_flight", r.Shots);
+                Console.WriteLine("heavy.digest=" + r.Digest.ToString("X16"));
+            }
+            Report.Line("heavy.tick_ms_" + n, r.TickMs);
+        }
+    }
+
+    public readonly record struct Result(int Creeps, int Towers, double TickMs, double BytesPerTick, double GcPer1000, double Shots, ulong Digest);
+
+    public static Result Measure(int creeps, int seed = 11)
+    {
+        string before = ContentRoot.Directory;
+        string root = HeavyLevel.WriteContent(creeps);
+        try
+        {
+            ContentRoot.Directory = root;
+            GameStatics.Reset();
+            var host = new HeadlessHost(seed: seed, frameSeconds: GameTime.FixedStep);
+            Varnholt.Game.GameScenes.RegisterAll();
+            host.Load(HeavyLevel.SceneName);
+            SpawnManager spawner = SpawnManager.instance!;
+            host.RunUntil(() => spawner.waveList[0].spawned, 1_000_000);
+            host.Step(300); // warm-up: JIT tiers, pools filled, every lane in steady flow
+
+            int perRound = creeps >= 2000 ? 150 : 400;
+            var samples = new double[Rounds];
+            double shots = 0;
+            int gc0 = GcCount();
+            long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+            for (int r = 0; r < Rounds; r++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                host.Step(perRound);
+                samples[r] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds / perRound;
+                shots += ShotsInFlight();
+            }
+            long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
+            int gcs = GcCount() - gc0;
+            Array.Sort(samples);
+            int ticks = perRound * Rounds;
+            return new Result(SpawnManager.GetActiveUnitList().Count, TowerManager.GetActiveTowerList().Count,
+                samples[Rounds / 2], alloc / (double)ticks, gcs * 1000.0 / ticks, shots / Rounds, Digest());
+        }
+        finally
+        {
+            ContentRoot.Directory = before;
+            GameStatics.Reset();
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>A hash of every creep's number, position, HP and speed and every tower's target: equal runs give equal digests.</summary>
+    public static ulong Digest()
+    {
+        ulong h = 14695981039346656037UL;
+        void Mix(int v) { h ^= (uint)v; h *= 1099511628211UL; }
+        foreach (Unit u in SpawnManager.GetActiveUnitList())
+        {
+            Mix(u.instanceID);
+            Mix(BitConverter.SingleToInt32Bits(u.GetPos().X));
+            Mix(BitConverter.SingleToInt32Bits(u.GetPos().Z));
+            Mix(BitConverter.SingleToInt32Bits(u.hp));
+            Mix(BitConverter.SingleToInt32Bits(u.GetSpeed()));
+        }
+        foreach (UnitTower t in TowerManager.GetActiveTowerList()) Mix(t.attackTarget?.instanceID ?? -1);
+        return h;
+    }
+
+    private static int GcCount() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
+
+    /// <summary>Copies taken out of the pools whose prototype is a shot.</summary>
+    public static int ShotsInFlight()
+    {
+        ObjectPoolManager? m = ObjectPoolManager.instance;
+        if (m == null) return 0;
+        int n = 0;
+        foreach (Pool p in m.poolList)
+            if (p.prefab?.GetComponent<ShootObject>() != null) n += p.activeList.Count;
+        return n;
+    }
+}

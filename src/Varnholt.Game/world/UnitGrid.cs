@@ -1,0 +1,268 @@
+using System.Numerics;
+using Varnholt.Platform.Scenes;
+
+namespace Quorvex;
+
+/// <summary>
+/// A uniform grid over the level that answers "which units of this list lie within range" by
+/// looking only at the cells the range covers. Every answer equals the linear scan's, in the
+/// list's order: units are filed by their aim point, refiled when a node that point hangs on
+/// moves, and each candidate is tested exactly as the scan tests it. The list itself is compared
+/// with the grid's copy on every query, so units added or removed by anyone are noticed.
+/// </summary>
+public sealed class UnitGrid
+{
+    public const float CellSize = 2f;
+    private const int BucketBits = 10, BucketCount = 1 << BucketBits, BucketMask = BucketCount - 1;
+    /// <summary>Below this many units the plain scan is as quick.</summary>
+    public static int minUnitsForGrid = 48;
+
+    private readonly List<Unit>[] _buckets = new List<Unit>[BucketCount];
+    private readonly int[] _bucketMark = new int[BucketCount];
+    private readonly List<Unit> _dirty = new();
+    private readonly List<Unit> _loose = new();
+    private readonly List<Unit> _found = new();
+    private Unit?[] _mirror = new Unit?[64];
+    private int _mirrorCount;
+    private int _mark;
+    private bool _duplicates;
+
+    public UnitGrid()
+    {
+        for (int i = 0; i < BucketCount; i++) _buckets[i] = new List<Unit>();
+    }
+
+    internal void MarkDirty(Unit u)
+    {
+        if (u.gridDirty || u.gridOwner != this) return;
+        u.gridDirty = true;
+        _dirty.Add(u);
+    }
+
+    /// <summary>Appends to <paramref name="results"/> every unit of <paramref name="units"/> the linear range scan would, in the same order.</summary>
+    public void Query(List<Unit> units, Vector3 pos, float range, int tgtGroup, List<Unit> results)
+    {
+        float maxRadius = Sync(units);
+        float reach = range + maxRadius;
+        if (units.Count < minUnitsForGrid || _duplicates || !float.IsFinite(reach) || !float.IsFinite(pos.X) || !float.IsFinite(pos.Z)
+            || reach > CellSize * 12)
+        {
+            LinearScan(units, pos, range, tgtGroup, results);
+            return;
+        }
+        Flush();
+        int x0 = Cell(pos.X - reach), x1 = Cell(pos.X + reach), z0 = Cell(pos.Z - reach), z1 = Cell(pos.Z + reach);
+        int mark = ++_mark;
+        _found.Clear();
+        for (int cx = x0; cx <= x1; cx++)
+        {
+            for (int cz = z0; cz <= z1; cz++)
+            {
+                int b = Bucket(cx, cz);
+                if (_bucketMark[b] == mark) continue;
+                _bucketMark[b] = mark;
+                List<Unit> bucket = _buckets[b];
+                for (int i = 0; i < bucket.Count; i++) Consider(bucket[i], pos, range, tgtGroup);
+            }
+        }
+        for (int i = 0; i < _loose.Count; i++) Consider(_loose[i], pos, range, tgtGroup);
+
+        // Back into list order (the found set is small; insertion sort allocates nothing).
+        for (int i = 1; i < _found.Count; i++)
+        {
+            Unit u = _found[i];
+            int j = i - 1;
+            while (j >= 0 && _found[j].gridOrder > u.gridOrder) { _found[j + 1] = _found[j]; j--; }
+            _found[j + 1] = u;
+        }
+        results.AddRange(_found);
+        _found.Clear();
+    }
+
+    /// <summary>The plain scan the grid stands in for: every unit whose aim point lies closer than range + its radius.</summary>
+    public static void LinearScan(List<Unit> units, Vector3 pos, float range, int tgtGroup, List<Unit> results)
+    {
+        for (int i = 0; i < units.Count; i++)
+        {
+            Unit u = units[i];
+            if (u == null) continue;
+            if (!PassesGroup(u, tgtGroup)) continue;
+            if (Vector3.Distance(pos, u.GetTargetPoint()) < u.unitRadius + range) results.Add(u);
+        }
+    }
+
+    private static bool PassesGroup(Unit u, int tgtGroup)
+    {
+        if (tgtGroup == (int)UnitTower._TargetGroup.Air && !u.IsFlying()) return false;
+        if (tgtGroup == (int)UnitTower._TargetGroup.Ground && u.IsFlying()) return false;
+        return true;
+    }
+
+    private void Consider(Unit u, Vector3 pos, float range, int tgtGroup)
+    {
+        if (u.gridMark == _mark) return;
+        u.gridMark = _mark;
+        if (!PassesGroup(u, tgtGroup)) return;
+        if (Vector3.Distance(pos, u.GetTargetPoint()) < u.unitRadius + range) _found.Add(u);
+    }
+
+    private static int Cell(float v)
+    {
+        float c = MathF.Floor(v / CellSize);
+        return c < -1e6f ? -1_000_000 : c > 1e6f ? 1_000_000 : (int)c;
+    }
+
+    private static int Bucket(int cx, int cz) => (int)(((uint)cx * 73856093u) ^ ((uint)cz * 19349663u)) & BucketMask;
+
+    /// <summary>Brings the grid's membership in line with the list; returns the largest unit radius.</summary>
+    private float Sync(List<Unit> units)
+    {
+        float maxRadius = 0;
+        bool same = units.Count == _mirrorCount;
+        for (int i = 0; i < units.Count && same; i++)
+        {
+            Unit? u = units[i];
+            if (!ReferenceEquals(u, _mirror[i])) { same = false; break; }
+            if (u == null) continue;
+            if (u.unitRadius > maxRadius) maxRadius = u.unitRadius;
+            if (!ReferenceEquals(u.gridWatched, WatchedNodeOf(u))) Watch(u);
+        }
+        if (same) return maxRadius;
+
+        // Rebuild the membership: mark who is in the list now, then let go of the rest.
+        int stamp = ++_mark;
+        _duplicates = false;
+        if (_mirror.Length < units.Count) Array.Resize(ref _mirror, Math.Max(units.Count, _mirror.Length * 2));
+        maxRadius = 0;
+        for (int i = 0; i < units.Count; i++)
+        {
+            Unit? u = units[i];
+            _mirror[i] = u;
+            if (u == null) continue;
+            if (u.gridMark == stamp) { _duplicates = true; continue; }
+            u.gridMark = stamp;
+            u.gridOrder = i;
+            if (u.unitRadius > maxRadius) maxRadius = u.unitRadius;
+            if (u.gridOwner != this)
+            {
+                u.gridOwner?.Forget(u);
+                u.gridOwner = this;
+                u.gridBucket = -1;
+                _members.Add(u);
+                Watch(u);
+            }
+            else if (!ReferenceEquals(u.gridWatched, WatchedNodeOf(u))) Watch(u);
+        }
+        ReleaseUnmarked(stamp);
+        Array.Clear(_mirror, units.Count, Math.Max(0, _mirrorCount - units.Count));
+        _mirrorCount = units.Count;
+        return maxRadius;
+    }
+
+    private readonly List<Unit> _members = new();
+
+    private void ReleaseUnmarked(int stamp)
+    {
+        for (int i = _members.Count - 1; i >= 0; i--)
+        {
+            Unit u = _members[i];
+            if (u.gridMark == stamp && u.gridOwner == this) continue;
+            _members[i] = _members[^1];
+            _members.RemoveAt(_members.Count - 1);
+            if (u.gridOwner == this) Unwatch(u);
+        }
+    }
+
+    /// <summary>Lets go of a unit another grid takes over.</summary>
+    private void Forget(Unit u)
+    {
+        _members.Remove(u);
+        Unwatch(u);
+    }
+
+    private static Node WatchedNodeOf(Unit u) => u.targetPoint ?? u.Node;
+
+    /// <summary>Watches every node from the aim point up to the unit's root; a unit whose root hangs under something else is loose (checked on every query).</summary>
+    private void Watch(Unit u)
+    {
+        UnwatchNodes(u);
+        Node watched = WatchedNodeOf(u);
+        u.gridWatched = watched;
+        bool reachesRoot = false;
+        for (Node? n = watched; n != null; n = n.Parent)
+        {
+            n.Watcher = u;
+            if (n == u.Node) { reachesRoot = true; break; }
+        }
+        SetLoose(u, !reachesRoot || u.Node.Parent != null);
+        if (!u.gridLoose) MarkDirty(u);
+    }
+
+    private static void UnwatchNodes(Unit u)
+    {
+        for (Node? n = u.gridWatched; n != null; n = n.Parent)
+        {
+            if (ReferenceEquals(n.Watcher, u)) n.Watcher = null;
+            if (n == u.Node) break;
+        }
+        if (ReferenceEquals(u.Node.Watcher, u)) u.Node.Watcher = null;
+    }
+
+    private void Unwatch(Unit u)
+    {
+        UnwatchNodes(u);
+        RemoveFromBucket(u);
+        SetLoose(u, false);
+        u.gridWatched = null;
+        u.gridOwner = null;
+        u.gridDirty = false;
+    }
+
+    private void SetLoose(Unit u, bool loose)
+    {
+        if (u.gridLoose == loose) return;
+        u.gridLoose = loose;
+        if (loose) { RemoveFromBucket(u); _loose.Add(u); }
+        else _loose.Remove(u);
+    }
+
+    private void Flush()
+    {
+        for (int i = 0; i < _dirty.Count; i++)
+        {
+            Unit u = _dirty[i];
+            u.gridDirty = false;
+            if (u.gridOwner != this) continue;
+            // A root given a parent since it was watched turns loose.
+            if (!u.gridLoose && u.Node.Parent != null) SetLoose(u, true);
+            if (u.gridLoose)
+            {
+                // Back to a root of its own: filed again.
+                if (u.Node.Parent == null) Watch(u);
+                continue;
+            }
+            Vector3 p = u.GetTargetPoint();
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) { SetLoose(u, true); continue; }
+            int b = Bucket(Cell(p.X), Cell(p.Z));
+            if (b == u.gridBucket) continue;
+            RemoveFromBucket(u);
+            List<Unit> bucket = _buckets[b];
+            u.gridBucket = b;
+            u.gridBucketIdx = bucket.Count;
+            bucket.Add(u);
+        }
+        _dirty.Clear();
+    }
+
+    private void RemoveFromBucket(Unit u)
+    {
+        if (u.gridBucket < 0) return;
+        List<Unit> bucket = _buckets[u.gridBucket];
+        int i = u.gridBucketIdx;
+        Unit last = bucket[^1];
+        bucket[i] = last;
+        last.gridBucketIdx = i;
+        bucket.RemoveAt(bucket.Count - 1);
+        u.gridBucket = u.gridBucketIdx = -1;
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Quorvex;
+using Varnholt.Platform.Scenes;
+using Xunit;
+
+namespace Varnholt.Game.Tests.World;
+
+/// <summary>The creep grid answers every range query exactly as the linear scan does, in the same order, whatever moved.</summary>
+public class UnitGridTests
+{
+    private static UnitCreep MakeCreep(Random rng, int i)
+    {
+        var o = new SceneObject("Creep" + i);
+        UnitCreep c = o.AddComponent<UnitCreep>();
+        c.instanceID = i;
+        c.unitRadius = 0.1f + (float)rng.NextDouble() * 0.5f;
+        c.flying = rng.Next(4) == 0;
+        if (rng.Next(3) > 0)
+        {
+            var body = new SceneObject("Body");
+            body.Node.SetParent(o.Node, false);
+            body.Node.LocalPosition = new Vector3(0, 0.4f, (float)rng.NextDouble() - 0.5f);
+            c.targetPoint = body.Node;
+        }
+        o.Node.Position = RandomPoint(rng);
+        return c;
+    }
+
+    private static Vector3 RandomPoint(Random rng) => new((float)(rng.NextDouble() * 60 - 30), (float)rng.NextDouble(), (float)(rng.NextDouble() * 60 - 30));
+
+    private static void AssertSameAnswers(UnitGrid grid, List<Unit> units, Random rng)
+    {
+        var fromGrid = new List<Unit>();
+        var fromScan = new List<Unit>();
+        for (int q = 0; q < 40; q++)
+        {
+            Vector3 at = RandomPoint(rng);
+            float range = (float)rng.NextDouble() * 8;
+            int group = rng.Next(3);
+            fromGrid.Clear();
+            fromScan.Clear();
+            grid.Query(units, at, range, group, fromGrid);
+            UnitGrid.LinearScan(units, at, range, group, fromScan);
+            Assert.Equal(fromScan, fromGrid);
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Query_AfterMovesReparentingAndListEdits_EqualsTheLinearScanInOrder(int seed)
+    {
+        var rng = new Random(seed);
+        var units = new List<Unit>();
+        for (int i = 0; i < 150; i++) units.Add(MakeCreep(rng, i));
+        var grid = new UnitGrid();
+        var holder = new SceneObject("Holder");
+        int next = 150;
+        AssertSameAnswers(grid, units, rng);
+        for (int round = 0; round < 30; round++)
+        {
+            switch (round % 6)
+            {
+                case 0: // walkers step along
+                    foreach (Unit u in units) u.Node.Position += new Vector3(0.3f, 0, -0.2f);
+                    break;
+                case 1: // warps and aim points that move on their own
+                    for (int k = 0; k < 20; k++)
+                    {
+                        Unit u = units[rng.Next(units.Count)];
+                        if (rng.Next(2) == 0) u.Node.Position = RandomPoint(rng);
+                        else if (u.targetPoint != null) u.targetPoint.LocalPosition += new Vector3(3, 0, 3);
+                    }
+                    break;
+                case 2: // one hangs under another node, which then moves; another comes back to the root
+                    units[rng.Next(units.Count)].Node.SetParent(holder.Node, true);
+                    holder.Node.Position = RandomPoint(rng);
+                    foreach (Unit u in units) if (u.Node.Parent == holder.Node && rng.Next(2) == 0) u.Node.SetParent(null, true);
+                    break;
+                case 3: // leave the list, and arrive in its middle (anyone may edit the live list)
+                    units.RemoveAt(rng.Next(units.Count));
+                    units.RemoveAt(rng.Next(units.Count));
+                    units.Insert(rng.Next(units.Count), MakeCreep(rng, next++));
+                    units.Add(MakeCreep(rng, next++));
+                    break;
+                case 4: // aim point, radius and flying changed by hand
+                    {
+                        Unit u = units[rng.Next(units.Count)];
+                        u.targetPoint = null;
+                        units[rng.Next(units.Count)].unitRadius = 2.5f;
+                        ((UnitCreep)units[rng.Next(units.Count)]).flying ^= true;
+                    }
+                    break;
+                case 5: // everyone far away, then back
+                    foreach (Unit u in units) u.Node.Position += new Vector3(5000, 0, 0);
+                    AssertSameAnswers(grid, units, rng);
+                    foreach (Unit u in units) u.Node.Position -= new Vector3(5000, 0, 0);
+                    break;
+            }
+            AssertSameAnswers(grid, units, rng);
+        }
+    }
+}
