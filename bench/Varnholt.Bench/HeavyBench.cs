@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Quorvex;
 using Varnholt.Platform.Content;
 using Varnholt.Platform.Hosting;
-using Varnholt.Platform.Scenes;
 using Varnholt.Platform.Timing;
 
 namespace Varnholt.Bench;

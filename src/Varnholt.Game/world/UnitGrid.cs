@@ -1,3 +1,4 @@
+using Varnholt.Platform.Hosting;
 using System.Numerics;
 using Varnholt.Platform.Scenes;
 
@@ -15,7 +16,10 @@ public sealed class UnitGrid
     public const float CellSize = 2f;
     private const int BucketBits = 10, BucketCount = 1 << BucketBits, BucketMask = BucketCount - 1;
     /// <summary>Below this many units the plain scan is as quick.</summary>
-    public static int minUnitsForGrid = 48;
+    public const int DefaultMinUnitsForGrid = 48;
+    public static int minUnitsForGrid = DefaultMinUnitsForGrid;
+
+    static UnitGrid() => StaticResets.Register(typeof(UnitGrid), () => minUnitsForGrid = DefaultMinUnitsForGrid);
 
     private readonly List<Unit>[] _buckets = new List<Unit>[BucketCount];
     private readonly int[] _bucketMark = new int[BucketCount];

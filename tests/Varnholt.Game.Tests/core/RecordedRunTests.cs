@@ -21,8 +21,9 @@ public class RecordedRunTests
     private readonly ITestOutputHelper _out;
     public RecordedRunTests(ITestOutputHelper output) => _out = output;
 
-    private const string ReplayDigest = "1BFBD0336D995D7B7B8C384F9937899B";
-    private const string SupportDigest = "6642CE4CE4AF7CFC88D720D81F72ADF3";
+    // Recorded again when countdowns and waits began to land on the tick they name.
+    private const string ReplayDigest = "1DC9D26C19B12DC780A55FDB559A1A42";
+    private const string SupportDigest = "6B98C9B983FF7D0E4AC5579F4BFAAA22";
 
     private static string Hash(string s) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(s)))[..32];
 

@@ -167,8 +167,12 @@ internal static class StaticFields
         Type[] parameters = definition.GetGenericArguments();
         for (int i = 0; i < parameters.Length; i++)
         {
-            Type? bound = parameters[i].GetGenericParameterConstraints().FirstOrDefault(c => c.IsClass);
-            args[i] = bound ?? typeof(object);
+            Type[] constraints = parameters[i].GetGenericParameterConstraints();
+            Type? bound = constraints.FirstOrDefault(c => c.IsClass);
+            // An interface constraint needs a real type of the assembly that meets every constraint.
+            args[i] = bound ?? (constraints.Length == 0 ? typeof(object) : definition.Assembly.GetTypes()
+                .FirstOrDefault(c => c.IsClass && !c.IsAbstract && !c.ContainsGenericParameters && constraints.All(k => k.IsAssignableFrom(c)))
+                ?? typeof(object));
         }
         return definition.MakeGenericType(args);
     }
