@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
+using Varnholt.Platform.Content;
+using Varnholt.Platform.Files;
 using Varnholt.Platform.Diagnostics;
 
 namespace Varnholt.Platform.Storage;
@@ -185,18 +187,14 @@ public sealed class SettingsFile
         TryDelete(TempPath!);
         if (!File.Exists(path)) return;
 
-        byte[] bytes;
-        try
+        // Only a regular file is read, and at most MaxFileBytes of it: a link to a device or a pipe is set aside.
+        if (!BoundedFile.TryReadBytes(path, MaxFileBytes, out byte[] raw, out string reason))
         {
-            var info = new FileInfo(path);
-            if (info.Length > MaxFileBytes) { SetAside($"it is larger than {MaxFileBytes} bytes"); return; }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SetAside(e.Message);
+            SetAside(reason == "is empty or not a regular file" ? "it is empty or not a regular file" : $"it {reason}");
             return;
         }
+        var repaired = new List<JsonText.Fault>();
+        byte[] bytes = JsonText.Repair(raw, repaired, new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
 
         JsonDocument doc;
         try
@@ -209,6 +207,8 @@ public sealed class SettingsFile
             return;
         }
 
+        // Repairs are worth a word only in a file that is kept.
+        foreach (JsonText.Fault f in repaired) Log.Warning($"Settings file '{path}': {f.Place}: {f.Message}");
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
