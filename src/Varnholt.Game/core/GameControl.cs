@@ -18,8 +18,8 @@ public class GameControl : Component
     public const string SceneRace = "Race";
     public const string SceneDemoHard = "LevelDemoHard";
 
-    public _GameState gameState = _GameState.Init;
-    public bool playerWon = false;
+    [RuntimeState] public _GameState gameState = _GameState.Init;
+    [RuntimeState] public bool playerWon = false;
 
     public int levelID = -1;
     public static int highestLevelID = 0;
@@ -30,7 +30,7 @@ public class GameControl : Component
     public bool regenLife = false;
     public float lifeRegen = 0;
     public float lifeRegenMul = 1;
-    public float lifeRegenCached = 0;
+    [RuntimeState] public float lifeRegenCached = 0;
 
     public SceneObject? winfx;
     public SceneObject? losefx;

@@ -1,3 +1,5 @@
+using Varnholt.Platform.Scenes;
+
 namespace Quorvex;
 
 /// <summary>A permanent upgrade as authored in the perk catalogue. The perk manager works on copies.</summary>
@@ -42,7 +44,7 @@ public class Perk : TDItem
     public bool hideInInspector;
     public int autoUnlockOnLevel = -1;
     public bool repeatable;
-    public int purchasedCount;
+    [RuntimeState] public int purchasedCount;
 
     public bool IsPurchased() => status == _Status.Purchased;
 

@@ -17,8 +17,8 @@ public sealed class BuildPlatform : Component
     public Vector2 size;
     public bool walkable;
     public List<Path> pathList = new();
-    public Node? thisT;
-    public bool formatted;
+    [RuntimeState] public Node? thisT;
+    [RuntimeState] public bool formatted;
     public NodeTD[]? nodeGraph;
     public bool GizmoShowNodes = true;
 

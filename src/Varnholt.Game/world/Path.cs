@@ -26,12 +26,12 @@ public sealed class Path : Component
     public List<bool> blockedEntryPoint = new();
     public List<int> blockedSec = new();
     public bool hasValidDestination = true;
-    public float cachedDistance;
+    [RuntimeState] public float cachedDistance;
     public List<float> cachedDistList = new();
-    public float cachedDistanceBypass;
-    public float cachedDistToEnd;
-    public int nextShortestIdx;
-    public int nextShortestIdxBypass;
+    [RuntimeState] public float cachedDistanceBypass;
+    [RuntimeState] public float cachedDistToEnd;
+    [RuntimeState] public int nextShortestIdx;
+    [RuntimeState] public int nextShortestIdxBypass;
     public List<IPathWalker> creepOnPath = new();
 
     public bool showGizmo = true;

@@ -34,14 +34,14 @@ public class TowerManager : Component
     public List<UnitTower> sampleList = new();
     public List<UnitTower> activeTowerList = new();
     public List<UnitTower> supportTowerList = new();
-    public int towerCounter = 0;
+    [RuntimeState] public int towerCounter = 0;
     public List<int> towerCounterPrefabID = new();
     public List<int> towerCounterList = new();
-    public UnitTower? dndTower;
+    [RuntimeState] public UnitTower? dndTower;
     public Vector3 lastDnDCursorPos;
     public bool freeFormMode = false;
     public bool raycastForTerrain = true;
-    public int activeSampleTowerIdx = -1;
+    [RuntimeState] public int activeSampleTowerIdx = -1;
 
     // Drag state and masks outlive the level, as the pointer does.
     public static SelectInfo? sInfo;
