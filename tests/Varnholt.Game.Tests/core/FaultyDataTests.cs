@@ -11,7 +11,7 @@ namespace Varnholt.Game.Tests.Core;
 /// </summary>
 public class FaultyDataTests : GameTest
 {
-    private const string Level = "scenes/DemoLevel.json";
+    private const string LevelFile = "scenes/DemoLevel.json";
     private const string Spawner = "children[10] \"SpawnManager\".components.SpawnManager";
 
     private static JsonNode At(JsonNode root, string path)
@@ -45,16 +45,16 @@ public class FaultyDataTests : GameTest
         { "null armour type", "DB/DamageTableDB.json", Insert("armorTypeList", 1, "null"), "armorTypeList[1]", "null entry dropped" },
         { "null damage type", "DB/DamageTableDB.json", Insert("damageTypeList", 0, "null"), "damageTypeList[0]", "null entry dropped" },
         { "null armour factor", "DB/DamageTableDB.json", Insert("armorTypeList/0/modifiers", 0, "null"), "armorTypeList[0].modifiers[0]", "null entry dropped" },
-        { "null wave", Level, Insert(SpawnerNode + "/waveList", 1, "null"), Spawner + ".waveList[1]", "null entry dropped" },
-        { "wave that is a number", Level, Insert(SpawnerNode + "/waveList", 1, "7"), Spawner + ".waveList[1]", "expected an object" },
-        { "null sub-wave", Level, Insert(SpawnerNode + "/waveList/0/subWaveList", 0, "null"), Spawner + ".waveList[0].subWaveList[0]", "null entry dropped" },
-        { "sub-wave that is text", Level, Insert(SpawnerNode + "/waveList/0/subWaveList", 0, "\"x\""), Spawner + ".waveList[0].subWaveList[0]", "expected an object" },
-        { "null sub-wave list", Level, Set(SpawnerNode + "/waveList/0", "subWaveList", "null"), Spawner + ".waveList[0].subWaveList", "null where a list" },
+        { "null wave", LevelFile, Insert(SpawnerNode + "/waveList", 1, "null"), Spawner + ".waveList[1]", "null entry dropped" },
+        { "wave that is a number", LevelFile, Insert(SpawnerNode + "/waveList", 1, "7"), Spawner + ".waveList[1]", "expected an object" },
+        { "null sub-wave", LevelFile, Insert(SpawnerNode + "/waveList/0/subWaveList", 0, "null"), Spawner + ".waveList[0].subWaveList[0]", "null entry dropped" },
+        { "sub-wave that is text", LevelFile, Insert(SpawnerNode + "/waveList/0/subWaveList", 0, "\"x\""), Spawner + ".waveList[0].subWaveList[0]", "expected an object" },
+        { "null sub-wave list", LevelFile, Set(SpawnerNode + "/waveList/0", "subWaveList", "null"), Spawner + ".waveList[0].subWaveList", "null where a list" },
 
         // a null list or record field keeps its default
-        { "null win reward", Level, Set("children/11/components/GameControl", "rscGainOnWin", "null"), "children[11] \"GameControl\".components.GameControl.rscGainOnWin", "null where a list" },
-        { "null clearing reward", Level, Set(SpawnerNode + "/waveList/0", "rscGainOnCleared", "null"), Spawner + ".waveList[0].rscGainOnCleared", "null where a list" },
-        { "null starting resources", Level, Set("children/2/components/RscManager", "rscList", "null"), "children[2] \"RscManager\".components.RscManager.rscList", "null where a list" },
+        { "null win reward", LevelFile, Set("children/11/components/GameControl", "rscGainOnWin", "null"), "children[11] \"GameControl\".components.GameControl.rscGainOnWin", "null where a list" },
+        { "null clearing reward", LevelFile, Set(SpawnerNode + "/waveList/0", "rscGainOnCleared", "null"), Spawner + ".waveList[0].rscGainOnCleared", "null where a list" },
+        { "null starting resources", LevelFile, Set("children/2/components/RscManager", "rscList", "null"), "children[2] \"RscManager\".components.RscManager.rscList", "null where a list" },
         { "null resource list", "DB/RscDB.json", Set("", "rscList", "null"), "rscList", "null where a list" },
         { "null bounty", "DB/CreepDB.json", Set("creepList/0/components/UnitCreep", "rscGainOnDestroyed", "null"), "creepList[0].components.UnitCreep.rscGainOnDestroyed", "null where a list" },
         { "null immunities", "DB/CreepDB.json", Set("creepList/1/components/UnitCreep", "effectImmunityList", "null"), "creepList[1].components.UnitCreep.effectImmunityList", "null where a list" },
@@ -71,11 +71,11 @@ public class FaultyDataTests : GameTest
 
         // runtime state is refused
         { "cached HP on a creep", "DB/CreepDB.json", Set("creepList/0/components/UnitCreep", "cachedHP", "3"), "creepList[0].components.UnitCreep.cachedHP", "state the game keeps" },
-        { "current wave on the spawner", Level, Set(SpawnerNode, "currentWaveIdx", "5"), Spawner + ".currentWaveIdx", "state the game keeps" },
-        { "cleared flag on a wave", Level, Set(SpawnerNode + "/waveList/0", "cleared", "true"), Spawner + ".waveList[0].cleared", "state the game keeps" },
+        { "current wave on the spawner", LevelFile, Set(SpawnerNode, "currentWaveIdx", "5"), Spawner + ".currentWaveIdx", "state the game keeps" },
+        { "cleared flag on a wave", LevelFile, Set(SpawnerNode + "/waveList/0", "cleared", "true"), Spawner + ".waveList[0].cleared", "state the game keeps" },
 
         // text the JSON reader would throw on
-        { "half a surrogate pair in a level", Level, Set("children/10", "tag", "\"LONE\""), "line 1, column", "surrogate" },
+        { "half a surrogate pair in a level", LevelFile, Set("children/10", "tag", "\"LONE\""), "line 1, column", "surrogate" },
         { "half a surrogate pair in a catalogue", "DB/TowerDB.json", Set("towerList/1/components/UnitTower", "unitName", "\"CanLONEnon\""), "line 1, column", "surrogate" },
     };
 
