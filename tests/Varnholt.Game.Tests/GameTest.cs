@@ -85,6 +85,7 @@ public abstract class GameTest : IDisposable
     protected void CopyShippedContent()
     {
         UseTempContent();
+        ContentRoot.Directory = _tempContent!;
         foreach (string file in Directory.GetFiles(_savedContentRoot, "*.json", SearchOption.AllDirectories))
         {
             string relative = System.IO.Path.GetRelativePath(_savedContentRoot, file);

@@ -16,6 +16,15 @@ public static class ContentCheck
     public static List<ContentFault> Run()
     {
         ContentLoader.ResetFaults();
+        // Read afresh: a check run after an edit must not answer from catalogues loaded before it.
+        TowerDB.instance = null;
+        CreepDB.instance = null;
+        CardDB.instance = null;
+        AbilityDB.instance = null;
+        PerkDB.instance = null;
+        EffectDB.instance = null;
+        RscDB.instance = null;
+        DamageTableDB.instance = null;
         RscDB.Init();
         DamageTableDB.Init();
         EffectDB.Init();

@@ -14,19 +14,8 @@ public class FaultyDataTests : GameTest
     private const string LevelFile = "scenes/DemoLevel.json";
     private const string Spawner = "children[10] \"SpawnManager\".components.SpawnManager";
 
-    private static JsonNode At(JsonNode root, string path)
-    {
-        JsonNode node = root;
-        foreach (string part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
-            node = int.TryParse(part, out int i) ? node[i]! : node[part]!;
-        return node;
-    }
-
-    private static Action<JsonNode> Set(string path, string field, string json)
-        => root => At(root, path)[field] = json == "null" ? null : JsonNode.Parse(json);
-
-    private static Action<JsonNode> Insert(string path, int index, string json)
-        => root => ((JsonArray)At(root, path)).Insert(index, json == "null" ? null : JsonNode.Parse(json));
+    private static Action<JsonNode> Set(string path, string field, string json) => JsonEdits.Set(path, field, json);
+    private static Action<JsonNode> Insert(string path, int index, string json) => JsonEdits.Insert(path, index, json);
 
     private static readonly string SpawnerNode = "children/10/components/SpawnManager";
 
