@@ -53,6 +53,8 @@ public class TowerManager : Component
     private static bool _masksBuilt;
 
     private static readonly Collider[] OverlapBuffer = new Collider[16];
+    // The level's own platforms, laid out at set-up: a scene tower looks for its node among these only, not among every tower's one-node platform.
+    private List<BuildPlatform>? _levelPlatforms;
 
     static TowerManager() => Engine.ResetHooks += ResetStatics;
 
@@ -112,6 +114,7 @@ public class TowerManager : Component
     public void InitPlatform()
     {
         List<BuildPlatform> platforms = Scene?.FindObjectsOfType<BuildPlatform>(includeInactive: true) ?? new List<BuildPlatform>();
+        _levelPlatforms = platforms;
         for (int i = 0; i < platforms.Count; i++)
             platforms[i].Format(IsSuperPlatform(platforms[i]) ? SuperGridSize : gridSize, autoAdjustTextureToGrid);
     }
@@ -446,10 +449,22 @@ public class TowerManager : Component
         if (tm == null) return;
         InitMask();
         float g = tm.gridSize;
-        int n = Physics.OverlapSphere(tower.Node.Position, g, OverlapBuffer, maskPlatform);
         BuildPlatform? platform = null;
-        for (int i = 0; i < n && platform == null; i++) platform = OverlapBuffer[i].GetComponent<BuildPlatform>();
-        Array.Clear(OverlapBuffer, 0, OverlapBuffer.Length);
+        if (tm._levelPlatforms != null)
+        {
+            // Registering costs the same whatever the number of towers already standing.
+            foreach (BuildPlatform p in tm._levelPlatforms)
+            {
+                if (p.IsDestroyed || !p.Owner.ActiveInHierarchy || p.Owner.GetComponent<Collider>() is not { } c) continue;
+                if (LayerMask.Contains(maskPlatform, p.Owner.Layer) && Physics.OverlapsSphere(c, tower.Node.Position, g)) { platform = p; break; }
+            }
+        }
+        else
+        {
+            int n = Physics.OverlapSphere(tower.Node.Position, g, OverlapBuffer, maskPlatform);
+            for (int i = 0; i < n && platform == null; i++) platform = OverlapBuffer[i].GetComponent<BuildPlatform>();
+            Array.Clear(OverlapBuffer, 0, OverlapBuffer.Length);
+        }
 
         if (platform != null && platform.GetNearestNode(tower.Node.Position, 0) is { } node
             && Vector3.Distance(node.pos, tower.Node.Position) < g)
