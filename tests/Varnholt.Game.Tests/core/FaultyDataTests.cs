@@ -63,6 +63,10 @@ public class FaultyDataTests : GameTest
         { "current wave on the spawner", LevelFile, Set(SpawnerNode, "currentWaveIdx", "5"), Spawner + ".currentWaveIdx", "state the game keeps" },
         { "cleared flag on a wave", LevelFile, Set(SpawnerNode + "/waveList/0", "cleared", "true"), Spawner + ".waveList[0].cleared", "state the game keeps" },
 
+        // a platform so large its grid would fill the memory is cut to 256 x 256 cells
+        { "platform of 1e8 cells", LevelFile, Set("children/6/children/0", "scale", "[1e8, 1e8, 1]"), "children[6] \"Platforms\".children[0] \"Field\".scale", "at most 256 x 256" },
+        { "platform of 1e30 cells", LevelFile, Set("children/6/children/1", "scale", "[1e30, 2, 1]"), "children[6] \"Platforms\".children[1] \"NorthPad\".scale", "at most 256 x 256" },
+
         // text the JSON reader would throw on
         { "half a surrogate pair in a level", LevelFile, Set("children/10", "tag", "\"LONE\""), "line 1, column", "surrogate" },
         { "half a surrogate pair in a catalogue", "DB/TowerDB.json", Set("towerList/1/components/UnitTower", "unitName", "\"CanLONEnon\""), "line 1, column", "surrogate" },

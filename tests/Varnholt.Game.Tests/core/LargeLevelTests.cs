@@ -52,4 +52,24 @@ public class LargeLevelTests : GameTest
         // Each registration once walked every collider of the scene: 32 times the towers cost a thousand times as much.
         Assert.True(large < small * 4 + 0.1, $"per tower: {small:0.000} ms at 250, {large:0.000} ms at 8000");
     }
+
+    [Theory]
+    [InlineData("[1e8, 1e8, 1]", 256, 256)]
+    [InlineData("[1e30, 2, 1]", 256, 2)]
+    [InlineData("[\"Infinity\", 3, 1]", 256, 3)]
+    [InlineData("[-4, 0, 1]", 1, 1)]
+    public void Platform_ScaledPastTheLimit_IsCutTo256CellsASide_WithAWarning(string scale, int cols, int rows)
+    {
+        CopyShippedContent();
+        EditContent("scenes/DemoLevel.json", Set("children/6/children/1", "scale", scale));
+        using var log = Varnholt.Platform.Diagnostics.Log.Capture();
+        GameScenes.RegisterAll();
+        var clock = Stopwatch.StartNew();
+        var scene = Host.Load("DemoLevel");
+        Host.RunSeconds(30f);
+        BuildPlatform pad = scene.Find("Platforms/NorthPad")!.GetComponent<BuildPlatform>()!;
+        Assert.Equal(new System.Numerics.Vector2(cols, rows), pad.size);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), $"took {clock.Elapsed}");
+        if (cols == 256) Assert.Contains(log.Warnings, w => w.StartsWith("Platform NorthPad makes a grid of", StringComparison.Ordinal));
+    }
 }
