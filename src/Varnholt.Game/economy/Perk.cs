@@ -37,7 +37,7 @@ public class Perk : TDItem
     public float gain;
     public List<float> gainList = new();
     public int autoUnlockOnWave = -1;
-    public _Status status = _Status.Ready;
+    [RuntimeState] public _Status status = _Status.Ready;
 
     // Authored but not consulted by play.
     public int groupID;

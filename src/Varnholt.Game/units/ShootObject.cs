@@ -48,15 +48,15 @@ public class ShootObject : Component
     public AudioClip? hitSound;
     public float hitVolume = 1;
 
-    public Unit? tgtUnit;
-    public float tgtRadius;
-    public Vector3 targetPos;
-    public int targetID;
-    public AttackInfo? attackInfo;
-    public float shootTime;
-    public Node? shootPoint;
-    public bool shot = false;
-    public bool hit = false;
+    [RuntimeState] public Unit? tgtUnit;
+    [RuntimeState] public float tgtRadius;
+    [RuntimeState] public Vector3 targetPos;
+    [RuntimeState] public int targetID;
+    [RuntimeState] public AttackInfo? attackInfo;
+    [RuntimeState] public float shootTime;
+    [RuntimeState] public Node? shootPoint;
+    [RuntimeState] public bool shot = false;
+    [RuntimeState] public bool hit = false;
 
     private Node? _thisT;
     private SceneObject? _thisObj;

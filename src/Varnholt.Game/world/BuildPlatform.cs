@@ -19,7 +19,7 @@ public sealed class BuildPlatform : Component
     public List<Path> pathList = new();
     [RuntimeState] public Node? thisT;
     [RuntimeState] public bool formatted;
-    public NodeTD[]? nodeGraph;
+    [RuntimeState] public NodeTD[]? nodeGraph;
     public bool GizmoShowNodes = true;
 
     /// <summary>The most cells a side: a platform scaled past it is cut to it, so a slip in the data cannot fill the memory.</summary>
