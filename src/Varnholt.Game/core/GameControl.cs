@@ -38,11 +38,11 @@ public class GameControl : Component
     public SceneObject? ui2;
     public SceneObject? ui3;
 
-    public float learncd = 0;
-    public bool learnbool;
-    public float learnstep2;
-    public float learncdstep2 = 0;
-    public bool learnboolstep2;
+    [RuntimeState] public float learncd = 0;
+    [RuntimeState] public bool learnbool;
+    [RuntimeState] public float learnstep2;
+    [RuntimeState] public float learncdstep2 = 0;
+    [RuntimeState] public bool learnboolstep2;
 
     public List<float> rscGainOnWin = new();
     public int perkRscGainOnWin = 0;

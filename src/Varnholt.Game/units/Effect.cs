@@ -15,7 +15,7 @@ public class Effect : TDItem, IPreparedFromContent
     public enum _SrcType { Tower = 0, Ability = 1, Creep = 2, Perk = 3, None = 4 }
 
     /// <summary>Source-specific key: the source unit's level, or the ability's id.</summary>
-    public int ID = 0;
+    [RuntimeState] public int ID = 0;
     [RuntimeState] public _SrcType srcType = _SrcType.None;
     [RuntimeState] public int srcPrefabID = 0;
     [RuntimeState] public int srcInstanceID = 0;

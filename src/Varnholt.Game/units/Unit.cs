@@ -24,7 +24,7 @@ public partial class Unit : Component
     public enum _TargetMode { NearestToDestination = 0, NearestToSelf = 1, MostHP = 2, LeastHP = 3, Random = 4 }
 
     public bool resetTargetOnAttack = false;
-    public bool targetReset = true;
+    [RuntimeState] public bool targetReset = true;
 
     public int prefabID = -1;
     [RuntimeState] public int instanceID = -1;
@@ -75,9 +75,9 @@ public partial class Unit : Component
     public float targetingFov = 360;
     public float targetingDir = 0;
 
-    public List<Renderer> rendArray = new();
-    public List<Material> materials = new();
-    public List<Color> colorList = new();
+    [RuntimeState] public List<Renderer> rendArray = new();
+    [RuntimeState] public List<Material> materials = new();
+    [RuntimeState] public List<Color> colorList = new();
     [RuntimeState] public bool ishit = true;
     public float flashpercent1 = 0.5f;
     public float flashpercent2 = 0.12f;

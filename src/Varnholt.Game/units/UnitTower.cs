@@ -27,7 +27,7 @@ public class UnitTower : Unit
     public bool disableSelling = false;
     public bool hideInInspector = false;
 
-    public float constructDuration = 1;
+    [RuntimeState] public float constructDuration = 1;
     [RuntimeState] public float constructRemained = 1;
     [RuntimeState] public _ConstructState constructState = _ConstructState.Build;
     public int limitInScene = 0;

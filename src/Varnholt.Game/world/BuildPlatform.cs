@@ -16,7 +16,7 @@ public sealed class BuildPlatform : Component
     public List<int> unavailablePrefabIDList = new();
     public Vector2 size;
     public bool walkable;
-    public List<Path> pathList = new();
+    [RuntimeState] public List<Path> pathList = new();
     [RuntimeState] public Node? thisT;
     [RuntimeState] public bool formatted;
     [RuntimeState] public NodeTD[]? nodeGraph;

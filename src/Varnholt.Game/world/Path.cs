@@ -25,7 +25,7 @@ public sealed class Path : Component
     [RuntimeState] public List<Path> prevPath = new();
     [RuntimeState] public List<bool> blockedEntryPoint = new();
     [RuntimeState] public List<int> blockedSec = new();
-    public bool hasValidDestination = true;
+    [RuntimeState] public bool hasValidDestination = true;
     [RuntimeState] public float cachedDistance;
     [RuntimeState] public List<float> cachedDistList = new();
     [RuntimeState] public float cachedDistanceBypass;
