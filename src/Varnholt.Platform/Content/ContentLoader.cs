@@ -11,6 +11,10 @@ namespace Varnholt.Platform.Content;
 public static class ContentLoader
 {
     private static readonly List<ContentFault> AllFaults = new();
+    private static readonly Dictionary<string, JsonLines> LinesByFile = new(StringComparer.Ordinal);
+
+    /// <summary>The lines of a file read since the last reset, for faults found after reading (the content check's passes).</summary>
+    public static JsonLines? LinesOf(string file) => LinesByFile.TryGetValue(file, out JsonLines? l) ? l : null;
 
     private static readonly JsonDocumentOptions Options = new()
     {
@@ -75,7 +79,10 @@ public static class ContentLoader
         foreach (JsonText.Fault f in repaired) report.Error(f.Place, f.Message);
         try
         {
-            return JsonDocument.Parse(data, Options);
+            JsonDocument doc = JsonDocument.Parse(data, Options);
+            report.Lines = JsonLines.Of(data, ReaderOptions);
+            LinesByFile[report.File] = report.Lines;
+            return doc;
         }
         catch (JsonException e)
         {
@@ -98,5 +105,9 @@ public static class ContentLoader
         AllFaults.AddRange(report.Faults);
     }
 
-    public static void ResetFaults() => AllFaults.Clear();
+    public static void ResetFaults()
+    {
+        AllFaults.Clear();
+        LinesByFile.Clear();
+    }
 }

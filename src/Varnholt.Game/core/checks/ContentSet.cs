@@ -28,7 +28,7 @@ public sealed class ContentSet
     /// <summary>The report for a file as shown in messages ("content/DB/TowerDB.json").</summary>
     public ContentReport ReportFor(string file)
     {
-        if (!_reports.TryGetValue(file, out ContentReport? r)) _reports[file] = r = new ContentReport(file);
+        if (!_reports.TryGetValue(file, out ContentReport? r)) _reports[file] = r = new ContentReport(file) { Lines = ContentLoader.LinesOf(file) };
         return r;
     }
 
