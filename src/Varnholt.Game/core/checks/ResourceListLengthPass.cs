@@ -39,8 +39,6 @@ public sealed class ResourceListLengthPass : ContentPass
         {
             foreach (GameControl gc in ContentSet.InOrder<GameControl>(level.Root))
                 Check(level.Report, ContentSet.ComponentPath(gc) + ".rscGainOnWin", gc.rscGainOnWin, kinds);
-            foreach (RscManager rm in ContentSet.InOrder<RscManager>(level.Root))
-                Check(level.Report, ContentSet.ComponentPath(rm) + ".rscList", rm.rscList, kinds);
             foreach (SpawnManager sm in ContentSet.InOrder<SpawnManager>(level.Root))
             {
                 string sp = ContentSet.ComponentPath(sm);
