@@ -71,7 +71,7 @@ public static class Program
         {
             bool error = f.Severity == Varnholt.Platform.Content.ContentSeverity.Error;
             if (error) errors++;
-            Console.WriteLine((error ? "error: " : "warning: ") + f);
+            Console.WriteLine((error ? "error: " : "warning: ") + f.WithLine());
         }
         Console.WriteLine($"Content check of {Varnholt.Platform.Content.ContentRoot.Directory}: {errors} error(s), {faults.Count - errors} warning(s)");
         return errors > 0 ? 1 : 0;

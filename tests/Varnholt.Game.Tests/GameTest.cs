@@ -81,6 +81,30 @@ public abstract class GameTest : IDisposable
         File.WriteAllText(full, text);
     }
 
+    /// <summary>Copies the shipped content/ folder into this test's temporary content folder, to be broken there.</summary>
+    protected void CopyShippedContent()
+    {
+        UseTempContent();
+        ContentRoot.Directory = _tempContent!;
+        foreach (string file in Directory.GetFiles(_savedContentRoot, "*.json", SearchOption.AllDirectories))
+        {
+            string relative = System.IO.Path.GetRelativePath(_savedContentRoot, file);
+            string target = ContentRoot.PathOf(relative);
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+    }
+
+    /// <summary>Rewrites one JSON file of this test's content folder through <paramref name="edit"/>.</summary>
+    protected static void EditContent(string relative, Action<System.Text.Json.Nodes.JsonNode> edit)
+    {
+        string full = ContentRoot.PathOf(relative);
+        var node = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(full),
+            documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
+        edit(node);
+        File.WriteAllText(full, node.ToJsonString());
+    }
+
     /// <summary>A level scene built by <paramref name="build"/>, loaded on the host.</summary>
     protected Scene Level(string name, Action<Scene> build) => Host.Load(name, build);
 

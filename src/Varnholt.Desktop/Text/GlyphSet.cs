@@ -41,13 +41,15 @@ public static class GlyphSet
         Array.Sort(files, StringComparer.Ordinal);
         foreach (string file in files)
         {
-            string raw;
-            try { raw = File.ReadAllText(file); }
-            catch (IOException) { continue; }
+            // Only regular files, size-capped; half surrogate pairs and bad bytes are repaired so no text read throws.
+            if (!Varnholt.Platform.Files.BoundedFile.TryReadBytes(file, Varnholt.Platform.Content.ContentLoader.MaxFileBytes, out byte[] bytes, out _)) continue;
+            byte[] safe = Varnholt.Platform.Content.JsonText.Repair(bytes, new List<Varnholt.Platform.Content.JsonText.Fault>(),
+                new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            string raw = System.Text.Encoding.UTF8.GetString(safe);
             List<string>? strings = null;
             try
             {
-                using JsonDocument doc = JsonDocument.Parse(raw, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+                using JsonDocument doc = JsonDocument.Parse(safe, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
                 strings = new List<string>();
                 Collect(doc.RootElement, strings);
             }

@@ -19,8 +19,8 @@ public class GameControl : Component
     public const string SceneRace = "Race";
     public const string SceneDemoHard = "LevelDemoHard";
 
-    public _GameState gameState = _GameState.Init;
-    public bool playerWon = false;
+    [RuntimeState] public _GameState gameState = _GameState.Init;
+    [RuntimeState] public bool playerWon = false;
 
     public int levelID = -1;
     public static int highestLevelID = 0;
@@ -32,7 +32,7 @@ public class GameControl : Component
     public bool regenLife = false;
     public float lifeRegen = 0;
     public float lifeRegenMul = 1;
-    public float lifeRegenCached = 0;
+    [RuntimeState] public float lifeRegenCached = 0;
 
     public SceneObject? winfx;
     public SceneObject? losefx;
@@ -40,11 +40,11 @@ public class GameControl : Component
     public SceneObject? ui2;
     public SceneObject? ui3;
 
-    public float learncd = 0;
-    public bool learnbool;
-    public float learnstep2;
-    public float learncdstep2 = 0;
-    public bool learnboolstep2;
+    [RuntimeState] public float learncd = 0;
+    [RuntimeState] public bool learnbool;
+    [RuntimeState] public float learnstep2;
+    [RuntimeState] public float learncdstep2 = 0;
+    [RuntimeState] public bool learnboolstep2;
 
     public List<float> rscGainOnWin = new();
     public int perkRscGainOnWin = 0;

@@ -50,8 +50,11 @@ public static class LevelLoader
         return report;
     }
 
+    /// <summary>The level's object tree (in no scene, so nothing wakes) and its report, not yet published: the content check adds its own faults first.</summary>
+    public static SceneObject? ReadUnpublished(string sceneName, out ContentReport report) => ReadTree(sceneName, out report, publish: false);
+
     /// <summary>The level's object tree (in no scene, so nothing wakes), with its faults published; null when unreadable.</summary>
-    private static SceneObject? ReadTree(string sceneName, out ContentReport report)
+    private static SceneObject? ReadTree(string sceneName, out ContentReport report, bool publish = true)
     {
         string path = ContentPathOf(sceneName);
         report = new ContentReport(ContentLoader.DisplayPath(path));
@@ -63,7 +66,7 @@ public static class LevelLoader
             root = binder.ReadObject(doc.RootElement, "");
             binder.ResolveExternalReferences();
         }
-        ContentLoader.Publish(report);
+        if (publish) ContentLoader.Publish(report);
         return root;
     }
 

@@ -13,8 +13,8 @@ public class Ability : TDItem
     public bool requireUnitAsTarget = false;
     public _TargetType targetType = _TargetType.Hostile;
     public int useLimit = -1;
-    public int useCount = 0;
-    public float currentCD = 0;
+    [RuntimeState] public int useCount = 0;
+    [RuntimeState] public float currentCD = 0;
     public float cost = 10;
     public _EffectType effectType = _EffectType.Default;
     public float effectDelay = 0;

@@ -1,3 +1,5 @@
+using Varnholt.Platform.Scenes;
+
 namespace Quorvex;
 
 /// <summary>A permanent upgrade as authored in the perk catalogue. The perk manager works on copies.</summary>
@@ -35,14 +37,14 @@ public class Perk : TDItem
     public float gain;
     public List<float> gainList = new();
     public int autoUnlockOnWave = -1;
-    public _Status status = _Status.Ready;
+    [RuntimeState] public _Status status = _Status.Ready;
 
     // Authored but not consulted by play.
     public int groupID;
     public bool hideInInspector;
     public int autoUnlockOnLevel = -1;
     public bool repeatable;
-    public int purchasedCount;
+    [RuntimeState] public int purchasedCount;
 
     public bool IsPurchased() => status == _Status.Purchased;
 

@@ -16,7 +16,7 @@ public class PerkManager : Component
     public int rsc = 0;
     public List<int> unavailablePrefabIDList = new();
     public List<int> purchasedPrefabIDList = new();
-    public List<Perk> perkList = new();
+    [RuntimeState] public List<Perk> perkList = new();
 
     public static bool cached = false;
     public static int cachedRsc = 0;

@@ -17,9 +17,9 @@ public class RscManager : Component
     public bool carryOver = false;
     public float sellValueMultiplier = 1.0f;
     public bool regenerateRsc = false;
-    public List<float> regenModList = new();
-    public List<float> regenMulList = new();
-    public List<float> regenCachedList = new();
+    [RuntimeState] public List<float> regenModList = new();
+    [RuntimeState] public List<float> regenMulList = new();
+    [RuntimeState] public List<float> regenCachedList = new();
     public List<int> rscList = new() { 100 };
 
     public static List<RscItem> rscItemList = new();

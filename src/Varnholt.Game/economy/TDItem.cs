@@ -1,4 +1,5 @@
 using Varnholt.Platform.Rendering;
+using Varnholt.Platform.Scenes;
 
 namespace Quorvex;
 
@@ -6,7 +7,7 @@ namespace Quorvex;
 public class TDItem
 {
     public int prefabID = -1;
-    public int instanceID = -1;
+    [RuntimeState] public int instanceID = -1;
     public Sprite? icon;
     public string name = "Item";
     public string desp = "Item's description";

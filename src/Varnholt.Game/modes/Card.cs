@@ -1,4 +1,5 @@
 using Varnholt.Platform.Rendering;
+using Varnholt.Platform.Scenes;
 
 namespace Quorvex;
 
@@ -6,12 +7,12 @@ namespace Quorvex;
 public class Card
 {
     public int prefabID = -1;
-    public int instanceID = -1;
+    [RuntimeState] public int instanceID = -1;
     public Sprite? icon;
     public string name = "Card";
     public string desp = "Card's description";
     public bool istower = true;
-    public int number = 0;
+    [RuntimeState] public int number = 0;
     public UnitTower? tower;
     public float addcoin = 0;
 

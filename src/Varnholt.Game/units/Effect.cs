@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Varnholt.Platform.Content;
+using Varnholt.Platform.Scenes;
 
 namespace Quorvex;
 
@@ -14,14 +15,14 @@ public class Effect : TDItem, IPreparedFromContent
     public enum _SrcType { Tower = 0, Ability = 1, Creep = 2, Perk = 3, None = 4 }
 
     /// <summary>Source-specific key: the source unit's level, or the ability's id.</summary>
-    public int ID = 0;
-    public _SrcType srcType = _SrcType.None;
-    public int srcPrefabID = 0;
-    public int srcInstanceID = 0;
+    [RuntimeState] public int ID = 0;
+    [RuntimeState] public _SrcType srcType = _SrcType.None;
+    [RuntimeState] public int srcPrefabID = 0;
+    [RuntimeState] public int srcInstanceID = 0;
 
     public bool stackable = false;
     public float duration = 1;
-    public float durationRemain = 1;
+    [RuntimeState] public float durationRemain = 1;
 
     public _EffType effType = _EffType.Multiplier;
     public bool stun = false;

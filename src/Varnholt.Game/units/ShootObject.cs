@@ -30,15 +30,15 @@ public class ShootObject : Component
     public float elevation = 2;
     /// <summary>Distance scale over which the arc grows from none to full.</summary>
     public float falloffRange = 1;
-    public float eta = 1;
-    public float effElevation = 1;
-    public Vector3 offsetPos;
+    [RuntimeState] public float eta = 1;
+    [RuntimeState] public float effElevation = 1;
+    [RuntimeState] public Vector3 offsetPos;
     public List<TrailRenderer> trailList = new();
 
     public List<LineRenderer> lines = new();
     public float beamDuration = 0.5f;
     public float startWidth = 0.25f;
-    public List<Vector3> linePos = new() { Vector3.Zero, Vector3.Zero };
+    [RuntimeState] public List<Vector3> linePos = new() { Vector3.Zero, Vector3.Zero };
 
     public float effectDuration = 0.5f;
 
@@ -49,15 +49,15 @@ public class ShootObject : Component
     public AudioClip? hitSound;
     public float hitVolume = 1;
 
-    public Unit? tgtUnit;
-    public float tgtRadius;
-    public Vector3 targetPos;
-    public int targetID;
-    public AttackInfo? attackInfo;
-    public float shootTime;
-    public Node? shootPoint;
-    public bool shot = false;
-    public bool hit = false;
+    [RuntimeState] public Unit? tgtUnit;
+    [RuntimeState] public float tgtRadius;
+    [RuntimeState] public Vector3 targetPos;
+    [RuntimeState] public int targetID;
+    [RuntimeState] public AttackInfo? attackInfo;
+    [RuntimeState] public float shootTime;
+    [RuntimeState] public Node? shootPoint;
+    [RuntimeState] public bool shot = false;
+    [RuntimeState] public bool hit = false;
 
     private Node? _thisT;
     private SceneObject? _thisObj;

@@ -24,11 +24,11 @@ public partial class Unit : Component
     public enum _TargetMode { NearestToDestination = 0, NearestToSelf = 1, MostHP = 2, LeastHP = 3, Random = 4 }
 
     public bool resetTargetOnAttack = false;
-    public bool targetReset = true;
+    [RuntimeState] public bool targetReset = true;
 
     public int prefabID = -1;
-    public int instanceID = -1;
-    public bool IsAiming = false;
+    [RuntimeState] public int instanceID = -1;
+    [RuntimeState] public bool IsAiming = false;
 
     public string unitName = "";
     public string desp = "unit description";
@@ -37,10 +37,10 @@ public partial class Unit : Component
     public float unitRadius = 0.25f;
     public Node? targetPoint;
 
-    public float hp = 10;
-    public float sh = 0;
-    public float shStagger = 0;
-    public float cooldown = 0;
+    [RuntimeState] public float hp = 10;
+    [RuntimeState] public float sh = 0;
+    [RuntimeState] public float shStagger = 0;
+    [RuntimeState] public float cooldown = 0;
 
     public float resourcemod = 0;
     public float hitmoney = 0;
@@ -49,7 +49,7 @@ public partial class Unit : Component
     public float slowdamage = 0;
     public float hpdamage = 0;
     public float hpmaxdamage = 0;
-    public int killnum = 0;
+    [RuntimeState] public int killnum = 0;
     public int quality = 1;
     public int spacecoincost = 0;
 
@@ -57,7 +57,7 @@ public partial class Unit : Component
     public List<Stats> statsList = new() { new Stats() };
     public List<int> effectImmunityList = new();
 
-    public Unit? attackTarget;
+    [RuntimeState] public Unit? attackTarget;
     public ShootObject? shootObject;
     public List<Node> shootPoint = new();
     public float shootPointSpacing = 0.2f;
@@ -66,29 +66,29 @@ public partial class Unit : Component
     public bool aimInXAxis = true;
     public bool snapAiming = true;
     public float aimSpeed = 20;
-    public bool aimed = false;
+    [RuntimeState] public bool aimed = false;
 
-    public SceneObject? thisObj;
-    public Node? thisT;
+    [RuntimeState] public SceneObject? thisObj;
+    [RuntimeState] public Node? thisT;
 
     public _TargetMode targetMode = _TargetMode.NearestToDestination;
     public float targetingFov = 360;
     public float targetingDir = 0;
 
-    public List<Renderer> rendArray = new();
-    public List<Material> materials = new();
-    public List<Color> colorList = new();
-    public bool ishit = true;
+    [RuntimeState] public List<Renderer> rendArray = new();
+    [RuntimeState] public List<Material> materials = new();
+    [RuntimeState] public List<Color> colorList = new();
+    [RuntimeState] public bool ishit = true;
     public float flashpercent1 = 0.5f;
     public float flashpercent2 = 0.12f;
 
     public float damageminmod = 0;
     public float damagemaxmod = 0;
 
-    public int cachedEffOnHitIdx = -1;
-    public Effect activeEffectMod = new();
-    public Effect activeEffectMul = new();
-    public List<Effect> allEffectList = new();
+    [RuntimeState] public int cachedEffOnHitIdx = -1;
+    [RuntimeState] public Effect activeEffectMod = new();
+    [RuntimeState] public Effect activeEffectMul = new();
+    [RuntimeState] public List<Effect> allEffectList = new();
 
     public Node? animatorT;
     public SimpleAnimation? attackanim;

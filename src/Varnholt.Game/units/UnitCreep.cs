@@ -23,10 +23,10 @@ public partial class UnitCreep : Unit, IPathWalker
     private const float CornerStretch = 0.4142f;
 
     public _CreepType creepType = _CreepType.Default;
-    public int waveIdx = 0;
-    public Path? path;
-    public int wpIdx = 0;
-    public int subWpIdx = 0;
+    [RuntimeState] public int waveIdx = 0;
+    [RuntimeState] public Path? path;
+    [RuntimeState] public int wpIdx = 0;
+    [RuntimeState] public int subWpIdx = 0;
 
     public bool flying = false;
     public bool faceTravelingDir = true;
@@ -35,15 +35,15 @@ public partial class UnitCreep : Unit, IPathWalker
 
     public _PathOffsetMode pathOffsetMode = _PathOffsetMode.AlignToPath;
     public float pathOffset = 0;
-    public Vector3 pathOffsetV;
-    public Vector3 lastPathOffsetV;
+    [RuntimeState] public Vector3 pathOffsetV;
+    [RuntimeState] public Vector3 lastPathOffsetV;
 
     public bool stopToAttack = false;
     public int attackLimitPerStop = 3;
-    public int attackLimitPerStopCounter = 0;
+    [RuntimeState] public int attackLimitPerStopCounter = 0;
     public float stopToAttackCooldown = 3;
-    public float stopToAttackCD = 0;
-    public float lastAttackTime = 0;
+    [RuntimeState] public float stopToAttackCD = 0;
+    [RuntimeState] public float lastAttackTime = 0;
 
     public int lifeGainedOnDestroyed = 0;
     public List<int> rscGainOnDestroyed = new();
@@ -56,28 +56,28 @@ public partial class UnitCreep : Unit, IPathWalker
     public AudioClip? soundDestroyed;
     public AudioClip? soundDestination;
 
-    public float cachedHP = -1;
-    public float cachedSH = -1;
-    public float cachedSpd = -1;
-    public int cachedGL = -1;
-    public List<int> cachedRscOnDestroy = new();
+    [RuntimeState] public float cachedHP = -1;
+    [RuntimeState] public float cachedSH = -1;
+    [RuntimeState] public float cachedSpd = -1;
+    [RuntimeState] public int cachedGL = -1;
+    [RuntimeState] public List<int> cachedRscOnDestroy = new();
 
-    public float bornclip = 1;
-    public bool borncomp = false;
-    public float deadtime = 0;
-    public float deadclip = 0;
+    [RuntimeState] public float bornclip = 1;
+    [RuntimeState] public bool borncomp = false;
+    [RuntimeState] public float deadtime = 0;
+    [RuntimeState] public float deadclip = 0;
 
-    public List<UnitCreep> supportTgtList = new();
-    public List<UnitCreep> supportSrcList = new();
+    [RuntimeState] public List<UnitCreep> supportTgtList = new();
+    [RuntimeState] public List<UnitCreep> supportSrcList = new();
 
-    public List<Vector3> altPath = new();
-    public bool reverse = false;
-    public List<Vector3> subPath = new();
-    public float currentSpeed = 0;
-    public List<Path> prevPathList = new();
-    public Vector3 lastTargetPos;
-    public Vector3 targetPos;
-    public float speedMultiplier = 1;
+    [RuntimeState] public List<Vector3> altPath = new();
+    [RuntimeState] public bool reverse = false;
+    [RuntimeState] public List<Vector3> subPath = new();
+    [RuntimeState] public float currentSpeed = 0;
+    [RuntimeState] public List<Path> prevPathList = new();
+    [RuntimeState] public Vector3 lastTargetPos;
+    [RuntimeState] public Vector3 targetPos;
+    [RuntimeState] public float speedMultiplier = 1;
 
     public UnitCreep? spawnerPrefab;
     public int spawnerCount = 1;

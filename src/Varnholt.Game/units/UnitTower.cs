@@ -23,13 +23,13 @@ public class UnitTower : Unit
     public _TowerType towerType = _TowerType.Turret;
     public _TargetGroup targetGroup = _TargetGroup.All;
 
-    public bool isPreview = false;
+    [RuntimeState] public bool isPreview = false;
     public bool disableSelling = false;
     public bool hideInInspector = false;
 
-    public float constructDuration = 1;
-    public float constructRemained = 1;
-    public _ConstructState constructState = _ConstructState.Build;
+    [RuntimeState] public float constructDuration = 1;
+    [RuntimeState] public float constructRemained = 1;
+    [RuntimeState] public _ConstructState constructState = _ConstructState.Build;
     public int limitInScene = 0;
 
     public VisualObject effectBuilding = new();
@@ -44,10 +44,10 @@ public class UnitTower : Unit
     public AudioClip? soundDestroyed;
 
     public float radius = 0.5f;
-    public List<UnitTower> supportTgtList = new();
-    public List<UnitTower> supportSrcList = new();
-    public BuildPlatform? buildPlatform;
-    public int nodeID = 0;
+    [RuntimeState] public List<UnitTower> supportTgtList = new();
+    [RuntimeState] public List<UnitTower> supportSrcList = new();
+    [RuntimeState] public BuildPlatform? buildPlatform;
+    [RuntimeState] public int nodeID = 0;
     public List<UnitTower> upgradeTowerList = new();
 
     // Set once the tower has left the field, so a second death (a mine and a killing shot in one tick) does nothing.

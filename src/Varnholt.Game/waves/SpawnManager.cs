@@ -33,27 +33,27 @@ public class SpawnManager : Component
     public bool genWaveOnStart = false;
     public bool autoStart = false;
     public float startTimer = 5;
-    public float starttimeFull;
+    [RuntimeState] public float starttimeFull;
 
-    public List<Path> pathList = new();
+    [RuntimeState] public List<Path> pathList = new();
     public List<Wave> waveList = new();
 
-    public int currentWaveIdx = -1;
-    public float timeToNextWaveFull = 0;
-    public float timeToNextWave = 0;
-    public int CurWaveCount = 0;
-    public int CurWaveLife = 0;
+    [RuntimeState] public int currentWaveIdx = -1;
+    [RuntimeState] public float timeToNextWaveFull = 0;
+    [RuntimeState] public float timeToNextWave = 0;
+    [RuntimeState] public int CurWaveCount = 0;
+    [RuntimeState] public int CurWaveLife = 0;
 
     public Text? spacecoin;
-    public float currentspacecoin;
+    [RuntimeState] public float currentspacecoin;
 
     public SpawnGenerator generator = new();
 
-    public List<Unit> activeUnitList = new();
-    public int totalCreepCount = 0;
-    public bool readyToSpawn = true;
+    [RuntimeState] public List<Unit> activeUnitList = new();
+    [RuntimeState] public int totalCreepCount = 0;
+    [RuntimeState] public bool readyToSpawn = true;
     /// <summary>Sub-waves of all waves still releasing creeps (each wave keeps its own count too).</summary>
-    public int subSpawning = 0;
+    [RuntimeState] public int subSpawning = 0;
 
     public static SpawnManager? instance { get => SceneService<SpawnManager>.Live; set => SceneService<SpawnManager>.Set(value); }
 

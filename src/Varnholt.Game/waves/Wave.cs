@@ -1,18 +1,20 @@
+using Varnholt.Platform.Scenes;
+
 namespace Quorvex;
 
 /// <summary>One authored (or generated) wave: its sub-waves, its countdown, what clearing it pays, and its state while it runs.</summary>
 public class Wave
 {
-    public int waveIdx = -1;
+    [RuntimeState] public int waveIdx = -1;
     public List<SubWave> subWaveList = new() { new SubWave() };
     public float timeToNextWave = 0;
 
-    public int activeUnitCount = 0;
+    [RuntimeState] public int activeUnitCount = 0;
     /// <summary>Sub-waves of this wave still releasing creeps.</summary>
-    public int subSpawning = 0;
-    public bool spawned = false;
-    public bool cleared = false;
-    public bool clean = true;
+    [RuntimeState] public int subSpawning = 0;
+    [RuntimeState] public bool spawned = false;
+    [RuntimeState] public bool cleared = false;
+    [RuntimeState] public bool clean = true;
 
     public List<float> rscGainOnCleared = new();
     public int perkRscGainOnCleared = 0;

@@ -16,11 +16,14 @@ public sealed class BuildPlatform : Component
     public List<int> unavailablePrefabIDList = new();
     public Vector2 size;
     public bool walkable;
-    public List<Path> pathList = new();
-    public Node? thisT;
-    public bool formatted;
-    public NodeTD[]? nodeGraph;
+    [RuntimeState] public List<Path> pathList = new();
+    [RuntimeState] public Node? thisT;
+    [RuntimeState] public bool formatted;
+    [RuntimeState] public NodeTD[]? nodeGraph;
     public bool GizmoShowNodes = true;
+
+    /// <summary>The most cells a side: a platform scaled past it is cut to it, so a slip in the data cannot fill the memory.</summary>
+    public const int MaxCells = 256;
 
     /// <summary>The cell size the grid was laid out with.</summary>
     public float gridSize = 1f;
@@ -51,8 +54,9 @@ public sealed class BuildPlatform : Component
         t.Rotation = Rotation.Euler(90f, yaw, 0f);
 
         Vector3 ws = Quorvex.GetWorldScale(t);
-        int cols = Math.Max(1, Mathf.RoundToInt(ws.X / gridSize));
-        int rows = Math.Max(1, Mathf.RoundToInt(ws.Y / gridSize));
+        int cols = Cells(ws.X / gridSize), rows = Cells(ws.Y / gridSize);
+        if (!(Math.Abs(ws.X / gridSize) <= MaxCells + 0.5f) || !(Math.Abs(ws.Y / gridSize) <= MaxCells + 0.5f))
+            Log.Warning($"Platform {Name} makes a grid of {ws.X / gridSize} x {ws.Y / gridSize} cells. Cut it to {cols} x {rows} instead");
         t.LocalScale = new Vector3(cols * gridSize, rows * gridSize, 1f);
         size = new Vector2(cols, rows);
 
@@ -70,6 +74,9 @@ public sealed class BuildPlatform : Component
         this.gridSize = gridSize;
         nodeGraph = AStar.GenerateNode(this, gridSize, 0f);
     }
+
+    // Whole cells in [1, MaxCells]; NaN and negative sizes make one cell.
+    private static int Cells(float v) => v >= 1f ? Math.Min(MaxCells, Mathf.RoundToInt(Math.Min(v, MaxCells))) : 1;
 
     /// <summary>Rebuilds the nodes over the current lay-out.</summary>
     public void GenerateGraph(float gridSize)

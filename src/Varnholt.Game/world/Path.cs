@@ -21,18 +21,18 @@ public sealed class Path : Component
     public bool warpToStart;
     public float dynamicOffset;
 
-    public List<WPSection> wpSecList = new();
-    public List<Path> prevPath = new();
-    public List<bool> blockedEntryPoint = new();
-    public List<int> blockedSec = new();
-    public bool hasValidDestination = true;
-    public float cachedDistance;
-    public List<float> cachedDistList = new();
-    public float cachedDistanceBypass;
-    public float cachedDistToEnd;
-    public int nextShortestIdx;
-    public int nextShortestIdxBypass;
-    public List<IPathWalker> creepOnPath = new();
+    [RuntimeState] public List<WPSection> wpSecList = new();
+    [RuntimeState] public List<Path> prevPath = new();
+    [RuntimeState] public List<bool> blockedEntryPoint = new();
+    [RuntimeState] public List<int> blockedSec = new();
+    [RuntimeState] public bool hasValidDestination = true;
+    [RuntimeState] public float cachedDistance;
+    [RuntimeState] public List<float> cachedDistList = new();
+    [RuntimeState] public float cachedDistanceBypass;
+    [RuntimeState] public float cachedDistToEnd;
+    [RuntimeState] public int nextShortestIdx;
+    [RuntimeState] public int nextShortestIdxBypass;
+    [RuntimeState] public List<IPathWalker> creepOnPath = new();
 
     public bool showGizmo = true;
     public Color gizmoColor = new(0f, 0f, 1f);

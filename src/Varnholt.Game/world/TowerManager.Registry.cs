@@ -41,10 +41,22 @@ public partial class TowerManager
         if (tm == null) return;
         InitMask();
         float g = tm.GridSize;
-        int n = Physics.OverlapSphere(tower.Node.Position, g, OverlapBuffer, maskPlatform);
         BuildPlatform? platform = null;
-        for (int i = 0; i < n && platform == null; i++) platform = OverlapBuffer[i].GetComponent<BuildPlatform>();
-        Array.Clear(OverlapBuffer, 0, OverlapBuffer.Length);
+        if (tm._levelPlatforms != null)
+        {
+            // Registering costs the same whatever the number of towers already standing.
+            foreach (BuildPlatform p in tm._levelPlatforms)
+            {
+                if (p.IsDestroyed || !p.Owner.ActiveInHierarchy || p.Owner.GetComponent<Collider>() is not { } c) continue;
+                if (LayerMask.Contains(maskPlatform, p.Owner.Layer) && Physics.OverlapsSphere(c, tower.Node.Position, g)) { platform = p; break; }
+            }
+        }
+        else
+        {
+            int n = Physics.OverlapSphere(tower.Node.Position, g, OverlapBuffer, maskPlatform);
+            for (int i = 0; i < n && platform == null; i++) platform = OverlapBuffer[i].GetComponent<BuildPlatform>();
+            Array.Clear(OverlapBuffer, 0, OverlapBuffer.Length);
+        }
 
         if (platform != null && platform.GetNearestNode(tower.Node.Position, 0) is { } node
             && Vector3.Distance(node.pos, tower.Node.Position) < g)

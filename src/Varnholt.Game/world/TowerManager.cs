@@ -26,18 +26,18 @@ public partial class TowerManager : Component
     public float gridSize = 1;
     public bool autoAdjustTextureToGrid = true;
     public List<int> unavailablePrefabIDList = new();
-    public List<UnitTower> buildableList = new();
-    public List<UnitTower> sampleList = new();
-    public List<UnitTower> activeTowerList = new();
-    public List<UnitTower> supportTowerList = new();
-    public int towerCounter = 0;
-    public List<int> towerCounterPrefabID = new();
-    public List<int> towerCounterList = new();
-    public UnitTower? dndTower;
-    public Vector3 lastDnDCursorPos;
+    [RuntimeState] public List<UnitTower> buildableList = new();
+    [RuntimeState] public List<UnitTower> sampleList = new();
+    [RuntimeState] public List<UnitTower> activeTowerList = new();
+    [RuntimeState] public List<UnitTower> supportTowerList = new();
+    [RuntimeState] public int towerCounter = 0;
+    [RuntimeState] public List<int> towerCounterPrefabID = new();
+    [RuntimeState] public List<int> towerCounterList = new();
+    [RuntimeState] public UnitTower? dndTower;
+    [RuntimeState] public Vector3 lastDnDCursorPos;
     public bool freeFormMode = false;
     public bool raycastForTerrain = true;
-    public int activeSampleTowerIdx = -1;
+    [RuntimeState] public int activeSampleTowerIdx = -1;
 
     private bool inert;
 
@@ -54,6 +54,8 @@ public partial class TowerManager : Component
 
     [SharedStatic("scratch, cleared before each use")]
     private static readonly Collider[] OverlapBuffer = new Collider[16];
+    // The level's own platforms, laid out at set-up: a scene tower looks for its node among these only, not among every tower's one-node platform.
+    private List<BuildPlatform>? _levelPlatforms;
 
     static TowerManager() => StaticResets.Register(typeof(TowerManager), ResetStatics);
 
@@ -120,6 +122,7 @@ public partial class TowerManager : Component
     public void InitPlatform()
     {
         List<BuildPlatform> platforms = Scene?.FindObjectsOfType<BuildPlatform>(includeInactive: true) ?? new List<BuildPlatform>();
+        _levelPlatforms = platforms;
         for (int i = 0; i < platforms.Count; i++)
             platforms[i].Format(IsSuperPlatform(platforms[i]) ? SuperGridSize : GridSize, autoAdjustTextureToGrid);
     }

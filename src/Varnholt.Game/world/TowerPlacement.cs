@@ -11,7 +11,7 @@ namespace Quorvex;
 public class TowerPlacement : Component
 {
     public UnitTower? prototype;
-    public UnitTower? placed;
+    [RuntimeState] public UnitTower? placed;
 
     public override void Awake()
     {

@@ -15,7 +15,7 @@ public class VisualObject
     public bool autoDestroy = true;
     public float duration = 1.5f;
     /// <summary>The copy shown last.</summary>
-    public SceneObject? instant;
+    [RuntimeState] public SceneObject? instant;
 
     /// <summary>Shows the effect; returns the copy shown now, or null when there is no effect.</summary>
     public SceneObject? Spawn(Vector3 pos, Quaternion rot)

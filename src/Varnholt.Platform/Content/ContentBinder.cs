@@ -37,6 +37,9 @@ public sealed class ContentBinder
     private static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> FieldMaps = new();
     private readonly Stack<TreeContext> _trees = new();
     private readonly List<(Type type, JsonElement value, string path, Action<object?> set)> _external = new();
+    // Lists and arrays of references, whose entries that stayed empty are dropped once everything is resolved.
+    private readonly List<IList> _lists = new();
+    private readonly List<(Array array, Action<object?> set)> _arrays = new();
 
     public ContentBinder(ContentReport report) => Report = report;
 
@@ -113,6 +116,9 @@ public sealed class ContentBinder
         if (e.ValueKind == JsonValueKind.Null)
         {
             if (type.IsValueType) return Fail(path, $"expected a value of {type.Name}");
+            // Null stands for "none" only where a reference is expected; a list or a record keeps its default.
+            if (IsCollection(type)) return Fail(path, "null where a list is expected; the default is kept");
+            if (IsPlainRecord(type)) return Fail(path, "null where a record is expected; the default is kept");
             set(null);
             return true;
         }
@@ -237,19 +243,39 @@ public sealed class ContentBinder
         return true;
     }
 
+    private static bool IsCollection(Type t)
+        => t.IsArray || (t.IsGenericType && (t.GetGenericTypeDefinition() == typeof(List<>) || t.GetGenericTypeDefinition() == typeof(Dictionary<,>)));
+
     private bool BindList(JsonElement e, Type type, string path, Action<object?> set)
     {
         if (e.ValueKind != JsonValueKind.Array) return Fail(path, "expected a list");
         Type et = type.GetGenericArguments()[0];
         var list = (IList)Activator.CreateInstance(type, e.GetArrayLength())!;
-        object? placeholder = et.IsValueType ? Activator.CreateInstance(et) : null;
+        if (et.IsValueType && Nullable.GetUnderlyingType(et) == null)
+        {
+            // Values bind at once: a faulty one keeps its place (a cost list stays aligned with the kinds), a null one is dropped.
+            object placeholder = Activator.CreateInstance(et)!;
+            int n = 0;
+            foreach (JsonElement x in e.EnumerateArray())
+            {
+                string xpath = $"{path}[{n++}]";
+                if (x.ValueKind == JsonValueKind.Null) { Report.Error(xpath, "null entry dropped"); continue; }
+                int at = list.Add(placeholder);
+                Bind(x, et, xpath, v => list[at] = v);
+            }
+            set(list);
+            return true;
+        }
         int i = 0;
         foreach (JsonElement x in e.EnumerateArray())
         {
             int idx = i++;
-            list.Add(placeholder);
+            list.Add(null);
+            if (x.ValueKind == JsonValueKind.Null) { Report.Error($"{path}[{idx}]", "null entry dropped"); continue; }
             Bind(x, et, $"{path}[{idx}]", v => list[idx] = v);
         }
+        // References resolve later; whatever stays empty (null, faulty, not found) leaves the list then.
+        _lists.Add(list);
         set(list);
         return true;
     }
@@ -263,8 +289,14 @@ public sealed class ContentBinder
         foreach (JsonElement x in e.EnumerateArray())
         {
             int idx = i++;
+            if (x.ValueKind == JsonValueKind.Null && (!et.IsValueType || Nullable.GetUnderlyingType(et) == null))
+            {
+                Report.Error($"{path}[{idx}]", "null entry dropped");
+                continue;
+            }
             Bind(x, et, $"{path}[{idx}]", v => arr.SetValue(v, idx));
         }
+        _arrays.Add((arr, set));
         set(arr);
         return true;
     }
@@ -277,6 +309,7 @@ public sealed class ContentBinder
         foreach (JsonProperty p in e.EnumerateObject())
         {
             string key = p.Name;
+            if (p.Value.ValueKind == JsonValueKind.Null) { Report.Error(Join(path, key), "null entry dropped"); continue; }
             Bind(p.Value, vt, Join(path, key), v => dict[key] = v);
         }
         set(dict);
@@ -391,6 +424,9 @@ public sealed class ContentBinder
                     {
                         string cpath = $"{ppath}[{i++}]";
                         if (c.ValueKind != JsonValueKind.Object) { Report.Error(cpath, "expected an object"); continue; }
+                        // Objects are named in paths, so a fault deep in a level says which object it is in.
+                        if (c.TryGetProperty("name", out JsonElement cn) && cn.ValueKind == JsonValueKind.String)
+                            cpath += " \"" + cn.GetString() + "\"";
                         ReadNode(c, cpath, obj, ctx);
                     }
                     break;
@@ -441,6 +477,11 @@ public sealed class ContentBinder
             return;
         }
         if (f.IsInitOnly || typeof(Delegate).IsAssignableFrom(f.FieldType)) { Report.Error(fpath, "cannot be set from data"); return; }
+        if (f.IsDefined(typeof(RuntimeStateAttribute), inherit: false))
+        {
+            Report.Error(fpath, "is state the game keeps while it runs; it cannot be set from data");
+            return;
+        }
         // A record the owner already made (with the owner's defaults) is filled in place.
         if (p.Value.ValueKind == JsonValueKind.Object && IsPlainRecord(f.FieldType) && f.GetValue(target) is { } existing)
         {
@@ -456,7 +497,10 @@ public sealed class ContentBinder
            && !typeof(Delegate).IsAssignableFrom(t) && !typeof(Asset).IsAssignableFrom(t)
            && !typeof(Component).IsAssignableFrom(t) && t != typeof(SceneObject) && t != typeof(Node);
 
-    /// <summary>Resolves every id reference met so far through <see cref="ResolveExternal"/>; call once everything is read.</summary>
+    /// <summary>
+    /// Resolves every id reference met so far through <see cref="ResolveExternal"/>, then drops the
+    /// list entries that stayed empty (each already reported); call once everything is read.
+    /// </summary>
     public void ResolveExternalReferences()
     {
         foreach (var (type, value, path, set) in _external)
@@ -466,6 +510,25 @@ public sealed class ContentBinder
             if (v != null) set(v);
         }
         _external.Clear();
+        foreach (IList list in _lists)
+        {
+            int kept = 0;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] != null) list[kept++] = list[i];
+            for (int i = list.Count - 1; i >= kept; i--) list.RemoveAt(i);
+        }
+        _lists.Clear();
+        foreach (var (array, set) in _arrays)
+        {
+            int kept = 0;
+            foreach (object? x in array) if (x != null) kept++;
+            if (kept == array.Length) continue;
+            var compact = Array.CreateInstance(array.GetType().GetElementType()!, kept);
+            int j = 0;
+            foreach (object? x in array) if (x != null) compact.SetValue(x, j++);
+            set(compact);
+        }
+        _arrays.Clear();
     }
 
     private static string Join(string path, string name) => path.Length == 0 ? name : path + "." + name;

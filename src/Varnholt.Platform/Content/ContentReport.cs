@@ -18,13 +18,17 @@ public sealed class ContentReport
     public bool HasErrors { get; private set; }
     public int ErrorCount { get { int n = 0; foreach (var f in _faults) if (f.Severity == ContentSeverity.Error) n++; return n; } }
 
+    /// <summary>Lines of the file's values, once it has been read; faults then carry their line.</summary>
+    public JsonLines? Lines { get; set; }
+
     public void Error(string objectPath, string message)
     {
         HasErrors = true;
-        _faults.Add(new ContentFault(ContentSeverity.Error, File, objectPath, message));
+        _faults.Add(new ContentFault(ContentSeverity.Error, File, objectPath, message) { Line = Lines?.LineOf(objectPath) ?? 0 });
     }
 
-    public void Warning(string objectPath, string message) => _faults.Add(new ContentFault(ContentSeverity.Warning, File, objectPath, message));
+    public void Warning(string objectPath, string message)
+        => _faults.Add(new ContentFault(ContentSeverity.Warning, File, objectPath, message) { Line = Lines?.LineOf(objectPath) ?? 0 });
 
     /// <summary>Writes every fault to the diagnostic log (errors as errors, the rest as warnings).</summary>
     public void WriteToLog()

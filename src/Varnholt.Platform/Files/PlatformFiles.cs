@@ -45,40 +45,19 @@ public static class PlatformFiles
     {
         reason = null;
         if (string.IsNullOrWhiteSpace(path)) { reason = "no file name given"; return null; }
-        try
+        if (!BoundedFile.TryReadBytes(path, maxBytes, out byte[] bytes, out string why))
         {
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            if (fs.Length > maxBytes)
+            reason = why switch
             {
-                reason = $"the file is larger than {maxBytes} bytes";
-                return null;
-            }
-            // Read at most one byte past the limit so a file growing while read is still caught.
-            var buffer = new byte[Math.Min(fs.Length, maxBytes) + 1];
-            int total = 0;
-            while (total < buffer.Length)
-            {
-                int n = fs.Read(buffer, total, buffer.Length - total);
-                if (n == 0) break;
-                total += n;
-            }
-            if (total > maxBytes)
-            {
-                reason = $"the file is larger than {maxBytes} bytes";
-                return null;
-            }
-            using var reader = new StreamReader(new MemoryStream(buffer, 0, total), new UTF8Encoding(false), detectEncodingFromByteOrderMarks: true);
-            return reader.ReadToEnd();
+                "file not found" => "the file does not exist",
+                "is empty or not a regular file" => "the file is empty or not a regular file",
+                _ when why.StartsWith("is larger", StringComparison.Ordinal) => $"the file is larger than {maxBytes} bytes",
+                _ => why,
+            };
+            return null;
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            reason = "the file does not exist";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            reason = e.Message;
-        }
-        return null;
+        using var reader = new StreamReader(new MemoryStream(bytes), new UTF8Encoding(false), detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Varnholt.Platform.Content;
+using Varnholt.Platform.Files;
 
 namespace Varnholt.Platform.Localization;
 
@@ -57,21 +58,15 @@ public sealed class StringTable
         var entries = new Dictionary<string, string>(StringComparer.Ordinal);
         var problems = new List<string>();
 
-        byte[] bytes;
-        try
+        if (!BoundedFile.TryReadBytes(full, ContentLoader.MaxFileBytes, out byte[] raw, out string reason))
         {
-            bytes = File.ReadAllBytes(full);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            problems.Add($"{shown}: the table file is missing");
+            problems.Add(reason == "file not found" ? $"{shown}: the table file is missing" : $"{shown}: {reason}");
             return new StringTable(table, localeCode, shown, entries, problems, loaded: false);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problems.Add($"{shown}: cannot be read: {e.Message}");
-            return new StringTable(table, localeCode, shown, entries, problems, loaded: false);
-        }
+        // Half a surrogate pair or a byte that is not UTF-8 would throw when a text is read: repaired, and named here.
+        var repaired = new List<JsonText.Fault>();
+        byte[] bytes = JsonText.Repair(raw, repaired, new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        foreach (JsonText.Fault f in repaired) problems.Add($"{shown}: {f.Place}: {f.Message}");
 
         try
         {

@@ -89,6 +89,10 @@ public static class Physics
         return l.ToArray();
     }
 
+    /// <summary>Whether one collider overlaps the sphere, for callers that know their few candidates.</summary>
+    public static bool OverlapsSphere(Collider collider, Vector3 center, float radius)
+        => collider.Enabled && collider.Owner.ActiveInHierarchy && collider.OverlapsSphere(center, radius);
+
     public static bool CheckSphere(Vector3 center, float radius, int layerMask = LayerMask.Everything)
     {
         IReadOnlyList<Collider> list = Colliders;

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
-using Varnholt.Platform.Diagnostics;
+using Varnholt.Platform.Content;
 using Varnholt.Platform.Files;
+using Varnholt.Platform.Diagnostics;
 
 namespace Varnholt.Platform.Storage;
 
@@ -239,18 +240,14 @@ public sealed class SettingsFile
         TryDelete(ChooseTempPath());
         if (!File.Exists(path)) return;
 
-        byte[] bytes;
-        try
+        // Only a regular file is read, and at most MaxFileBytes of it: a link to a device or a pipe is set aside.
+        if (!BoundedFile.TryReadBytes(path, MaxFileBytes, out byte[] raw, out string reason))
         {
-            var info = new FileInfo(path);
-            if (info.Length > MaxFileBytes) { SetAside($"it is larger than {MaxFileBytes} bytes"); return; }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SetAside(e.Message);
+            SetAside(reason == "is empty or not a regular file" ? "it is empty or not a regular file" : $"it {reason}");
             return;
         }
+        var repaired = new List<JsonText.Fault>();
+        byte[] bytes = JsonText.Repair(raw, repaired, new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
 
         // Editors on some systems start a UTF-8 file with a byte-order mark; the reader does not skip it.
         ReadOnlyMemory<byte> json = bytes.AsSpan().StartsWith(Utf8Bom) ? bytes.AsMemory(Utf8Bom.Length) : bytes;
@@ -265,6 +262,8 @@ public sealed class SettingsFile
             return;
         }
 
+        // Repairs are worth a word only in a file that is kept.
+        foreach (JsonText.Fault f in repaired) Log.Warning($"Settings file '{path}': {f.Place}: {f.Message}");
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)

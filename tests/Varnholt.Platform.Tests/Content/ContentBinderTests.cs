@@ -34,6 +34,9 @@ public class ContentBinderTests
     {
         public List<Block> blocks = new();
         public Block single = new() { cooldown = 7, label = "made by the owner" };
+        public Block[] array = { new() };
+        public List<float> amounts = new() { 5 };
+        [RuntimeState] public int counter = 4;
     }
 
     public sealed class Rig : Component
@@ -80,6 +83,56 @@ public class ContentBinderTests
 
         // A record the owner already made is filled in place, keeping the owner's defaults.
         Assert.Equal((7f, "made by the owner", 2), (h.single.cooldown, h.single.label, h.single.level));
+    }
+
+    // the field as authored, the fault, and what the holder then holds
+    [Theory]
+    [InlineData("""{ "blocks": null }""", "blocks: null where a list is expected; the default is kept", 0, 1, 1)]
+    [InlineData("""{ "amounts": null }""", "amounts: null where a list is expected; the default is kept", 0, 1, 1)]
+    [InlineData("""{ "array": null }""", "array: null where a list is expected; the default is kept", 0, 1, 1)]
+    [InlineData("""{ "single": null }""", "single: null where a record is expected; the default is kept", 0, 1, 1)]
+    [InlineData("""{ "blocks": [ {}, null, {} ] }""", "blocks[1]: null entry dropped", 2, 1, 1)]
+    [InlineData("""{ "blocks": [ 3, {} ] }""", "blocks[0]: expected an object", 1, 1, 1)]
+    [InlineData("""{ "array": [ null, {}, "x" ] }""", "array[0]: null entry dropped", 0, 1, 1)]
+    [InlineData("""{ "amounts": [ 1, null, 2 ] }""", "amounts[1]: null entry dropped", 0, 2, 1)]
+    [InlineData("""{ "counter": 9 }""", "counter: is state the game keeps while it runs; it cannot be set from data", 0, 1, 1)]
+    public void NullListsAndRecords_KeepTheirDefaults_NullEntriesAreDropped_RuntimeStateIsRefused(string json, string fault, int blocks, int amounts, int array)
+    {
+        var (binder, report) = New();
+        var h = new Holder();
+        binder.Populate(h, Json(json), "");
+        binder.ResolveExternalReferences();
+        Assert.Contains("content/DB/Test.json: " + fault, report.Faults.Select(f => f.ToString()));
+        Assert.Equal((blocks, amounts, array), (h.blocks.Count, h.amounts.Count, h.array.Length));
+        Assert.All(h.blocks, b => Assert.NotNull(b));
+        Assert.All(h.array, b => Assert.NotNull(b));
+        Assert.NotNull(h.single);
+        Assert.Equal(4, h.counter);
+    }
+
+    [Fact]
+    public void ReferencesThatStayEmpty_LeaveTheirList_OnceEverythingIsResolved()
+    {
+        var (binder, report) = New();
+        SceneObject? obj = binder.ReadObject(Json("""
+            { "name": "Tower", "components": { "Rig": { "muzzles": [ "A", "Nowhere", null, "A" ] } }, "children": [ { "name": "A" } ] }
+            """), "towerList[0]");
+        binder.ResolveExternalReferences();
+        Rig rig = obj!.GetComponent<Rig>()!;
+        Assert.Equal(2, rig.muzzles.Count);
+        Assert.All(rig.muzzles, m => Assert.Same(obj.Node.Find("A"), m));
+        Assert.Contains(report.Faults, f => f.ObjectPath == "towerList[0].components.Rig.muzzles[1]");
+        Assert.Contains(report.Faults, f => f.ObjectPath == "towerList[0].components.Rig.muzzles[2]" && f.Message == "null entry dropped");
+    }
+
+    [Fact]
+    public void ChildObjects_AreNamedInFaultPaths()
+    {
+        var (binder, report) = New();
+        binder.ReadObject(Json("""
+            { "name": "Level", "children": [ { "name": "Camera" }, { "name": "Spawner", "components": { "Rig": { "speed": "fast" } } } ] }
+            """), "");
+        Assert.Equal("content/DB/Test.json: children[1] \"Spawner\".components.Rig.speed: expected a number", Assert.Single(report.Faults).ToString());
     }
 
     [Fact]

@@ -65,4 +65,29 @@ public sealed class ContentLoaderTests : IDisposable
         Assert.Equal(2, ContentLoader.Faults.Count);
         Assert.True(ContentLoader.HasErrors);
     }
+
+    [Theory]
+    [InlineData("waveList[1].subWaveList[0].prefab", 4)]
+    [InlineData("waveList[1].subWaveList[0].nothingHere", 4)]
+    [InlineData("waveList[1]", 3)]
+    [InlineData("children[1] \"Spawner\".components.Rig.speed", 7)]
+    [InlineData("children[0] \"Camera\"", 6)]
+    [InlineData("line 2, column 3", 0)]
+    public void Faults_CarryTheLineOfTheirValue_WhereTheReaderKnowsIt(string path, int line)
+    {
+        File.WriteAllText(Path.Combine(_dir, "DB", "L.json"), """
+            { "waveList": [
+                { "timeToNextWave": 1 },
+                {
+                  "subWaveList": [ { "prefab": 42 } ] } ],
+              "children": [
+                { "name": "Camera" },
+                { "name": "Spawner", "components": { "Rig": { "speed": "fast" } } } ] }
+            """.Replace("\r", ""));
+        var report = new ContentReport(ContentLoader.DisplayPath("DB/L"));
+        using var doc = ContentLoader.Read("DB/L", report);
+        report.Error(path, "x");
+        Assert.Equal(line, report.Faults[^1].Line);
+        if (line > 0) Assert.StartsWith($"content/DB/L.json:{line}: ", report.Faults[^1].WithLine());
+    }
 }
