@@ -25,6 +25,8 @@ public static class GameStatics
         RscManager.ResetStatics();
         PerkManager.ResetStatics();
         SelectControl.selectedUnit = null;
+        AbilityManager.ResetStatics();
+        UIControl.pendingAbilityIdx = -1;
 
         TowerDB.instance = null;
         CreepDB.instance = null;

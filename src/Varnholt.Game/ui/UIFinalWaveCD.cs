@@ -1,17 +1,31 @@
+using System.Globalization;
+using Varnholt.Platform.Localization;
 using Varnholt.Platform.Scenes;
+using Varnholt.Platform.Timing;
+using Text = Varnholt.Platform.Ui.Text;
 
 namespace Quorvex;
 
-/// <summary>The final-wave countdown screen. So far it only records that the spawner showed it.</summary>
-public class UIFinalWaveCD : Component
+/// <summary>
+/// The final-wave countdown: shown when the last wave starts; when it runs out before the level
+/// is won, the level ends as lost.
+/// </summary>
+public class UIFinalWaveCD : UIScreen
 {
+    public const string KeyFinalCountdown = "ui_finalcountdown";
+
     public static UIFinalWaveCD? instance { get => SceneService<UIFinalWaveCD>.Live; set => SceneService<UIFinalWaveCD>.Set(value); }
 
     public float CD = 0;
+    public Text? cdshow;
+    public string prefix = "";
     public int showCount;
+
+    private int _shownTenths = int.MinValue;
 
     public override void Awake()
     {
+        base.Awake();
         SceneService<UIFinalWaveCD>.Claim(this);
     }
 
@@ -20,5 +34,34 @@ public class UIFinalWaveCD : Component
         SceneService<UIFinalWaveCD>.Release(this);
     }
 
-    public void _Show(float duration) => showCount++;
+    public override void Start()
+    {
+        base.Start();
+        prefix = Localization.Get(KeyFinalCountdown);
+        ShowText();
+        HideOnFirstFrame();
+    }
+
+    public override void _Show(float duration = 0.25f)
+    {
+        showCount++;
+        base._Show(duration);
+    }
+
+    public override void FixedUpdate()
+    {
+        if (GameControl.IsGameOver()) return;
+        CD -= GameTime.FixedDeltaTime;
+        ShowText();
+        if (CD <= 0) GameControl.EndGame(true);
+    }
+
+    private void ShowText()
+    {
+        if (cdshow == null) return;
+        int tenths = (int)MathF.Round(Math.Max(0f, CD) * 10f);
+        if (tenths == _shownTenths) return;
+        _shownTenths = tenths;
+        cdshow.text = prefix + (tenths / 10f).ToString("f1", CultureInfo.InvariantCulture) + "s";
+    }
 }
