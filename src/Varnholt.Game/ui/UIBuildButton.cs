@@ -27,6 +27,10 @@ public class UIBuildButton : UIScreen
     public Node? piePosDummyT;
     public float showTime = -1f;
 
+    /// <summary>The plain tile shown for a tower without a picture of its own.</summary>
+    public Sprite? fallbackIcon;
+    public Color fallbackIconColor = Color.White;
+
     /// <summary>Colours of the cost label: affordable and not.</summary>
     public Color costColor = Color.White;
     public Color costUnaffordableColor = new(1f, 0.302f, 0.302f);
@@ -89,12 +93,14 @@ public class UIBuildButton : UIScreen
     }
 
     /// <summary>The icon (the plain tile when the tower has none), the price and the name of a tower on a button.</summary>
-    private static void SetButtonTower(UIButton button, Sprite? icon, string text, UnitTower tower)
+    private void SetButtonTower(UIButton button, Sprite? icon, string text, UnitTower tower)
     {
         if (button.imgMain != null)
         {
-            button.imgMain.sprite = icon;
-            button.imgMain.Owner.SetActive(icon != null && UIIcons.IsDrawable(icon));
+            bool own = icon != null && UIIcons.IsDrawable(icon);
+            button.imgMain.sprite = own ? icon : fallbackIcon;
+            button.imgMain.color = own ? Color.White : fallbackIconColor;
+            button.imgMain.Owner.SetActive(own || fallbackIcon != null);
         }
         if (button.lbMain != null) button.lbMain.text = text;
         if (button.lbAlt != null) button.lbAlt.text = tower.unitName;
