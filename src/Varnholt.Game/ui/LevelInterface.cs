@@ -2,6 +2,7 @@ using System.Numerics;
 using Varnholt.Platform.Localization;
 using Varnholt.Platform.Mathematics;
 using Varnholt.Platform.Scenes;
+using Varnholt.Platform.Storage;
 using Varnholt.Platform.Ui;
 using Text = Varnholt.Platform.Ui.Text;
 
@@ -32,6 +33,8 @@ public class LevelInterface : Component
 
     public override void Awake()
     {
+        // Labels are looked up in the player's stored language.
+        if (SettingsStore.HasKey("Language")) Localization.SelectLocale(SettingsStore.GetInt("Language"));
         _b = new UIWidgetBuilder(Scene!);
         SceneObject control = Scene!.CreateObject("UIControl");
         UIControl c = control.AddComponent<UIControl>();

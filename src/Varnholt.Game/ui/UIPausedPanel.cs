@@ -1,3 +1,4 @@
+using Varnholt.Platform.Diagnostics;
 using Varnholt.Platform.Localization;
 using Varnholt.Platform.Scenes;
 using Varnholt.Platform.Timing;
@@ -56,6 +57,7 @@ public class UIPausedPanel : UIScreen
             p.paused = true;
         }
         GameTime.TimeScale = 0;
+        Log.Info("Game paused");
         p.SetTexts(KeyPaused, KeyResume);
         p._Show(0.25f);
     }
@@ -66,6 +68,7 @@ public class UIPausedPanel : UIScreen
         if (p == null || !p.paused) return;
         p.paused = false;
         GameTime.TimeScale = p.cachedTimeScale;
+        Log.Info("Game resumed");
         p._Hide(0.25f);
     }
 

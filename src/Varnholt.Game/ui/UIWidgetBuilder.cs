@@ -87,6 +87,8 @@ public sealed class UIWidgetBuilder
         t.alignment = align;
         t.bold = bold;
         t.raycastTarget = false;
+        // A line a little taller than its box still shows.
+        t.verticalOverflow = VerticalWrapMode.Overflow;
         return t;
     }
 
