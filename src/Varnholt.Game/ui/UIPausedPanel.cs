@@ -69,6 +69,8 @@ public class UIPausedPanel : UIScreen
         p.paused = false;
         GameTime.TimeScale = p.cachedTimeScale;
         Log.Info("Game resumed");
+        // The fading panel lets clicks through to the level at once.
+        if (p.canvasGroup != null) p.canvasGroup.blocksRaycasts = false;
         p._Hide(0.25f);
     }
 
