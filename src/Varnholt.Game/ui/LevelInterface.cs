@@ -134,7 +134,8 @@ public class LevelInterface : Component
         RectNode spawn = _b.Box("ButtonSpawn", cluster.Node, 0f, 0f, 236f, 52f);
         _b.Shadow(spawn.Node);
         _b.Button(spawn, UITheme.Panel);
-        _b.Label("TextAlt", spawn.Node, 14f, 5f, 130f, 16f, T("ui_next_wave"), UITheme.SizeSmall, UITheme.TextSecondary);
+        _b.Icon("PlayIcon", spawn.Node, 12f, 7f, 12f, "ui_play", UITheme.Accent);
+        _b.Label("TextAlt", spawn.Node, 28f, 5f, 114f, 16f, T("ui_next_wave"), UITheme.SizeSmall, UITheme.TextSecondary);
         _b.Label("Text", spawn.Node, 14f, 20f, 110f, 26f, "", UITheme.SizeHeading, UITheme.Text, bold: true);
         _b.Icon("CreepIcon", spawn.Node, 146f, 8f, 16f, "ui_creep", UITheme.TextSecondary);
         _b.Label("Text1", spawn.Node, 168f, 4f, 60f, 22f, "0", UITheme.SizeBody, UITheme.Text);
@@ -283,11 +284,12 @@ public class LevelInterface : Component
         RectNode screen = _b.Stretch("PausePanel", root);
         UIPausedPanel pause = screen.Owner.AddComponent<UIPausedPanel>();
         _b.Fill(screen, UITheme.Backdrop);
-        RectNode panel = _b.Anchored("Panel", screen.Node, C, C, Vector2.Zero, new Vector2(380f, 200f));
-        _b.Panel(panel);
+        RectNode panel = _b.Anchored("Panel", screen.Node, C, C, Vector2.Zero, new Vector2(380f, 220f));
+        _b.Panel(panel, UITheme.Panel.WithAlpha(0.96f));
         RectNode accent = _b.Anchored("Accent", panel.Node, TC, TC, Vector2.Zero, new Vector2(380f, 3f));
         _b.Fill(accent, UITheme.Accent, raycast: false);
-        pause.lbTitle = _b.Label("Title", panel.Node, 0f, 30f, 380f, 44f, T("ui_paused"), UITheme.SizeTitle, UITheme.Text, TextAnchor.MiddleCenter, bold: true);
+        pause.lbTitle = _b.Label("Title", panel.Node, 0f, 28f, 380f, 44f, T("ui_paused"), UITheme.SizeTitle, UITheme.Text, TextAnchor.MiddleCenter, bold: true);
+        pause.lbHint = _b.Label("Hint", panel.Node, 0f, 76f, 380f, 22f, T("ui_resume_hint"), UITheme.SizeSmall, UITheme.TextSecondary, TextAnchor.MiddleCenter);
         RectNode resume = _b.Anchored("ButtonResume", panel.Node, BC, BC, new Vector2(0f, 32f), new Vector2(220f, 52f));
         _b.Button(resume, UITheme.Accent, UITheme.Text);
         _b.StretchLabel("Text", resume.Node, T("ui_resume"), UITheme.SizeHeading, UITheme.Hex(0x06121F), bold: true);

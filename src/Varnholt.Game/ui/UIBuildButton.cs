@@ -48,8 +48,20 @@ public class UIBuildButton : UIScreen
 
     public override void OnDestroy() => SceneService<UIBuildButton>.Release(this);
 
-    public override void OnEnable() => Quorvex.onNewTowerE += OnNewTower;
-    public override void OnDisable() => Quorvex.onNewTowerE -= OnNewTower;
+    public override void OnEnable()
+    {
+        Quorvex.onNewTowerE += OnNewTower;
+        Quorvex.onRscChangedE += OnRscChanged;
+        UpdateCostColours();
+    }
+
+    public override void OnDisable()
+    {
+        Quorvex.onNewTowerE -= OnNewTower;
+        Quorvex.onRscChangedE -= OnRscChanged;
+    }
+
+    private void OnRscChanged(List<int> rsc) => UpdateCostColours();
 
     public override void Start()
     {
@@ -154,6 +166,7 @@ public class UIBuildButton : UIScreen
             }
             else buildButtons[i].SetActive(false);
         }
+        UpdateCostColours();
         _Show(instant, 0.25f);
     }
 
@@ -245,7 +258,6 @@ public class UIBuildButton : UIScreen
 
     public override void Update()
     {
-        UpdateCostColours();
         if (!UIControl.UsePointNBuildMode() || !UIControl.UsePieMenuForBuild())
         {
             if (buttonLayoutGroup != null) buttonLayoutGroup.Enabled = true;

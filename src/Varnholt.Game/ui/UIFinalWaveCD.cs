@@ -1,4 +1,3 @@
-using System.Globalization;
 using Varnholt.Platform.Localization;
 using Varnholt.Platform.Scenes;
 using Varnholt.Platform.Timing;
@@ -19,6 +18,8 @@ public class UIFinalWaveCD : UIScreen
     public float CD = 0;
     public Text? cdshow;
     public string prefix = "";
+    // One text per shown tenth, made once: the countdown changes every tick.
+    private readonly Dictionary<int, string> _texts = new();
     public int showCount;
 
     private int _shownTenths = int.MinValue;
@@ -62,6 +63,7 @@ public class UIFinalWaveCD : UIScreen
         int tenths = (int)MathF.Round(Math.Max(0f, CD) * 10f);
         if (tenths == _shownTenths) return;
         _shownTenths = tenths;
-        cdshow.text = prefix + (tenths / 10f).ToString("f1", CultureInfo.InvariantCulture) + "s";
+        if (!_texts.TryGetValue(tenths, out string? text)) _texts[tenths] = text = prefix + UITextCache.Seconds(tenths);
+        cdshow.text = text;
     }
 }

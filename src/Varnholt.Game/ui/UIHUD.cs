@@ -155,7 +155,7 @@ public class UIHUD : Component
     public void OnRsc(List<int> rscList)
     {
         for (int i = 0; i < rscItemList.Count && i < rscList.Count; i++)
-            if (rscItemList[i].lbMain is { } lb) lb.text = rscList[i].ToString(CultureInfo.InvariantCulture);
+            if (rscItemList[i].lbMain is { } lb) lb.text = UITextCache.Number(rscList[i]);
     }
 
     public void OnAbilityRsc(int rsc)

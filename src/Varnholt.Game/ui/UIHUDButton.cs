@@ -1,4 +1,3 @@
-using System.Globalization;
 using Varnholt.Platform.Input;
 using Varnholt.Platform.Scenes;
 using Varnholt.Platform.Storage;
@@ -172,17 +171,17 @@ public class UIHUDButton : Component
         int tenths = seconds > 0 ? (int)MathF.Round(seconds * 10f) : 0;
         if (tenths != _shownTenths && buttonSpawn?.lbMain != null)
         {
-            buttonSpawn.lbMain.text = tenths > 0 ? (tenths / 10f).ToString("f1", CultureInfo.InvariantCulture) + "s" : "0";
+            buttonSpawn.lbMain.text = tenths > 0 ? UITextCache.Seconds(tenths) : "0";
             _shownTenths = tenths;
         }
         if (count != _shownCount && _text1 != null)
         {
-            _text1.text = Math.Max(0, count).ToString(CultureInfo.InvariantCulture);
+            _text1.text = UITextCache.Number(Math.Max(0, count));
             _shownCount = count;
         }
         if (life != _shownLife && _text2 != null)
         {
-            _text2.text = Math.Max(0, life).ToString(CultureInfo.InvariantCulture);
+            _text2.text = UITextCache.Number(Math.Max(0, life));
             _shownLife = life;
         }
     }

@@ -17,8 +17,10 @@ public class UIPausedPanel : UIScreen
     public const string KeyVictory = "ui_victory";
     public const string KeyDefeat = "ui_defeat";
     public const string KeyRestart = "ui_restart";
+    public const string KeyResumeHint = "ui_resume_hint";
 
     public Text? lbTitle;
+    public Text? lbHint;
     public UIButton? buttonResume;
     /// <summary>The game speed before pausing.</summary>
     public float cachedTimeScale = 1;
@@ -89,6 +91,7 @@ public class UIPausedPanel : UIScreen
     {
         if (lbTitle != null) lbTitle.text = Localization.Get(title);
         if (buttonResume?.lbMain != null) buttonResume.lbMain.text = Localization.Get(button);
+        if (lbHint != null) lbHint.text = showingResult ? "" : Localization.Get(KeyResumeHint);
     }
 
     public void OnResumeButton(Varnholt.Platform.Scenes.SceneObject obj, int pointerID)
