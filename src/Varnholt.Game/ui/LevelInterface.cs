@@ -230,6 +230,8 @@ public class LevelInterface : Component
         _b.Label("TextAlt", button.Node, 4f, 72f, BuildButtonWidth - 8f, 26f, "", UITheme.SizeSmall, UITheme.TextSecondary, TextAnchor.MiddleCenter);
         _b.Icon("Coin", button.Node, 20f, 99f, 15f, "rsc_credits");
         _b.Label("Text", button.Node, 38f, 97f, 50f, 19f, "", UITheme.SizeBody, UITheme.Text, bold: true);
+        _b.Icon("Coin2", button.Node, 52f, 99f, 15f, "rsc_crystal");
+        _b.Label("TextAlt2", button.Node, 69f, 97f, 26f, 19f, "", UITheme.SizeBody, UITheme.Text, bold: true);
         // The hover frame and highlight go on top of the contents.
         foreach (string name in new[] { "Hovered", "Highlight", "Disabled" }) button.Node.Find(name)!.SetAsLastSibling();
         bar.buildButtons.Add(new UIButton(button.Owner));

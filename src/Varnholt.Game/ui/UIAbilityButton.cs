@@ -28,6 +28,9 @@ public class UIAbilityButton : UIScreen
         SceneService<UIAbilityButton>.Claim(this, "Error, there are multiple instance of UIAbilityButton in the scene");
     }
 
+    public static void Show() => SceneService<UIAbilityButton>.Live?._Show(0.25f);
+    public static void Hide() => SceneService<UIAbilityButton>.Live?._Hide(0.25f);
+
     public override void OnDestroy() => SceneService<UIAbilityButton>.Release(this);
 
     public override void OnEnable() => Quorvex.onActivateAbilityE += OnAbilityActivated;

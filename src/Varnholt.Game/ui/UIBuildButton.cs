@@ -116,6 +116,33 @@ public class UIBuildButton : UIScreen
         }
         if (button.lbMain != null) button.lbMain.text = text;
         if (button.lbAlt != null) button.lbAlt.text = tower.unitName;
+        SecondCost(button, tower);
+    }
+
+    /// <summary>
+    /// A price in a second resource shows beside the money on a "TextAlt2" label with its "Coin2"
+    /// icon; the row is centred either way.
+    /// </summary>
+    private static void SecondCost(UIButton button, UnitTower tower)
+    {
+        if (button.lbAlt2 == null || button.lbMain == null || button.rootT == null) return;
+        List<float> cost = tower.GetCost();
+        float second = cost.Count > 1 ? cost[1] : 0f;
+        bool two = second > 0f;
+        SceneObject? coin = button.rootT.Find("Coin")?.Owner, coin2 = button.rootT.Find("Coin2")?.Owner;
+        button.lbAlt2.Owner.SetActive(two);
+        coin2?.SetActive(two);
+        if (two)
+        {
+            button.lbAlt2.text = second.ToString("f0", CultureInfo.InvariantCulture);
+            if (coin2 != null) coin2.GetComponent<Image>()!.sprite = RscManager.GetRscIcon(1) ?? coin2.GetComponent<Image>()!.sprite;
+        }
+        float y = RectNode.Of(button.lbMain.Owner).anchoredPosition.Y;
+        float iconY = coin != null ? RectNode.Of(coin).anchoredPosition.Y : y;
+        if (coin != null) RectNode.Of(coin).anchoredPosition = new Vector2(two ? 6f : 20f, iconY);
+        RectNode.Of(button.lbMain.Owner).anchoredPosition = new Vector2(two ? 23f : 38f, y);
+        if (coin2 != null) RectNode.Of(coin2).anchoredPosition = new Vector2(52f, iconY);
+        RectNode.Of(button.lbAlt2.Owner).anchoredPosition = new Vector2(69f, y);
     }
 
     public static void NewBuildable(UnitTower tower)
@@ -286,10 +313,16 @@ public class UIBuildButton : UIScreen
             UnitTower? t = TowerAt(i);
             var lb = buildButtons[i].lbMain;
             if (t == null || lb == null) continue;
+            // Each price in its own colour: the one the player lacks is the red one.
             List<float> cost = t.GetCost();
-            lb.color = RscManager.HasSufficientRsc(cost) ? costColor : costUnaffordableColor;
+            List<int> have = RscManager.GetResourceList();
+            lb.color = Affordable(cost, have, 0) ? costColor : costUnaffordableColor;
+            if (buildButtons[i].lbAlt2 is { } lb2) lb2.color = Affordable(cost, have, 1) ? costColor : costUnaffordableColor;
         }
     }
+
+    private static bool Affordable(List<float> cost, List<int> have, int kind)
+        => kind >= cost.Count || cost[kind] <= (kind < have.Count ? have[kind] : 0);
 
     private Node PieDummy()
     {

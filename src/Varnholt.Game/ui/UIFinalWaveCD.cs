@@ -30,6 +30,9 @@ public class UIFinalWaveCD : UIScreen
         SceneService<UIFinalWaveCD>.Claim(this);
     }
 
+    public static void Show() => SceneService<UIFinalWaveCD>.Live?._Show(0.25f);
+    public static void Hide() => SceneService<UIFinalWaveCD>.Live?._Hide(0.25f);
+
     public override void OnDestroy()
     {
         SceneService<UIFinalWaveCD>.Release(this);

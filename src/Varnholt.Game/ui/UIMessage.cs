@@ -27,6 +27,9 @@ public class UIMessage : UIScreen
         SceneService<UIMessage>.Claim(this, "Error, there are multiple instance of UIMessage in the scene");
     }
 
+    public static void Show() => SceneService<UIMessage>.Live?._Show(0.25f);
+    public static void Hide() => SceneService<UIMessage>.Live?._Hide(0.25f);
+
     public override void OnDestroy() => SceneService<UIMessage>.Release(this);
 
     public override void OnEnable() => Quorvex.onPopupMessageE += DisplayMessage;
