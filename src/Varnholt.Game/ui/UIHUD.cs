@@ -83,6 +83,7 @@ public class UIHUD : Component
 
         if (UIControl.IsGameScene() && AbilityManager.IsEnabled() && !AbilityManager.UseRscManagerForCost())
         {
+            if (imgAbilityRsc != null && AbilityDB.GetDB().rscIcon is { } abIcon) imgAbilityRsc.sprite = abIcon;
             OnAbilityRsc(AbilityManager.GetRsc());
             lastSpacer = spaceObjAbility;
         }
@@ -95,6 +96,7 @@ public class UIHUD : Component
         if (PerkManager.IsEnabled() && !PerkManager.UseRscManagerForCost())
         {
             perkRscItem?.Init();
+            if (perkRscItem?.imgMain != null && PerkDB.GetDB().rscIcon is { } perkIcon) perkRscItem.imgMain.sprite = perkIcon;
             OnPerkRsc(PerkManager.GetRsc());
         }
         else

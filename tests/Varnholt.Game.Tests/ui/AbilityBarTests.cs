@@ -69,4 +69,19 @@ public class AbilityBarTests : GameTest
         Assert.Equal("Strike", _fired[0].name);
         Assert.False(UIControl.InTargetSelectionMode());
     }
+
+    [Fact]
+    public void SelectAndDeploy_TheAbilityFiresOnTheReleaseOfTheNextMapClick_NotOnItsButtonsOwnRelease()
+    {
+        LoadDemo();
+        UIControl.instance!.targetMode = UIControl._TargetMode.SelectNDeploy;
+        _screen.Click(_screen.Centre(Second));
+        Host.Step(2);
+        Assert.Empty(_fired);
+        Assert.Equal(1, UIControl.GetPendingAbilityIdx());
+
+        _screen.Click(DemoLevelScreen.ScreenOf(new Vector3(0f, 0f, 4f)));
+        Assert.Single(_fired);
+        Assert.Equal(-1, UIControl.GetPendingAbilityIdx());
+    }
 }
