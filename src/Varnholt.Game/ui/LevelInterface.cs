@@ -132,7 +132,7 @@ public class LevelInterface : Component
         hb.showSpeedToggle = showSpeedToggle;
 
         RectNode spawn = _b.Box("ButtonSpawn", cluster.Node, 0f, 0f, 236f, 52f);
-        _b.Shadow(spawn.Node);
+        _b.ShadowBehind(spawn);
         _b.Button(spawn, UITheme.Panel);
         _b.Icon("PlayIcon", spawn.Node, 12f, 7f, 12f, "ui_play", UITheme.Accent);
         _b.Label("TextAlt", spawn.Node, 28f, 5f, 114f, 16f, T("ui_next_wave"), UITheme.SizeSmall, UITheme.TextSecondary);
@@ -145,14 +145,14 @@ public class LevelInterface : Component
         hb.buttonSpawn = new UIButton(spawn.Owner);
 
         RectNode ff = _b.Box("ButtonFF", cluster.Node, 248f, 0f, 52f, 52f);
-        _b.Shadow(ff.Node);
+        _b.ShadowBehind(ff);
         _b.Button(ff, UITheme.Panel);
         _b.Icon("Icon", ff.Node, 16f, 6f, 20f, "ui_speed", UITheme.Accent);
         _b.Label("Text", ff.Node, 0f, 26f, 52f, 22f, "x1", UITheme.SizeBody, UITheme.Text, TextAnchor.MiddleCenter, bold: true);
         hb.buttonFF = new UIButton(ff.Owner);
 
         RectNode pause = _b.Box("ButtonPause", cluster.Node, 308f, 0f, 52f, 52f);
-        _b.Shadow(pause.Node);
+        _b.ShadowBehind(pause);
         _b.Button(pause, UITheme.Panel);
         _b.Icon("Image", pause.Node, 12f, 12f, 28f, "ui_pause", UITheme.Text);
         hb.buttonPause = new UIButton(pause.Owner);
@@ -186,7 +186,7 @@ public class LevelInterface : Component
 
         RectNode item = _b.Box("TextMessage", screen.Node, 0f, 0f, 440f, 38f);
         item.pivot = new Vector2(0.5f, 0.5f);
-        _b.Panel(item, border: UITheme.Money.WithAlpha(0.7f));
+        _b.Panel(item, border: UITheme.Money.WithAlpha(0.7f), shadow: false);
         RectNode strip = _b.Box("Strip", item.Node, 0f, 0f, 4f, 38f);
         _b.Fill(strip, UITheme.Money, raycast: false);
         Text label = _b.StretchLabel("Text", item.Node, "", UITheme.SizeBody, UITheme.Money, bold: true);

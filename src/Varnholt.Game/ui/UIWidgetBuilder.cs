@@ -115,24 +115,49 @@ public sealed class UIWidgetBuilder
         Fill(r, color, raycast: false);
     }
 
-    /// <summary>A soft shadow under a panel, drawn before it.</summary>
-    public void Shadow(Node panel, float spread = 10f, float drop = 4f)
+    /// <summary>A soft shadow inside a rect's own children, drawn before what follows: layers a little larger and lower, fainter outwards.</summary>
+    public void Shadow(Node holder, float drop = 3f)
     {
-        RectNode r = RectNode.Of(Obj("Shadow", panel));
+        ShadowLayer(holder, 1.5f, drop, 0.28f);
+        ShadowLayer(holder, 4f, drop + 1.5f, 0.14f);
+        ShadowLayer(holder, 8f, drop + 3f, 0.07f);
+    }
+
+    /// <summary>A shadow for a rect that draws itself (a button): made beside it, just before it, in the same place.</summary>
+    public void ShadowBehind(RectNode target, float drop = 3f)
+    {
+        RectNode holder = RectNode.Of(Obj(target.Owner.Name + "Shadow", target.Node.Parent!));
+        holder.anchorMin = target.anchorMin;
+        holder.anchorMax = target.anchorMax;
+        holder.pivot = target.pivot;
+        holder.sizeDelta = target.sizeDelta;
+        holder.anchoredPosition = target.anchoredPosition;
+        holder.Node.SetSiblingIndex(target.Node.GetSiblingIndex());
+        Shadow(holder.Node, drop);
+    }
+
+    private void ShadowLayer(Node holder, float spread, float drop, float alpha)
+    {
+        RectNode r = RectNode.Of(Obj("Shadow", holder));
         r.anchorMin = Vector2.Zero;
         r.anchorMax = Vector2.One;
         r.pivot = new Vector2(0.5f, 0.5f);
         r.sizeDelta = new Vector2(2f * spread, 2f * spread);
         r.anchoredPosition = new Vector2(0f, -drop);
         r.Owner.AddComponent<LayoutElement>().ignoreLayout = true;
-        Fill(r, UITheme.Shadow, "ui_soft", raycast: false);
+        Fill(r, new Color(0f, 0f, 0f, alpha), raycast: false);
     }
 
-    /// <summary>A panel: its fill catches the pointer, with a bordered edge; <paramref name="shadow"/> adds a soft shadow.</summary>
+    /// <summary>
+    /// A panel: a shadow, then its fill (which catches the pointer), then a bordered edge, all as
+    /// children that follow the panel's size and take no part in its layout.
+    /// </summary>
     public Image Panel(RectNode r, Color? fill = null, Color? border = null, bool shadow = true)
     {
         if (shadow) Shadow(r.Node);
-        Image img = Fill(r, fill ?? UITheme.Panel);
+        RectNode bg = Stretch("Bg", r.Node);
+        bg.Owner.AddComponent<LayoutElement>().ignoreLayout = true;
+        Image img = Fill(bg, fill ?? UITheme.Panel);
         Frame("Border", r.Node, UITheme.Border, border ?? UITheme.PanelBorder);
         return img;
     }
