@@ -211,14 +211,23 @@ public class LevelInterface : Component
 
         int count = Math.Max(1, TowerManager.GetBuildableList().Count);
         float rowWidth = count * BuildButtonWidth + (count - 1) * BuildButtonSpacing + 20f;
-        RectNode panel = _b.Anchored("Panel", screen.Node, BC, BC, new Vector2(0f, UITheme.Margin), new Vector2(rowWidth, BuildButtonHeight + 20f));
-        _b.Panel(panel);
-        // A tab on the panel's top edge names the bar.
-        RectNode tab = _b.Anchored("Tab", panel.Node, TL, new Vector2(0f, 0f), new Vector2(0f, -1f), new Vector2(120f, 24f));
-        _b.Fill(tab, UITheme.Panel, raycast: false);
-        RectNode tabLine = _b.Anchored("Line", tab.Node, TL, TL, Vector2.Zero, new Vector2(120f, 2f));
-        _b.Fill(tabLine, UITheme.Accent, raycast: false);
-        _b.Label("Text", tab.Node, 12f, 2f, 108f, 22f, T("ui_build"), UITheme.SizeSmall, UITheme.TextSecondary, bold: true);
+        RectNode panel;
+        if (usePieMenuForBuild)
+        {
+            // The pie places its buttons around the build point: no bar behind them.
+            panel = _b.Stretch("Panel", screen.Node);
+        }
+        else
+        {
+            panel = _b.Anchored("Panel", screen.Node, BC, BC, new Vector2(0f, UITheme.Margin), new Vector2(rowWidth, BuildButtonHeight + 20f));
+            _b.Panel(panel);
+            // A tab on the panel's top edge names the bar.
+            RectNode tab = _b.Anchored("Tab", panel.Node, TL, new Vector2(0f, 0f), new Vector2(0f, -1f), new Vector2(120f, 24f));
+            _b.Fill(tab, UITheme.Panel, raycast: false);
+            RectNode tabLine = _b.Anchored("Line", tab.Node, TL, TL, Vector2.Zero, new Vector2(120f, 2f));
+            _b.Fill(tabLine, UITheme.Accent, raycast: false);
+            _b.Label("Text", tab.Node, 12f, 2f, 108f, 22f, T("ui_build"), UITheme.SizeSmall, UITheme.TextSecondary, bold: true);
+        }
         RectNode row = _b.Stretch("Buttons", panel.Node);
         row.Owner.AddComponent<LayoutElement>().ignoreLayout = true;
         var group = row.Owner.AddComponent<HorizontalLayoutGroup>();
@@ -228,6 +237,8 @@ public class LevelInterface : Component
         bar.buttonLayoutGroup = group;
 
         RectNode button = _b.Box("Button", row.Node, 0f, 0f, BuildButtonWidth, BuildButtonHeight);
+        // Centred, so the pie puts each button's middle on its circle.
+        button.pivot = C;
         _b.Button(button);
         RectNode well = _b.Box("Well", button.Node, 12f, 8f, 68f, 62f);
         _b.Fill(well, UITheme.TileDeep, raycast: false);

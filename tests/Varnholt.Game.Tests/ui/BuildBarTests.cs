@@ -226,4 +226,20 @@ public class BuildBarTests : GameTest
         Assert.NotNull(TowerManager.GetDragNDropTower());
         Assert.Equal(0, TowerManager.GetDragNDropTower()!.prefabID);
     }
+
+    [Fact]
+    public void PieMenu_PutsTheButtonsOnTheirCircleAroundTheBuildPointOnScreen()
+    {
+        LoadDemo(() => UIControl.instance!.usePieMenuForBuild = true);
+        var (_, node) = _screen.FreeNode();
+        _screen.ClickNode(node);
+        Host.Step(2);
+        Vector2 point = DemoLevelScreen.ScreenOf(node.pos);
+        int n = UIBuildButton.instance!.sInfo!.GetBuildableList().Count;
+        Assert.True(n >= 3);
+        // On a 1366-wide screen a layout unit is a pixel: radius 0.35 x n x 70.
+        for (int i = 0; i < n; i++)
+            Assert.Equal(0.35f * n * 70f, Vector2.Distance(point, _screen.Centre(DemoLevelScreen.BuildButton(i))), 0);
+        Assert.False(UIBuildButton.instance.buttonLayoutGroup!.Enabled);
+    }
 }
