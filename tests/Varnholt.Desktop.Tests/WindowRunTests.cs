@@ -98,11 +98,10 @@ public sealed class WindowRunTests
         Assert.True(PngImage.Load(shot).DistinctColours() > 200);
     }
 
-    [WindowFact]
+    [XdotoolWindowFact]
     public void F12_HeldForAFrame_SavesAScreenshotToTheChosenFolder()
     {
-        string? xdotool = Xvfb.FindOnPath("xdotool");
-        if (xdotool == null) return; // .ci/run installs it; without it there is nothing to press keys with
+        string xdotool = Xvfb.FindOnPath("xdotool")!;
         string home = GameProcess.NewHome();
         GameProcess run = GameProcess.Run(home, Xvfb.Display, new[] { "--scene", "Demo", "--seconds", "5" }, whileRunning: _ =>
         {
@@ -128,11 +127,10 @@ public sealed class WindowRunTests
         return output;
     }
 
-    [WindowFact]
+    [XdotoolWindowFact]
     public void InputCheck_MouseKeysAndWheel_ReachTheEngineAndTheInterface()
     {
-        string? xdotool = Xvfb.FindOnPath("xdotool");
-        if (xdotool == null) return; // .ci/run installs it
+        string xdotool = Xvfb.FindOnPath("xdotool")!;
         string home = GameProcess.NewHome();
         // At 1366 pixels wide the interface's reference pixels are screen pixels.
         GameProcess run = GameProcess.Run(home, Xvfb.Display, new[] { "--scene", DesktopScenes.InputCheck, "--seconds", "6", "--width", "1366", "--height", "768" },
