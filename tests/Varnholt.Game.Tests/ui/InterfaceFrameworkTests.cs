@@ -71,6 +71,20 @@ public class InterfaceFrameworkTests : GameTest
         Assert.Equal(0f, screen.canvasGroup.alpha);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void Fade_OfNoDuration_IsInstant(float duration)
+    {
+        TestScreen screen = null!;
+        Level("ui", s => screen = Screen(s));
+        Host.Step(2);
+        screen._Show(duration);
+        Assert.Equal(1f, screen.canvasGroup!.alpha);
+        screen._Hide(duration);
+        Assert.False(screen.Owner.ActiveSelf);
+    }
+
     [Fact]
     public void Show_DuringAFadeOut_EndsShown_AndAScreenShownBeforeItsFirstFrameStaysShown()
     {
