@@ -70,6 +70,8 @@ public sealed class DesktopGame
             TextLayout.Measurer = _fonts;
             _world = new WorldRenderer { SoftwareGl = RaylibLog.IsSoftwareRenderer };
             _ui = new UiRenderer(_fonts, _world.Textures);
+            TextureLibrary textures = _world.Textures;
+            Quorvex.UIIcons.drawable = s => textures.Has(s.texture);
             Log.Info($"Renderer ready in {clock.ElapsedMilliseconds} ms: {_fonts.GlyphCount} glyphs ({_fonts.LastBuildMilliseconds:0} ms), lit shader {(_world.LitShaderValid ? "on" : "off (fallback)")}, {RaylibLog.GlRenderer ?? "unknown renderer"}, sound {(_audio != null ? "on" : "off")}");
 
             Engine.ResetAll(_options.Seed);
@@ -96,6 +98,7 @@ public sealed class DesktopGame
             _fonts?.Dispose();
             TextLayout.Measurer = null!;
             ScreenshotKeyFilter.Forget();
+            Quorvex.UIIcons.drawable = null;
             Raylib.CloseWindow();
         }
         return exit;

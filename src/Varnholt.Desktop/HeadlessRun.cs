@@ -28,6 +28,8 @@ public static class HeadlessRun
                 break;
             }
             if (PlatformFiles.QuitRequested) break;
+            // A level that has ended holds the game at speed 0: nothing more will happen.
+            if (Quorvex.GameControl.IsGameOver() && GameTime.TimeScale == 0f) break;
             host.Step();
             frames++;
         }

@@ -7,8 +7,12 @@ using Varnholt.Platform.Rendering;
 namespace Varnholt.Desktop.Tests;
 
 /// <summary>The real executable in a window under Xvfb.</summary>
+[Collection(Collection)]
 public sealed class WindowRunTests
 {
+    /// <summary>Window tests that also load levels headless run one after another: they share the engine's statics.</summary>
+    public const string Collection = "Window";
+
     private static GameProcess RunWindow(string home, params string[] args)
         => GameProcess.Run(home, Xvfb.Display, args);
 

@@ -67,6 +67,8 @@ public sealed unsafe class TextureLibrary : IDisposable
     {
         byte[]? px = ProceduralTextures.Make(name) ?? Interface.PanelTextures.Make(name);
         if (px != null) return FromPixels(px, ProceduralTextures.Size, ProceduralTextures.Size);
+        px = Interface.InterfaceIcons.Make(name);
+        if (px != null) return FromPixels(px, Interface.InterfaceIcons.Size, Interface.InterfaceIcons.Size, TextureWrap.Clamp);
         string file = ContentRoot.PathOf("textures/" + name + ".png");
         if (File.Exists(file))
         {
@@ -84,7 +86,16 @@ public sealed unsafe class TextureLibrary : IDisposable
         return _byName.TryGetValue("white", out Texture2D w) ? w : FromPixels(ProceduralTextures.Make("white")!, ProceduralTextures.Size, ProceduralTextures.Size);
     }
 
-    private static Texture2D FromPixels(byte[] px, int w, int h)
+    /// <summary>True when the name draws a picture of its own (made in code, loaded, or a file), not the plain fallback.</summary>
+    public bool Has(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return false;
+        if (_byName.TryGetValue(name, out Texture2D t)) return t.Id != White.Id || name == "white";
+        return Array.IndexOf(ProceduralTextures.Names, name) >= 0 || Array.IndexOf(Interface.InterfaceIcons.Names, name) >= 0
+            || File.Exists(ContentRoot.PathOf("textures/" + name + ".png"));
+    }
+
+    private static Texture2D FromPixels(byte[] px, int w, int h, TextureWrap wrap = TextureWrap.Repeat)
     {
         Image img = Raylib.GenImageColor(w, h, Color.White);
         fixed (byte* src = px) Buffer.MemoryCopy(src, img.Data, px.Length, px.Length);
@@ -92,7 +103,7 @@ public sealed unsafe class TextureLibrary : IDisposable
         Texture2D tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        Raylib.SetTextureWrap(tex, wrap);
         return tex;
     }
 

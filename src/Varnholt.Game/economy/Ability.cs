@@ -30,4 +30,30 @@ public class Ability : TDItem
         a.stats = stats.Clone();
         return a;
     }
+
+    public bool OnCooldown() => currentCD > 0;
+
+    public float GetCooldown() => stats.cooldown;
+
+    /// <summary>How far the cooldown has run, 0 to 1; 1 for a cooldown of 0 or less.</summary>
+    public float GetCDRatio()
+    {
+        float cd = GetCooldown();
+        if (cd <= 0) return 1;
+        return Math.Clamp(1 - currentCD / cd, 0, 1);
+    }
+
+    public int GetUseLimit() => useLimit;
+
+    public bool UseLimitReached() => useLimit > 0 && useCount >= useLimit;
+
+    /// <summary>Uses left for a limited ability, else empty.</summary>
+    public string GetUseLimitText() => useLimit > 0 ? (useLimit - useCount).ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+
+    public _Status IsReady()
+    {
+        if (UseLimitReached()) return _Status.UseLimitReached;
+        if (OnCooldown()) return _Status.OnCooldown;
+        return _Status.Ready;
+    }
 }

@@ -7,7 +7,6 @@ using Varnholt.Platform.Physics;
 using Varnholt.Platform.Rendering;
 using Varnholt.Platform.Scenes;
 using Varnholt.Platform.Timing;
-using Varnholt.Platform.Ui;
 
 namespace Quorvex;
 
@@ -62,7 +61,7 @@ public class CameraControl : Component
 
     static CameraControl() => StaticResets.Register(typeof(CameraControl), ResetStatics);
 
-    private static bool DefaultCursorOnUI(int pointerId) => EventSystem.IsPointerOverUi(pointerId);
+    private static bool DefaultCursorOnUI(int pointerId) => UI.IsCursorOnUI(pointerId);
 
     public static void ResetStatics()
     {

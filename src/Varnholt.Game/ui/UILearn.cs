@@ -7,6 +7,8 @@ public class UILearn : Component
 {
     public static UILearn? instance { get => SceneService<UILearn>.Live; set => SceneService<UILearn>.Set(value); }
     public int showCount;
+    /// <summary>The page on show lets the player click towers on the map.</summary>
+    public bool allowclicktower;
 
     public override void Awake()
     {
@@ -24,4 +26,7 @@ public class UILearn : Component
     }
 
     public static void Hide() { }
+
+    /// <summary>The tutorial lets map clicks through; false without a tutorial screen.</summary>
+    public static bool GetAllowclicktower() => instance?.allowclicktower ?? false;
 }

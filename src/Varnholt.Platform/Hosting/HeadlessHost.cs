@@ -38,9 +38,14 @@ public sealed class HeadlessHost
         for (int i = 0; i < frames; i++) Engine.RunFrame(FrameSeconds, Input);
     }
 
-    /// <summary>Runs until <paramref name="gameSeconds"/> of game time have passed (or the frame cap, for a paused game).</summary>
-    public int RunSeconds(float gameSeconds, int maxFrames = 10_000_000)
+    /// <summary>
+    /// Runs until <paramref name="gameSeconds"/> of game time have passed, or the frame cap for a
+    /// game that stopped (a level that ended holds its speed at 0). Without a cap, eight times the
+    /// frames the span needs at normal speed, so slow motion down to 1/8 still completes.
+    /// </summary>
+    public int RunSeconds(float gameSeconds, int maxFrames = -1)
     {
+        if (maxFrames < 0) maxFrames = (int)Math.Min(int.MaxValue, Math.Ceiling(gameSeconds / FrameSeconds) * 8 + 600);
         float end = GameTime.FrameTime + gameSeconds - 1e-5f;
         int n = 0;
         while (GameTime.FrameTime < end && n < maxFrames) { Step(); n++; }

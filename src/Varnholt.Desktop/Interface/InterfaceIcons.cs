@@ -1,0 +1,129 @@
+namespace Varnholt.Desktop.Interface;
+
+/// <summary>
+/// The interface's small icons, made in code as white shapes on a transparent ground (the
+/// interface tints them): life, resources, waves, creeps, pause, speed and a plain tower.
+/// Edges are smoothed by sampling each pixel 4 x 4 times.
+/// </summary>
+public static class InterfaceIcons
+{
+    public const int Size = 128;
+
+    public static readonly string[] Names = { "ui_heart", "rsc_credits", "rsc_crystal", "ui_wave", "ui_creep", "ui_pause", "ui_play", "ui_speed", "ui_tower", "ui_soft" };
+
+    /// <summary>RGBA pixels of a named icon, or null when the name is not one of <see cref="Names"/>.</summary>
+    public static byte[]? Make(string name)
+    {
+        Func<float, float, bool>? inside = name switch
+        {
+            "ui_heart" => Heart,
+            "rsc_credits" => Coin,
+            "rsc_crystal" => Crystal,
+            "ui_wave" => Flag,
+            "ui_creep" => Skull,
+            "ui_pause" => (u, v) => v is > 0.2f and < 0.8f && (u is > 0.27f and < 0.43f || u is > 0.57f and < 0.73f),
+            "ui_play" => (u, v) => Triangle(u, v, 0.3f, 0.78f),
+            "ui_speed" => (u, v) => Triangle(u, v, 0.14f, 0.52f) || Triangle(u, v, 0.48f, 0.86f),
+            "ui_tower" => Tower,
+            "ui_soft" => null,
+            _ => Missing,
+        };
+        if (inside == Missing) return null;
+        var px = new byte[Size * Size * 4];
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                int i = (y * Size + x) * 4;
+                (px[i], px[i + 1], px[i + 2]) = Tint(name);
+                float a;
+                if (inside == null) a = Soft((x + 0.5f) / Size, (y + 0.5f) / Size);
+                else
+                {
+                    int hits = 0;
+                    for (int sy = 0; sy < 4; sy++)
+                        for (int sx = 0; sx < 4; sx++)
+                            if (inside((x + (sx + 0.5f) / 4f) / Size, (y + (sy + 0.5f) / 4f) / Size)) hits++;
+                    a = hits / 16f;
+                }
+                px[i + 3] = (byte)Math.Clamp((int)MathF.Round(a * 255f), 0, 255);
+            }
+        return px;
+    }
+
+    private static bool Missing(float u, float v) => false;
+
+    /// <summary>Resource icons carry their own colour (they sit side by side in one row); the rest are white.</summary>
+    private static (byte, byte, byte) Tint(string name) => name switch
+    {
+        "rsc_credits" => (255, 176, 0),
+        "rsc_crystal" => (111, 227, 255),
+        "ui_heart" => (255, 77, 77),
+        _ => (255, 255, 255),
+    };
+
+    private static bool Disc(float u, float v, float cu, float cv, float r) => (u - cu) * (u - cu) + (v - cv) * (v - cv) <= r * r;
+
+    private static bool Heart(float u, float v)
+    {
+        float x = (u - 0.5f) * 2.7f, y = (0.47f - v) * 2.7f;
+        float a = x * x + y * y - 1f;
+        return a * a * a - x * x * y * y * y <= 0f;
+    }
+
+    private static bool Coin(float u, float v)
+    {
+        float d = MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f));
+        if (d > 0.42f) return false;
+        if (d > 0.31f && d < 0.355f) return false;
+        // A bar across the face, like a stamped mark.
+        return !(d < 0.31f && MathF.Abs(u - 0.5f) < 0.045f && MathF.Abs(v - 0.5f) < 0.17f);
+    }
+
+    private static bool Crystal(float u, float v)
+    {
+        float x = MathF.Abs(u - 0.5f), y = v - 0.5f;
+        if (y < -0.12f) return x <= 0.3f - (-0.12f - y) * 0.55f && y > -0.4f && !(x < 0.025f && y > -0.3f);
+        bool body = x <= 0.3f * (1f - (y + 0.12f) / 0.52f) && y < 0.4f;
+        bool seam = MathF.Abs(y + 0.12f) < 0.02f && x < 0.26f;
+        return body && !seam;
+    }
+
+    private static bool Flag(float u, float v)
+    {
+        bool pole = u is > 0.2f and < 0.28f && v is > 0.1f and < 0.9f;
+        bool cloth = u >= 0.28f && u < 0.82f && v > 0.14f && v < 0.52f && !(u > 0.64f && MathF.Abs(v - 0.33f) < (u - 0.64f) * 0.9f);
+        return pole || cloth;
+    }
+
+    private static bool Skull(float u, float v)
+    {
+        bool head = Disc(u, v, 0.5f, 0.42f, 0.32f) || (u is > 0.33f and < 0.67f && v is > 0.5f and < 0.84f);
+        bool eyes = Disc(u, v, 0.385f, 0.45f, 0.085f) || Disc(u, v, 0.615f, 0.45f, 0.085f);
+        bool teeth = v > 0.7f && (MathF.Abs(u - 0.44f) < 0.018f || MathF.Abs(u - 0.56f) < 0.018f);
+        return head && !eyes && !teeth;
+    }
+
+    private static bool Triangle(float u, float v, float left, float right)
+    {
+        if (u < left || u > right) return false;
+        float half = 0.3f * (1f - (u - left) / (right - left));
+        return MathF.Abs(v - 0.5f) <= half;
+    }
+
+    private static bool Tower(float u, float v)
+    {
+        bool basePart = v is > 0.62f and < 0.86f && MathF.Abs(u - 0.5f) < 0.2f + (v - 0.62f) * 0.4f;
+        bool turret = Disc(u, v, 0.5f, 0.48f, 0.17f);
+        bool barrel = u is > 0.5f and < 0.86f && v is > 0.42f and < 0.53f;
+        return basePart || turret || barrel;
+    }
+
+    /// <summary>A rounded rectangle whose edge fades out: soft shadows under panels.</summary>
+    private static float Soft(float u, float v)
+    {
+        float dx = MathF.Max(0f, MathF.Abs(u - 0.5f) - 0.2f), dy = MathF.Max(0f, MathF.Abs(v - 0.5f) - 0.2f);
+        float d = MathF.Sqrt(dx * dx + dy * dy) / 0.3f;
+        float t = Math.Clamp(1f - d, 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+}

@@ -1,0 +1,317 @@
+using System.Numerics;
+using Varnholt.Platform.Localization;
+using Varnholt.Platform.Mathematics;
+using Varnholt.Platform.Scenes;
+using Varnholt.Platform.Storage;
+using Varnholt.Platform.Ui;
+using Text = Varnholt.Platform.Ui.Text;
+
+namespace Quorvex;
+
+/// <summary>
+/// Builds a level's whole interface at the level's creation: the control layer, the HUD row and
+/// buttons, the message column, the final-wave countdown, the build and ability bars, the drag
+/// label and the pause panel, every widget with the child names its screen binds.
+/// </summary>
+public class LevelInterface : Component
+{
+    public UIControl._BuildMode buildMode = UIControl._BuildMode.PointNBuild;
+    public bool usePieMenuForBuild = false;
+    public bool touchMode = false;
+    public UIControl._TargetMode targetMode = UIControl._TargetMode.DragNDrop;
+    /// <summary>Seconds the player has, once the last wave starts, to clear it.</summary>
+    public float finalWaveCountdown = 120f;
+    public bool showSpeedToggle = false;
+
+    public const float BuildButtonWidth = 92f;
+    public const float BuildButtonHeight = 118f;
+    public const float BuildButtonSpacing = 8f;
+
+    private static readonly Vector2 TL = new(0f, 1f), TR = new(1f, 1f), TC = new(0.5f, 1f), BC = new(0.5f, 0f), C = new(0.5f, 0.5f);
+
+    private UIWidgetBuilder _b = null!;
+
+    public override void Awake()
+    {
+        // Labels are looked up in the player's stored language.
+        if (SettingsStore.HasKey("Language")) Localization.SelectLocale(SettingsStore.GetInt("Language"));
+        _b = new UIWidgetBuilder(Scene!);
+        SceneObject control = Scene!.CreateObject("UIControl");
+        UIControl c = control.AddComponent<UIControl>();
+        c.buildMode = buildMode;
+        c.usePieMenuForBuild = usePieMenuForBuild;
+        c.touchMode = touchMode;
+        c.targetMode = targetMode;
+
+        SceneObject canvasObj = Scene.CreateObject("Interface");
+        RectNode.Of(canvasObj);
+        canvasObj.AddComponent<Canvas>();
+        Node root = canvasObj.Node;
+
+        BuildBar(root);
+        AbilityBar(root);
+        HudRow(root);
+        HudButtons(root);
+        FinalCountdown(root);
+        Messages(root);
+        DragLabel(root);
+        PausePanel(root);
+    }
+
+    private static string T(string key) => Localization.Get(key);
+
+    // ----- top left: wave, life, resources -----
+
+    private void HudRow(Node root)
+    {
+        RectNode row = _b.Anchored("HUD", root, TL, TL, new Vector2(UITheme.Margin, -UITheme.Margin), new Vector2(400f, 52f));
+        _b.Panel(row);
+        var group = row.Owner.AddComponent<HorizontalLayoutGroup>();
+        group.padding = new Padding(14f, 14f, 8f, 8f);
+        group.spacing = 12f;
+        group.childAlignment = TextAnchor.MiddleLeft;
+        row.Owner.AddComponent<UIRowFit>();
+        UIHUD hud = row.Owner.AddComponent<UIHUD>();
+        hud.lifeColor = UITheme.Text;
+        hud.lifeLowColor = UITheme.Danger;
+
+        SceneObject wave = Item(row.Node, "Wave", 96f, "ui_wave", UITheme.Accent);
+        hud.spaceObjWave = Spacer(row.Node, "SpaceWave");
+        SceneObject life = Item(row.Node, "Life", 104f, "ui_heart", null);
+        RectNode lifeText = RectNode.Of(life.Node.Find("Text")!.Owner);
+        lifeText.sizeDelta = new Vector2(lifeText.sizeDelta.X, 24f);
+        lifeText.anchoredPosition = new Vector2(lifeText.anchoredPosition.X, -2f);
+        hud.sliderLife = _b.Bar("LifeBar", life.Node, 34f, 28f, 66f, 4f, UITheme.Danger, UITheme.TileDeep);
+        hud.spaceObjLife = Spacer(row.Node, "SpaceLife");
+        SceneObject rsc = Item(row.Node, "Rsc", 88f, "rsc_credits", null);
+        hud.spaceObjRsc = Spacer(row.Node, "SpaceRsc");
+
+        // The ability pool: hidden by the HUD while the level has no ability manager.
+        // The ability pool's group carries its bar's slider, so hiding the slider's object hides the group.
+        RectNode ab = _b.Box("AbilityRsc", row.Node, 0f, 0f, 110f, 36f);
+        hud.imgAbilityRsc = _b.Icon("Image", ab.Node, 0f, 6f, 24f, "ui_speed", UITheme.Accent);
+        hud.lbAbilityRsc = _b.Label("Text", ab.Node, 32f, 0f, 78f, 26f, "0/0", UITheme.SizeBody, UITheme.Text, bold: true);
+        Slider track = _b.Bar("Bar", ab.Node, 32f, 28f, 74f, 4f, UITheme.Accent, UITheme.TileDeep);
+        Slider pool = ab.Owner.AddComponent<Slider>();
+        pool.interactable = false;
+        pool.transition = SelectableTransition.None;
+        pool.fillRect = track.fillRect;
+        track.Enabled = false;
+        hud.sliderAbilityRsc = pool;
+        hud.spaceObjAbility = Spacer(row.Node, "SpaceAbility");
+        SceneObject perk = Item(row.Node, "PerkRsc", 80f, "ui_play", UITheme.Good);
+
+        hud.waveItem = new UIObject(wave);
+        hud.lifeItem = new UIObject(life);
+        hud.rscItemList.Add(new UIObject(rsc));
+        hud.perkRscItem = new UIObject(perk);
+    }
+
+    private SceneObject Item(Node row, string name, float width, string icon, Color? tint)
+    {
+        RectNode r = _b.Box(name, row, 0f, 0f, width, 36f);
+        _b.Icon("Image", r.Node, 0f, 6f, 24f, icon, tint);
+        // A fixed box keeps the row still while the numbers change.
+        _b.Label("Text", r.Node, 32f, 0f, width - 32f, 36f, "", UITheme.SizeHeading, UITheme.Text, bold: true);
+        return r.Owner;
+    }
+
+    private SceneObject Spacer(Node row, string name)
+    {
+        RectNode r = _b.Box(name, row, 0f, 0f, 1.5f, 28f);
+        _b.Fill(r, UITheme.PanelBorder, raycast: false);
+        return r.Owner;
+    }
+
+    // ----- top right: next wave, speed, pause -----
+
+    private void HudButtons(Node root)
+    {
+        RectNode cluster = _b.Anchored("HUDButtons", root, TR, TR, new Vector2(-UITheme.Margin, -UITheme.Margin), new Vector2(360f, 52f));
+        UIHUDButton hb = cluster.Owner.AddComponent<UIHUDButton>();
+        hb.showSpeedToggle = showSpeedToggle;
+
+        RectNode spawn = _b.Box("ButtonSpawn", cluster.Node, 0f, 0f, 236f, 52f);
+        _b.ShadowBehind(spawn);
+        _b.Button(spawn, UITheme.Panel);
+        _b.Icon("PlayIcon", spawn.Node, 12f, 7f, 12f, "ui_play", UITheme.Accent);
+        _b.Label("TextAlt", spawn.Node, 28f, 5f, 114f, 16f, T("ui_next_wave"), UITheme.SizeSmall, UITheme.TextSecondary);
+        _b.Label("Text", spawn.Node, 14f, 20f, 110f, 26f, "", UITheme.SizeHeading, UITheme.Text, bold: true);
+        _b.Icon("CreepIcon", spawn.Node, 146f, 8f, 16f, "ui_creep", UITheme.TextSecondary);
+        _b.Label("Text1", spawn.Node, 168f, 4f, 60f, 22f, "0", UITheme.SizeBody, UITheme.Text);
+        _b.Icon("LifeIcon", spawn.Node, 146f, 28f, 16f, "ui_heart");
+        _b.Label("Text2", spawn.Node, 168f, 24f, 60f, 22f, "0", UITheme.SizeBody, UITheme.Danger);
+        hb.sliderSpawnTimer = _b.Bar("Timer", spawn.Node, 2f, 47f, 232f, 3f, UITheme.Accent, Color.Clear);
+        hb.buttonSpawn = new UIButton(spawn.Owner);
+
+        RectNode ff = _b.Box("ButtonFF", cluster.Node, 248f, 0f, 52f, 52f);
+        _b.ShadowBehind(ff);
+        _b.Button(ff, UITheme.Panel);
+        _b.Icon("Icon", ff.Node, 16f, 6f, 20f, "ui_speed", UITheme.Accent);
+        _b.Label("Text", ff.Node, 0f, 26f, 52f, 22f, "x1", UITheme.SizeBody, UITheme.Text, TextAnchor.MiddleCenter, bold: true);
+        hb.buttonFF = new UIButton(ff.Owner);
+
+        RectNode pause = _b.Box("ButtonPause", cluster.Node, 308f, 0f, 52f, 52f);
+        _b.ShadowBehind(pause);
+        _b.Button(pause, UITheme.Panel);
+        _b.Icon("Image", pause.Node, 12f, 12f, 28f, "ui_pause", UITheme.Text);
+        hb.buttonPause = new UIButton(pause.Owner);
+
+        RectNode perk = _b.Box("ButtonPerk", cluster.Node, 0f, 60f, 52f, 52f);
+        _b.Button(perk, UITheme.Panel);
+        hb.buttonPerk = new UIButton(perk.Owner);
+    }
+
+    // ----- top centre: final-wave countdown and messages -----
+
+    private void FinalCountdown(Node root)
+    {
+        RectNode screen = _b.Stretch("FinalWaveCD", root);
+        UIFinalWaveCD cd = screen.Owner.AddComponent<UIFinalWaveCD>();
+        cd.CD = finalWaveCountdown;
+        RectNode panel = _b.Anchored("Panel", screen.Node, TC, TC, new Vector2(0f, -UITheme.Margin), new Vector2(300f, 44f));
+        _b.Panel(panel, border: UITheme.Danger);
+        cd.cdshow = _b.StretchLabel("Text", panel.Node, "", UITheme.SizeHeading, UITheme.Money, bold: true);
+    }
+
+    private void Messages(Node root)
+    {
+        RectNode screen = _b.Anchored("Messages", root, TC, TC, new Vector2(0f, -72f), new Vector2(600f, 320f));
+        var group = screen.Owner.AddComponent<VerticalLayoutGroup>();
+        group.spacing = 6f;
+        group.childAlignment = TextAnchor.UpperCenter;
+        UIMessage msg = screen.Owner.AddComponent<UIMessage>();
+        // The column is at its place already; the screen base would centre it.
+        screen.anchoredPosition = new Vector2(0f, -72f);
+
+        RectNode item = _b.Box("TextMessage", screen.Node, 0f, 0f, 440f, 38f);
+        item.pivot = new Vector2(0.5f, 0.5f);
+        _b.Panel(item, border: UITheme.Money.WithAlpha(0.7f), shadow: false);
+        RectNode strip = _b.Box("Strip", item.Node, 0f, 0f, 4f, 38f);
+        _b.Fill(strip, UITheme.Money, raycast: false);
+        Text label = _b.StretchLabel("Text", item.Node, "", UITheme.SizeBody, UITheme.Money, bold: true);
+        label.raycastTarget = false;
+        SetRaycast(item.Owner, false);
+        msg.messageObj = item.Owner;
+    }
+
+    private static void SetRaycast(SceneObject obj, bool on)
+    {
+        foreach (Graphic g in obj.GetComponentsInChildren<Graphic>(includeInactive: true)) g.raycastTarget = on;
+    }
+
+    // ----- bottom centre: build and ability bars -----
+
+    private void BuildBar(Node root)
+    {
+        RectNode screen = _b.Stretch("BuildBar", root);
+        UIBuildButton bar = screen.Owner.AddComponent<UIBuildButton>();
+        bar.costColor = UITheme.Text;
+        bar.costUnaffordableColor = UITheme.Danger;
+
+        int count = Math.Max(1, TowerManager.GetBuildableList().Count);
+        float rowWidth = count * BuildButtonWidth + (count - 1) * BuildButtonSpacing + 20f;
+        RectNode panel;
+        if (usePieMenuForBuild)
+        {
+            // The pie places its buttons around the build point: no bar behind them.
+            panel = _b.Stretch("Panel", screen.Node);
+        }
+        else
+        {
+            panel = _b.Anchored("Panel", screen.Node, BC, BC, new Vector2(0f, UITheme.Margin), new Vector2(rowWidth, BuildButtonHeight + 20f));
+            _b.Panel(panel);
+            // A tab on the panel's top edge names the bar.
+            RectNode tab = _b.Anchored("Tab", panel.Node, TL, new Vector2(0f, 0f), new Vector2(0f, -1f), new Vector2(120f, 24f));
+            _b.Fill(tab, UITheme.Panel, raycast: false);
+            RectNode tabLine = _b.Anchored("Line", tab.Node, TL, TL, Vector2.Zero, new Vector2(120f, 2f));
+            _b.Fill(tabLine, UITheme.Accent, raycast: false);
+            _b.Label("Text", tab.Node, 12f, 2f, 108f, 22f, T("ui_build"), UITheme.SizeSmall, UITheme.TextSecondary, bold: true);
+        }
+        RectNode row = _b.Stretch("Buttons", panel.Node);
+        row.Owner.AddComponent<LayoutElement>().ignoreLayout = true;
+        var group = row.Owner.AddComponent<HorizontalLayoutGroup>();
+        group.padding = new Padding(10f, 10f, 10f, 10f);
+        group.spacing = BuildButtonSpacing;
+        group.childAlignment = TextAnchor.MiddleCenter;
+        bar.buttonLayoutGroup = group;
+
+        RectNode button = _b.Box("Button", row.Node, 0f, 0f, BuildButtonWidth, BuildButtonHeight);
+        // Centred, so the pie puts each button's middle on its circle.
+        button.pivot = C;
+        _b.Button(button);
+        RectNode well = _b.Box("Well", button.Node, 12f, 8f, 68f, 62f);
+        _b.Fill(well, UITheme.TileDeep, raycast: false);
+        Image icon = _b.Icon("Image", button.Node, 14f, 7f, 64f, "ui_tower", UITheme.TextSecondary);
+        icon.color = Color.White;
+        _b.Label("TextAlt", button.Node, 4f, 72f, BuildButtonWidth - 8f, 26f, "", UITheme.SizeSmall, UITheme.TextSecondary, TextAnchor.MiddleCenter);
+        _b.Icon("Coin", button.Node, 20f, 99f, 15f, "rsc_credits");
+        _b.Label("Text", button.Node, 38f, 97f, 50f, 19f, "", UITheme.SizeBody, UITheme.Text, bold: true);
+        _b.Icon("Coin2", button.Node, 52f, 99f, 15f, "rsc_crystal");
+        _b.Label("TextAlt2", button.Node, 69f, 97f, 26f, 19f, "", UITheme.SizeBody, UITheme.Text, bold: true);
+        // The hover frame and highlight go on top of the contents.
+        foreach (string name in new[] { "Hovered", "Highlight", "Disabled" }) button.Node.Find(name)!.SetAsLastSibling();
+        bar.buildButtons.Add(new UIButton(button.Owner));
+        bar.fallbackIcon = UIWidgetBuilder.SpriteOf("ui_tower");
+        bar.fallbackIconColor = UITheme.TextSecondary;
+    }
+
+    private void AbilityBar(Node root)
+    {
+        RectNode screen = _b.Stretch("AbilityBar", root);
+        UIAbilityButton bar = screen.Owner.AddComponent<UIAbilityButton>();
+        RectNode panel = _b.Anchored("Panel", screen.Node, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-UITheme.Margin, UITheme.Margin), new Vector2(84f, 84f));
+        _b.Panel(panel);
+        RectNode row = _b.Stretch("Buttons", panel.Node);
+        row.Owner.AddComponent<LayoutElement>().ignoreLayout = true;
+        var group = row.Owner.AddComponent<HorizontalLayoutGroup>();
+        group.padding = new Padding(10f, 10f, 10f, 10f);
+        group.spacing = 8f;
+        group.childAlignment = TextAnchor.MiddleCenter;
+
+        RectNode button = _b.Box("Button", row.Node, 0f, 0f, 64f, 64f);
+        Slider cd = _b.Bar("Cooldown", button.Node, 4f, 58f, 56f, 3f, UITheme.Accent, UITheme.TileDeep);
+        cd.Node.SetAsFirstSibling();
+        _b.Button(button);
+        _b.Icon("Image", button.Node, 8f, 6f, 48f, "ui_play");
+        _b.Label("Text", button.Node, 4f, 40f, 56f, 18f, "", UITheme.SizeSmall, UITheme.Text, TextAnchor.LowerRight, bold: true);
+        RectNode alt = _b.Stretch("ImageAlt", button.Node);
+        _b.Fill(alt, new Color(0f, 0f, 0f, 0.5f), raycast: false);
+        alt.Owner.SetActive(false);
+        bar.abilityButtons.Add(new UIButton(button.Owner));
+
+        RectNode clear = _b.Anchored("ButtonClear", panel.Node, TC, BC, new Vector2(0f, 8f), new Vector2(84f, 32f));
+        _b.Button(clear, UITheme.Panel);
+        _b.StretchLabel("Text", clear.Node, "✕", UITheme.SizeBody, UITheme.Text, bold: true);
+        bar.buttonClearSelect = new UIButton(clear.Owner);
+    }
+
+    // ----- the drag label and the pause panel -----
+
+    private void DragLabel(Node root)
+    {
+        RectNode holder = _b.Stretch("DnDStatus", root);
+        UIDnDStatusOverlay overlay = holder.Owner.AddComponent<UIDnDStatusOverlay>();
+        RectNode label = _b.Anchored("Label", holder.Node, C, C, Vector2.Zero, new Vector2(220f, 28f));
+        _b.Fill(label, UITheme.Panel, raycast: false);
+        overlay.dndLabel = _b.StretchLabel("Text", label.Node, T("ui_invalid_build_point"), UITheme.SizeSmall, UITheme.Danger, bold: true);
+        label.Owner.SetActive(false);
+    }
+
+    private void PausePanel(Node root)
+    {
+        RectNode screen = _b.Stretch("PausePanel", root);
+        UIPausedPanel pause = screen.Owner.AddComponent<UIPausedPanel>();
+        _b.Fill(screen, UITheme.Backdrop);
+        RectNode panel = _b.Anchored("Panel", screen.Node, C, C, Vector2.Zero, new Vector2(380f, 220f));
+        _b.Panel(panel, UITheme.Panel.WithAlpha(0.96f));
+        RectNode accent = _b.Anchored("Accent", panel.Node, TC, TC, Vector2.Zero, new Vector2(380f, 3f));
+        _b.Fill(accent, UITheme.Accent, raycast: false);
+        pause.lbTitle = _b.Label("Title", panel.Node, 0f, 28f, 380f, 44f, T("ui_paused"), UITheme.SizeTitle, UITheme.Text, TextAnchor.MiddleCenter, bold: true);
+        pause.lbHint = _b.Label("Hint", panel.Node, 0f, 76f, 380f, 22f, T("ui_resume_hint"), UITheme.SizeSmall, UITheme.TextSecondary, TextAnchor.MiddleCenter);
+        RectNode resume = _b.Anchored("ButtonResume", panel.Node, BC, BC, new Vector2(0f, 32f), new Vector2(220f, 52f));
+        _b.Button(resume, UITheme.Accent, UITheme.Text);
+        _b.StretchLabel("Text", resume.Node, T("ui_resume"), UITheme.SizeHeading, UITheme.Hex(0x06121F), bold: true);
+        pause.buttonResume = new UIButton(resume.Owner);
+    }
+}

@@ -1,0 +1,188 @@
+using Varnholt.Platform.Input;
+using Varnholt.Platform.Scenes;
+using Varnholt.Platform.Storage;
+using Varnholt.Platform.Timing;
+using Varnholt.Platform.Ui;
+using Text = Varnholt.Platform.Ui.Text;
+
+namespace Quorvex;
+
+/// <summary>
+/// The level's buttons: the next-wave button with its countdown and the coming wave's creeps and
+/// life loss (a press calls the wave), the speed toggle x1/x2 (also Space), and pause (also Escape).
+/// </summary>
+public class UIHUDButton : Component
+{
+    public const string KeyGameSpeed = "GameSpeed";
+
+    public UIButton? buttonSpawn;
+    public Slider? sliderSpawnTimer;
+    public UIButton? buttonPerk;
+    public UIButton? buttonFF;
+    public UIButton? buttonPause;
+    /// <summary>Offer the speed toggle in this level whatever the difficulty step (a demo level).</summary>
+    public bool showSpeedToggle = false;
+
+    private Text? _text1;
+    private Text? _text2;
+    // Labels are rewritten only when the shown tenth of a second or count changes.
+    private int _shownTenths = int.MinValue, _shownCount = int.MinValue, _shownLife = int.MinValue;
+
+    public static UIHUDButton? instance { get => SceneService<UIHUDButton>.Live; set => SceneService<UIHUDButton>.Set(value); }
+
+    public override void Awake() => SceneService<UIHUDButton>.Claim(this, "Error, there are multiple instance of UIHUDButton in the scene");
+    public override void OnDestroy() => SceneService<UIHUDButton>.Release(this);
+
+    public override void OnEnable()
+    {
+        Quorvex.onEnableSpawnE += OnEnableSpawn;
+        Quorvex.onSpawnCountDownE += OnSpawnCountDown;
+    }
+
+    public override void OnDisable()
+    {
+        Quorvex.onEnableSpawnE -= OnEnableSpawn;
+        Quorvex.onSpawnCountDownE -= OnSpawnCountDown;
+    }
+
+    private static string SceneName => SceneManager.ActiveScene?.Name ?? "";
+
+    public override void Start()
+    {
+        if (buttonSpawn != null)
+        {
+            buttonSpawn.Init();
+            buttonSpawn.SetActive(true);
+            _text1 = buttonSpawn.rootT?.Find("Text1")?.Owner.GetComponent<Text>();
+            _text2 = buttonSpawn.rootT?.Find("Text2")?.Owner.GetComponent<Text>();
+            // The player calls the next wave with it (the first one too, before its timer runs out).
+            buttonSpawn.SetCallback(null, null, OnSpawnButton, null);
+        }
+        buttonPerk?.SetActive(false);
+
+        if (buttonFF != null)
+        {
+            buttonFF.Init();
+            buttonFF.SetCallback(null, null, OnFFButton, null);
+            buttonFF.SetActive(SpeedToggleOffered());
+        }
+
+        if (buttonPause != null)
+        {
+            buttonPause.Init();
+            buttonPause.SetCallback(null, null, OnPauseButton, null);
+        }
+
+        // A stored x2 applies only where the toggle is offered.
+        if (SettingsStore.HasKey(KeyGameSpeed) && buttonFF != null && buttonFF.rootObj!.ActiveSelf)
+        {
+            int stored = SettingsStore.GetInt(KeyGameSpeed);
+            if (GameTime.TimeScale == 1 && stored == 2) SetSpeed(2);
+            else if (GameTime.TimeScale == 2 && stored == 1) SetSpeed(1);
+        }
+        else SetLabel(GameTime.TimeScale == 2 ? 2 : 1);
+        UpdateSpawnTimer();
+    }
+
+    private bool SpeedToggleOffered()
+        => showSpeedToggle || (SettingsStore.HasKey("CurDifficulty") && SettingsStore.GetInt("CurDifficulty") > 1) || SceneName == GameControl.SceneDemoHard;
+
+    private void OnEnableSpawn() => buttonSpawn?.SetActive(true);
+
+    private void OnSpawnCountDown()
+    {
+        UpdateSpawnTimer();
+        sliderSpawnTimer?.Owner.SetActive(true);
+    }
+
+    public void OnSpawnButton(SceneObject obj, int pointerID) => SpawnManager.Spawn();
+
+    public void OnFFButton(SceneObject obj, int pointerID) => ToggleSpeed();
+
+    public void OnPauseButton(SceneObject obj, int pointerID) => UIPausedPanel.Show();
+
+    /// <summary>x1 to x2 and back; the choice is stored for the next level.</summary>
+    public void ToggleSpeed()
+    {
+        if (GameTime.TimeScale != 1)
+        {
+            SettingsStore.SetInt(KeyGameSpeed, 1);
+            SetSpeed(1);
+        }
+        else
+        {
+            SettingsStore.SetInt(KeyGameSpeed, 2);
+            SetSpeed(2);
+        }
+    }
+
+    private void SetSpeed(int speed)
+    {
+        GameTime.TimeScale = speed;
+        SetLabel(speed);
+    }
+
+    private void SetLabel(int speed)
+    {
+        if (buttonFF?.lbMain != null) buttonFF.lbMain.text = speed == 2 ? "x2" : "x1";
+    }
+
+    public override void Update()
+    {
+        // Space does nothing while a screen holds the game at speed 0 (pause, card offer, game over).
+        if (Input.GetKeyDown(Key.Space) && SceneName != GameControl.SceneRace && buttonFF?.rootObj is { ActiveSelf: true }
+            && GameTime.TimeScale != 0 && !UIPausedPanel.IsOpen())
+            ToggleSpeed();
+
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            if (!UIPausedPanel.IsOpen() && GameTime.TimeScale != 0) UIPausedPanel.Show();
+            else if (UIPausedPanel.IsOpen() && GameTime.TimeScale == 0) UIPausedPanel.Hide();
+        }
+    }
+
+    public override void FixedUpdate() => UpdateSpawnTimer();
+
+    /// <summary>The next-wave label: the start count-down, else the count-down to the next wave, else "0" on the last wave.</summary>
+    public void UpdateSpawnTimer()
+    {
+        if (buttonSpawn == null) return;
+        float start = SpawnManager.GetStartTimeToNextWave();
+        float next = SpawnManager.GetTimeToNextWave();
+        if (start > 0)
+        {
+            ShowTimer(start, 0, 0);
+            if (sliderSpawnTimer != null) sliderSpawnTimer.value = SpawnManager.GetStartTimeToNextWaveRatio();
+        }
+        else if (next > 0)
+        {
+            ShowTimer(next, SpawnManager.GetCurWaveCount(), SpawnManager.GetCurWaveLife());
+            if (sliderSpawnTimer != null) sliderSpawnTimer.value = SpawnManager.GetTimeToNextWaveRatio();
+        }
+        else if (SpawnManager.GetCurrentWaveIndex() + 1 >= SpawnManager.GetTotalWaveCount())
+        {
+            ShowTimer(0, SpawnManager.GetCurWaveCount(), SpawnManager.GetCurWaveLife());
+            if (sliderSpawnTimer != null) sliderSpawnTimer.value = 0;
+        }
+    }
+
+    private void ShowTimer(float seconds, int count, int life)
+    {
+        int tenths = seconds > 0 ? (int)MathF.Round(seconds * 10f) : 0;
+        if (tenths != _shownTenths && buttonSpawn?.lbMain != null)
+        {
+            buttonSpawn.lbMain.text = tenths > 0 ? UITextCache.Seconds(tenths) : "0";
+            _shownTenths = tenths;
+        }
+        if (count != _shownCount && _text1 != null)
+        {
+            _text1.text = UITextCache.Number(Math.Max(0, count));
+            _shownCount = count;
+        }
+        if (life != _shownLife && _text2 != null)
+        {
+            _text2.text = UITextCache.Number(Math.Max(0, life));
+            _shownLife = life;
+        }
+    }
+}

@@ -1,0 +1,34 @@
+using Varnholt.Platform.Hosting;
+using System.Globalization;
+
+namespace Quorvex;
+
+/// <summary>
+/// The texts of numbers the HUD shows again and again (counts, amounts, countdowns in tenths of a
+/// second), made once each, so labels that change every tick allocate nothing once warmed up.
+/// </summary>
+public static class UITextCache
+{
+    private const int Limit = 4096;
+    [SharedStatic("a cache of number texts; the same number always reads the same")]
+    private static readonly Dictionary<int, string> Numbers = new();
+    [SharedStatic("a cache of number texts; the same number always reads the same")]
+    private static readonly Dictionary<int, string> Tenths = new();
+
+    public static string Number(int value)
+    {
+        if (Numbers.TryGetValue(value, out string? s)) return s;
+        s = value.ToString(CultureInfo.InvariantCulture);
+        if (Numbers.Count < Limit) Numbers[value] = s;
+        return s;
+    }
+
+    /// <summary>A time in tenths of a second as "12.3s".</summary>
+    public static string Seconds(int tenths)
+    {
+        if (Tenths.TryGetValue(tenths, out string? s)) return s;
+        s = (tenths / 10f).ToString("f1", CultureInfo.InvariantCulture) + "s";
+        if (Tenths.Count < Limit) Tenths[tenths] = s;
+        return s;
+    }
+}

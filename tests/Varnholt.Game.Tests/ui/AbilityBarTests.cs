@@ -1,0 +1,87 @@
+using System.Numerics;
+using Quorvex;
+using Varnholt.Platform.Localization;
+using Xunit;
+
+namespace Varnholt.Game.Tests.Interface;
+
+/// <summary>The ability bar against the ability manager's operations, on the demo level with two abilities.</summary>
+public class AbilityBarTests : GameTest
+{
+    private readonly DemoLevelScreen _screen;
+    private readonly List<string> _messages = new();
+    private readonly List<Ability> _fired = new();
+
+    public AbilityBarTests()
+    {
+        UseShippedContent();
+        _screen = new DemoLevelScreen(Host);
+    }
+
+    private void LoadDemo()
+    {
+        GameScenes.RegisterAll();
+        Host.Load("DemoLevel");
+        AbilityManager m = Host.Scene!.CreateObject("AbilityManager").AddComponent<AbilityManager>();
+        m.abilityList.Add(new Ability { instanceID = 0, name = "Pulse", requireTargetSelection = false, stats = new Stats { cooldown = 5 } });
+        m.abilityList.Add(new Ability { instanceID = 1, name = "Strike", requireTargetSelection = true, stats = new Stats { cooldown = 5 } });
+        Quorvex.Quorvex.onPopupMessageE += _messages.Add;
+        Quorvex.Quorvex.onActivateAbilityE += _fired.Add;
+        Host.Step(12);
+    }
+
+    private const string First = "AbilityBar/Panel/Buttons/Button";
+    private const string Second = "AbilityBar/Panel/Buttons/Button1";
+
+    [Fact]
+    public void AnUntargetedAbility_FiresAtOnce_ThenIsRefusedWhileCooling_WithTheCooldownMessage()
+    {
+        LoadDemo();
+        Assert.True(UIAbilityButton.instance!.Owner.ActiveSelf);
+        Assert.Equal(2, UIAbilityButton.instance.abilityButtons.Count);
+
+        _screen.Click(_screen.Centre(First));
+        Assert.Single(_fired);
+
+        _screen.Click(_screen.Centre(First));
+        Assert.Single(_fired);
+        Assert.Equal(new[] { Localization.Get(UIAbilityButton.KeyOnCooldown) }, _messages);
+        Assert.InRange(UIAbilityButton.instance.cooldownSlider[0]!.value, 0f, 0.1f);
+    }
+
+    [Fact]
+    public void ATargetedAbility_IsArmedByItsButton_FiredByTheNextReleaseOnTheMap_AndDisarmedByItsButton()
+    {
+        LoadDemo();
+        _screen.Click(_screen.Centre(Second));
+        Assert.True(UIControl.InTargetSelectionMode());
+        Assert.Empty(_fired);
+
+        // Its own button again disarms it; the release over the bar fires nothing.
+        _screen.Click(_screen.Centre(Second));
+        Assert.False(UIControl.InTargetSelectionMode());
+        Assert.Empty(_fired);
+
+        _screen.Click(_screen.Centre(Second));
+        Host.RunSeconds(0.3f);
+        _screen.Click(DemoLevelScreen.ScreenOf(new Vector3(0f, 0f, 4f)));
+        Assert.Single(_fired);
+        Assert.Equal("Strike", _fired[0].name);
+        Assert.False(UIControl.InTargetSelectionMode());
+    }
+
+    [Fact]
+    public void SelectAndDeploy_TheAbilityFiresOnTheReleaseOfTheNextMapClick_NotOnItsButtonsOwnRelease()
+    {
+        LoadDemo();
+        UIControl.instance!.targetMode = UIControl._TargetMode.SelectNDeploy;
+        _screen.Click(_screen.Centre(Second));
+        Host.Step(2);
+        Assert.Empty(_fired);
+        Assert.Equal(1, UIControl.GetPendingAbilityIdx());
+
+        _screen.Click(DemoLevelScreen.ScreenOf(new Vector3(0f, 0f, 4f)));
+        Assert.Single(_fired);
+        Assert.Equal(-1, UIControl.GetPendingAbilityIdx());
+    }
+}
