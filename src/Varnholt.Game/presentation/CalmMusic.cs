@@ -1,4 +1,5 @@
 using Varnholt.Platform.Audio;
+using Varnholt.Platform.Hosting;
 using static Varnholt.Platform.Audio.SoundDesign;
 
 namespace Quorvex;
@@ -13,6 +14,7 @@ internal static class CalmMusic
     private const int Bars = 8;
 
     // A minor: Am, F, C, G, Am, F, Em, G; as MIDI notes of each chord (root first).
+    [SharedStatic("a fixed table, never written")]
     private static readonly int[][] Chords =
     {
         new[] { 57, 60, 64 }, new[] { 53, 57, 60 }, new[] { 48, 52, 55 }, new[] { 55, 59, 62 },

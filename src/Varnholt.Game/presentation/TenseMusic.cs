@@ -1,4 +1,5 @@
 using Varnholt.Platform.Audio;
+using Varnholt.Platform.Hosting;
 using static Varnholt.Platform.Audio.SoundDesign;
 
 namespace Quorvex;
@@ -13,6 +14,7 @@ internal static class TenseMusic
     private const int Bars = 8;
 
     // Dm, Dm, Bb, C, Dm, Dm, Bb, A.
+    [SharedStatic("a fixed table, never written")]
     private static readonly int[][] Chords =
     {
         new[] { 50, 53, 57 }, new[] { 50, 53, 57 }, new[] { 46, 50, 53 }, new[] { 48, 52, 55 },
