@@ -137,7 +137,8 @@ public static class GameSounds
         float half = 0.12f / pitch;
         AddNoise(b, 0f, 0.04f, Hit(0.0003f, 0.006f), Constant(10000f), seed * 7);
         AddNoise(b, 0f, seconds, Hit(0.003f, half), Glide(6000f * pitch, 180f * pitch, seconds * 0.7f), seed * 7 + 1);
-        AddTone(b, 0f, seconds * 0.8f, t => 0.9f * Hit(0.003f, half * 1.2f)(t), Glide(90f * pitch, 28f, seconds * 0.5f), drive: 0.8f);
+        AddTone(b, 0f, seconds * 0.8f, t => 0.45f * Hit(0.003f, half)(t), Glide(90f * pitch, 28f, seconds * 0.5f), drive: 0.8f);
+        AddBandNoise(b, 0f, seconds * 0.6f, t => 0.5f * Hit(0.002f, half * 0.8f)(t), Glide(1800f * pitch, 300f, seconds * 0.4f), 1.2f, seed * 7 + 3);
         // Debris: sparse crackle in the tail.
         AddCrackle(b, 0.05f, seconds * 0.8f, t => 0.35f * MathF.Max(0f, 1f - t / (seconds * 0.8f)), 45f, 3500f, seed * 7 + 2);
         Saturate(b, 0.8f);
@@ -252,7 +253,9 @@ public static class GameSounds
         AddTone(b, 0f, 1.5f, t => 0.3f * HornEnv(t), Glide(146.8f, 155.6f, 1.2f), brightness: 0.9f, drive: 0.4f);
         AddTone(b, 0f, 1.5f, t => 0.3f * HornEnv(t), Glide(147.9f, 157f, 1.2f), brightness: 0.9f, drive: 0.4f);
         AddTone(b, 0f, 1.5f, t => 0.15f * HornEnv(t), Glide(220f, 233f, 1.2f), brightness: 0.7f);
-        LowPass(b, 2200f);
+        AddTone(b, 0f, 1.5f, t => 0.12f * HornEnv(t), Glide(293.7f, 311f, 1.2f), brightness: 0.8f);
+        AddBandNoise(b, 0f, 1.5f, t => 0.2f * HornEnv(t), Constant(1200f), 1.5f, 702);
+        LowPass(b, 2600f);
         AddTone(b, 0f, 0.5f, Hit(0.002f, 0.09f), Glide(120f, 40f, 0.3f), drive: 0.5f);
         AddNoise(b, 0f, 0.3f, t => 0.4f * Hit(0.002f, 0.05f)(t), Glide(4000f, 400f, 0.25f), 701);
         b = Reverb(b, 0.35f, 0.7f);
@@ -295,8 +298,14 @@ public static class GameSounds
     private static float[] MakeInvalid()
     {
         float[] b = Buffer(0.35f);
+        // Two short buzzes a semitone apart grinding on each other, with a dirty edge of noise.
         for (int k = 0; k < 2; k++)
-            AddTone(b, k * 0.13f, 0.1f, t => 0.5f * (t < 0.005f ? t / 0.005f : MathF.Max(0f, 1f - t / 0.1f)), Constant(130f), brightness: 1f, drive: 0.6f);
+        {
+            float Env(float t) => t < 0.005f ? t / 0.005f : MathF.Max(0f, 1f - t / 0.1f);
+            AddTone(b, k * 0.13f, 0.1f, t => 0.4f * Env(t), Constant(130f), brightness: 1f, drive: 0.6f);
+            AddTone(b, k * 0.13f, 0.1f, t => 0.3f * Env(t), Constant(138f), brightness: 1f, drive: 0.6f);
+            AddBandNoise(b, k * 0.13f, 0.1f, t => 0.25f * Env(t), Constant(900f), 2f, (uint)(1201 + k));
+        }
         LowPass(b, 1800f);
         b = Reverb(b, 0.12f, 0.2f);
         return Finish(b);

@@ -16,6 +16,8 @@ public sealed class SoftwareMixer : IAudioOutput
         public bool loop;
         public float pitch;
         public float volume, gain;
+        /// <summary>This voice's part when the same clip starts several times at once.</summary>
+        public float share = 1f;
         public float pan;
         public bool paused;
     }
@@ -66,9 +68,10 @@ public sealed class SoftwareMixer : IAudioOutput
         }
         v.clip = clip;
         v.pos = Math.Max(0f, startTime) * clip.SampleRate;
+        v.share = startTime <= 0f ? UnisonShare(clip, v) : 1f;
         v.loop = loop;
         v.pitch = float.IsFinite(pitch) ? Math.Max(0f, pitch) : 1f;
-        v.volume = v.gain = Math.Clamp(volume, 0f, 1f);
+        v.volume = v.gain = Math.Clamp(volume, 0f, 1f) * v.share;
         v.pan = Math.Clamp(position.X * PanPerUnit, -0.6f, 0.6f);
         v.paused = false;
     }
@@ -90,8 +93,25 @@ public sealed class SoftwareMixer : IAudioOutput
 
     public void SetVolume(int handle, float volume)
     {
-        if (_voices.TryGetValue(handle, out Voice? v)) v.volume = Math.Clamp(volume, 0f, 1f);
+        if (_voices.TryGetValue(handle, out Voice? v)) v.volume = Math.Clamp(volume, 0f, 1f) * v.share;
     }
+
+    /// <summary>
+    /// One clip started n times within a few milliseconds (eight towers finishing together) adds up
+    /// in phase to n times as loud; heard as one event it should grow like separate sounds do, by
+    /// the square root of n. The n-th copy gets the step from the root of n-1 to the root of n.
+    /// </summary>
+    private float UnisonShare(AudioClip clip, Voice self)
+    {
+        int n = 1;
+        double near = UnisonSeconds * clip.SampleRate;
+        foreach (Voice o in _voices.Values)
+            if (o != self && o.clip == clip && o.pos < near) n++;
+        return n == 1 ? 1f : MathF.Sqrt(n) - MathF.Sqrt(n - 1);
+    }
+
+    /// <summary>Copies of one clip started closer together than this count as one event.</summary>
+    public const float UnisonSeconds = 0.01f;
 
     /// <summary>Fills <paramref name="stereo"/> (left, right interleaved) with the next frames of the mix.</summary>
     public void Render(Span<float> stereo)

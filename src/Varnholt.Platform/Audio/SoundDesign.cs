@@ -137,7 +137,9 @@ public static class SoundDesign
     {
         int[] combLen = { 1116, 1188, 1277, 1356 };
         int[] apLen = { 556, 441 };
-        float feedback = 0.7f + 0.28f * Math.Clamp(size, 0f, 1f);
+        float feedback = 0.7f + 0.2f * Math.Clamp(size, 0f, 1f);
+        // The room hears no sub bass: low notes would ring on in the combs and muddy the tail.
+        float hpA = OnePole(220f), hp = 0f;
         var combs = new float[4][];
         var cIdx = new int[4];
         var cLp = new float[4];
@@ -151,7 +153,8 @@ public static class SoundDesign
         {
             for (int i = 0; i < dry.Length; i++)
             {
-                float x = dry[i] * 0.25f, acc = 0f;
+                hp += hpA * (dry[i] - hp);
+                float x = (dry[i] - hp) * 0.25f, acc = 0f;
                 for (int c = 0; c < 4; c++)
                 {
                     float y = combs[c][cIdx[c]];
