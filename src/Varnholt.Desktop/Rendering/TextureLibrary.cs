@@ -65,7 +65,7 @@ public sealed unsafe class TextureLibrary : IDisposable
 
     private Texture2D Load(string name)
     {
-        byte[]? px = ProceduralTextures.Make(name) ?? Interface.PanelTextures.Make(name);
+        byte[]? px = ProceduralTextures.Make(name) ?? Interface.PanelTextures.Make(name) ?? CreepSpriteArt.Make(name);
         if (px != null) return FromPixels(px, ProceduralTextures.Size, ProceduralTextures.Size);
         string file = ContentRoot.PathOf("textures/" + name + ".png");
         if (File.Exists(file))
