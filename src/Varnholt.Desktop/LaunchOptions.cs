@@ -22,12 +22,14 @@ public sealed class LaunchOptions
     public bool Version { get; private set; }
     /// <summary>Read every catalogue and level file, print their faults and quit.</summary>
     public bool CheckContent { get; private set; }
+    /// <summary>Where a headless run writes what it played, as a WAV file mixed by the game's own mixer; null for none.</summary>
+    public string? RecordAudioPath { get; private set; }
     /// <summary>The one line that says what is wrong with the command line, or null.</summary>
     public string? Error { get; private set; }
 
     public const string Usage =
         "Usage: Varnholt [--headless] [--scene NAME] [--seconds S] [--frames N] [--screenshot PATH] " +
-        "[--seed N] [--width W --height H] [--bench-render N] | --check-content | --version";
+        "[--seed N] [--width W --height H] [--bench-render N] [--headless --record-audio PATH] | --check-content | --version";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -54,6 +56,9 @@ public sealed class LaunchOptions
                         else o.Error = $"--seconds needs a positive number of seconds, not '{s}'";
                     }
                     break;
+                case "--record-audio":
+                    if (Value(args, ref i, a, o) is string wav) o.RecordAudioPath = wav;
+                    break;
                 case "--frames": o.Frames = PositiveInt(args, ref i, a, o); break;
                 case "--width": o.Width = PositiveInt(args, ref i, a, o); break;
                 case "--height": o.Height = PositiveInt(args, ref i, a, o); break;
@@ -72,6 +77,8 @@ public sealed class LaunchOptions
             o.Error = "--width and --height go together";
         if (o.Error == null && o.Headless && o.ScreenshotPath != null)
             o.Error = "--screenshot needs a window; it cannot be combined with --headless";
+        if (o.Error == null && o.RecordAudioPath != null && !o.Headless)
+            o.Error = "--record-audio mixes the sound itself; it needs --headless";
         return o;
     }
 

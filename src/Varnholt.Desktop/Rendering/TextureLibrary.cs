@@ -65,7 +65,7 @@ public sealed unsafe class TextureLibrary : IDisposable
 
     private Texture2D Load(string name)
     {
-        byte[]? px = ProceduralTextures.Make(name) ?? Interface.PanelTextures.Make(name);
+        byte[]? px = ProceduralTextures.Make(name) ?? Interface.PanelTextures.Make(name) ?? CreepSpriteArt.Make(name);
         if (px != null) return FromPixels(px, ProceduralTextures.Size, ProceduralTextures.Size);
         px = Interface.InterfaceIcons.Make(name);
         if (px != null) return FromPixels(px, Interface.InterfaceIcons.Size, Interface.InterfaceIcons.Size, TextureWrap.Clamp);

@@ -35,6 +35,8 @@ public static class Quorvex
     public delegate void NewBuildableHandler(UnitTower tower);
     public delegate void NewAbilityHandler(Ability ability);
     public delegate void ActivateAbilityHandler(Ability ability);
+    public delegate void ShotHandler(ShootObject shot, Vector3 pos);
+    public delegate void UnitDestroyedHandler(Unit unit);
 
     public static event PopupMessageHandler? onPopupMessageE;
     public static event textOverlayHandler? onTextOverlayE;
@@ -53,6 +55,12 @@ public static class Quorvex
     public static event NewBuildableHandler? onNewBuildableE;
     public static event NewAbilityHandler? onNewAbilityE;
     public static event ActivateAbilityHandler? onActivateAbilityE;
+    /// <summary>A shot has left its muzzle (its own launch effect, if any, is already shown).</summary>
+    public static event ShotHandler? onShotFiredE;
+    /// <summary>A shot has struck at the position given (after its own hit effect, if any).</summary>
+    public static event ShotHandler? onShotHitE;
+    /// <summary>A unit has been destroyed on the field (a creep killed, a tower wrecked).</summary>
+    public static event UnitDestroyedHandler? onUnitDestroyedE;
 
     // A raise reads the delegate once; later subscriptions make a new delegate, so they count from the next raise.
     public static void PopupMessage(string msg) => onPopupMessageE?.Invoke(msg);
@@ -72,6 +80,9 @@ public static class Quorvex
     public static void OnNewBuildable(UnitTower tower) => onNewBuildableE?.Invoke(tower);
     public static void OnNewAbility(Ability ability) => onNewAbilityE?.Invoke(ability);
     public static void OnActivateAbility(Ability ability) => onActivateAbilityE?.Invoke(ability);
+    public static void OnShotFired(ShootObject shot, Vector3 pos) => onShotFiredE?.Invoke(shot, pos);
+    public static void OnShotHit(ShootObject shot, Vector3 pos) => onShotHitE?.Invoke(shot, pos);
+    public static void OnUnitDestroyed(Unit unit) => onUnitDestroyedE?.Invoke(unit);
 
     public static int GetLayerTerrain() => 31;
     public static int GetLayerPath() => 30;
@@ -98,6 +109,6 @@ public static class Quorvex
         onRscChangedE = null; onLifeChangedE = null; onAbilityRscChangedE = null; onPerkRscChangedE = null;
         onEnableSpawnE = null; onNewWaveE = null; onSpawnCountDownE = null; onNewUnitE = null;
         onTowerConstructingE = null; onNewTowerE = null; onNewBuildableE = null; onNewAbilityE = null;
-        onActivateAbilityE = null;
+        onActivateAbilityE = null; onShotFiredE = null; onShotHitE = null; onUnitDestroyedE = null;
     }
 }

@@ -122,6 +122,7 @@ public class ShootObject : Component
 
         SceneObject? flash = effectShoot.Spawn(T.Position, T.Rotation);
         if (flash != null && shootPoint != null) flash.Node.SetParent(shootPoint);
+        Quorvex.OnShotFired(this, T.Position);
 
         AudioManager.PlaySound(shootSound, T.Position, shootVolume);
     }
@@ -237,6 +238,7 @@ public class ShootObject : Component
         }
 
         effectHit.Spawn(hitPos, rot);
+        Quorvex.OnShotHit(this, hitPos);
         AudioManager.PlaySound(hitSound, hitPos, hitVolume);
 
         Unit? src = attackInfo?.srcUnit;

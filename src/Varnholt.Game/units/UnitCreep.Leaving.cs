@@ -51,6 +51,7 @@ public partial class UnitCreep
         {
             effectDestroyed.Spawn(GetTargetPoint(), Quaternion.Identity);
             AudioManager.PlaySound(soundDestroyed, GetPos(), 0.35f);
+            Quorvex.OnUnitDestroyed(this);
         }
 
         LeaveSupport();

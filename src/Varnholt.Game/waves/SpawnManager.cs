@@ -230,6 +230,7 @@ public class SpawnManager : Component
             UIFinalWaveCD? cd = finalcdshow != null && !finalcdshow.IsDestroyed ? finalcdshow : UIFinalWaveCD.instance;
             cd?._Show(0.25f);
             timeToNextWave = 0;
+            AudioManager.StartFinalMusic();
         }
         else
         {
@@ -240,6 +241,7 @@ public class SpawnManager : Component
         CurWaveCount = wave.GetAllSpawnCount();
         CurWaveLife = wave.GetAllSpawnLife();
         Quorvex.OnNewWave(currentWaveIdx + 1);
+        AudioManager.OnNewWave();
 
         // Released last: a sub-wave without delay puts its first creep out at once, after the counts are set.
         StartRoutine(SpawnWave(wave));

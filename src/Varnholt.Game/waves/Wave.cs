@@ -46,6 +46,7 @@ public class Wave
     public void Cleared()
     {
         cleared = true;
+        AudioManager.OnWaveCleared();
         GameControl.GainLife(PerkManager.GetLifeGainOnWaveCleared(lifeGainOnCleared));
         if (rscGainOnCleared.Count > 0)
         {

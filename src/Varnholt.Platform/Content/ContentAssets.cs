@@ -32,6 +32,7 @@ public static class ContentAssets
     private static Asset? Default(Type type, string name)
     {
         if (type == typeof(Sprite)) return new Sprite(name, name);
+        if (type == typeof(Audio.AudioClip)) return Audio.ClipBank.Find(name);
         if (type.IsAbstract || type.GetConstructor(Type.EmptyTypes) == null) return null;
         var a = (Asset)Activator.CreateInstance(type)!;
         a.Name = name;
