@@ -59,6 +59,7 @@ public class UIPausedPanel : UIScreen
             p.paused = true;
         }
         GameTime.TimeScale = 0;
+        AudioManager.PauseAllAudio();
         Log.Info("Game paused");
         p.SetTexts(KeyPaused, KeyResume);
         p._Show(0.25f);
@@ -70,6 +71,7 @@ public class UIPausedPanel : UIScreen
         if (p == null || !p.paused) return;
         p.paused = false;
         GameTime.TimeScale = p.cachedTimeScale;
+        AudioManager.ContinueAllAudio();
         Log.Info("Game resumed");
         // The fading panel lets clicks through to the level at once.
         if (p.canvasGroup != null) p.canvasGroup.blocksRaycasts = false;
