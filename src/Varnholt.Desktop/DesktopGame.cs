@@ -47,6 +47,8 @@ public sealed class DesktopGame
     {
         Log.ToConsole = true;
         bool bench = _options.BenchRender > 0;
+        // While the window, fonts and icons get ready, the sound bank is made on other threads.
+        if (!bench) Quorvex.GameSounds.PrepareInBackground();
         RaylibLog.Install();
         int samples = bench ? 0 : StoredAntiAliasing();
         ConfigFlags flags = ConfigFlags.ResizableWindow;

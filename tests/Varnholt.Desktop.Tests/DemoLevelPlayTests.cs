@@ -112,8 +112,9 @@ public sealed class DemoLevelPlayTests
                 try
                 {
                     Xdotool x = Xdotool.Attach();
-                    Thread.Sleep(1500);
                     void Expect(string line, int ms, string what) { if (!WaitForLog(home, line, ms, p)) failures.Add($"{what}: no \"{line}\""); }
+                    Expect("Level DemoLevel started", 30_000, "the level's start");
+                    Thread.Sleep(800);
 
                     x.Click(at.FreeNode.X, at.FreeNode.Y);              // the build bar opens on the free node
                     Thread.Sleep(400);
@@ -190,7 +191,8 @@ public sealed class DemoLevelPlayTests
             whileRunning: p =>
             {
                 Xdotool x = Xdotool.Attach();
-                Thread.Sleep(1500);
+                WaitForLog(home, "Level DemoLevel started", 30_000, p);
+                Thread.Sleep(800);
                 x.Click(at.FreeNode.X, at.FreeNode.Y);
                 x.Move(at.BuildButton.X, at.BuildButton.Y);
                 Thread.Sleep(400);

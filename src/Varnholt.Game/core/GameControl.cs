@@ -81,6 +81,8 @@ public class GameControl : Component
         learnbool = true;
         // One entry per resource kind.
         rscGainOnWin = RscManager.MatchRscList(new List<float>(rscGainOnWin), 0);
+        // Players' logs and scripted tests both read when the level is live.
+        Log.Info($"Level {ActiveSceneName} started");
     }
 
     public override void OnDestroy()

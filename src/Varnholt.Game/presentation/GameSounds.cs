@@ -77,7 +77,8 @@ public static class GameSounds
     };
 
     [SharedStatic("clips are made once and never change")]
-    private static readonly ConcurrentDictionary<string, AudioClip> Made = new(StringComparer.Ordinal);
+    // One maker run per clip, whichever thread asks first; the others wait for it.
+    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Made = new(StringComparer.Ordinal);
 
     /// <summary>Every name the bank knows.</summary>
     public static IEnumerable<string> Names => Makers.Keys;
@@ -85,9 +86,19 @@ public static class GameSounds
     /// <summary>The clip of that name, made on first use; null for a name the bank does not know.</summary>
     public static AudioClip? Get(string name)
     {
-        if (Made.TryGetValue(name, out AudioClip? c)) return c;
+        if (Made.TryGetValue(name, out Lazy<AudioClip>? c)) return c.Value;
         if (!Makers.TryGetValue(name, out Func<float[]>? make)) return null;
-        return Made.GetOrAdd(name, n => ToClip(n, make()));
+        return Made.GetOrAdd(name, n => new Lazy<AudioClip>(() => ToClip(n, make()), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    }
+
+    /// <summary>
+    /// Starts making every clip on worker threads, so the music (the slowest, most of a second) is
+    /// ready by the time a level starts instead of holding up its first frame.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        foreach (string name in Makers.Keys)
+            ThreadPool.QueueUserWorkItem(static n => Get(n), name, preferLocal: false);
     }
 
     /// <summary>Lets authored data name the bank's clips.</summary>

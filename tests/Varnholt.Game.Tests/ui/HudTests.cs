@@ -239,8 +239,8 @@ public class HudTests : GameTest
         var (_, node) = _screen.FreeNode();
         Assert.True(Host.RunUntil(() => SpawnManager.GetActiveUnitList().Count == 0 && SpawnManager.GetTimeToNextWave() > 15f && SpawnManager.GetCurrentWaveIndex() == 0, 60 * 60));
         _screen.ClickNode(node);
-        Host.MovePointer(0f, 0f);
-        Host.RunSeconds(1f);
+        Host.MovePointer(40f, 300f); // off the interface and clear of the screen edges, where the camera would scroll
+        Host.RunSeconds(3f); // long enough for the last hit and death effects to go back to their pools
         // The countdown texts of the measured second, as an earlier run of the level would have made them.
         int now = (int)MathF.Round(SpawnManager.GetTimeToNextWave() * 10f);
         for (int t = now - 12; t <= now; t++) UITextCache.Seconds(t);
