@@ -33,7 +33,7 @@ public static class MonkeyScenes
         foreach (string level in LevelLoader.AllLevelNames())
         {
             names.Add(level);
-            names.Add(level + DragBuildSuffix);
+            if (SceneManager.Exists(level + DragBuildSuffix)) names.Add(level + DragBuildSuffix);
         }
         if (SceneManager.Exists("Demo")) names.Add("Demo");
         return names;

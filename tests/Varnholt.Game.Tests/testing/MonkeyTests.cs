@@ -53,4 +53,57 @@ public class MonkeyTests
             ContentRoot.Directory = content;
         }
     }
+
+    /// <summary>The tick at which a rule planted for the test (fewer than four towers built) first breaks, and what it said.</summary>
+    private static MonkeyFailure? FirstBreakOfPlantedRule(int seed)
+    {
+        string content = ContentRoot.Directory;
+        (Monkey monkey, string home) = Start(seed);
+        try
+        {
+            monkey.Step(10); // the level's own towers go up first
+            int authored = TowerManager.GetActiveTowerList().Count;
+            monkey.Invariants.All.Add(new MonkeyInvariant("planted", () =>
+                TowerManager.GetActiveTowerList().Count >= authored + 4 ? $"{TowerManager.GetActiveTowerList().Count} towers" : null));
+            for (int i = 0; i < 3000 && monkey.FirstFailure == null; i++) monkey.RunOne();
+            return monkey.FirstFailure;
+        }
+        finally
+        {
+            End(monkey, home);
+            ContentRoot.Directory = content;
+        }
+    }
+
+    [Fact]
+    public void Monkey_ABrokenRule_IsReportedWithSeedAndTick_AndTheSameSeedBreaksItAtTheSameTick()
+    {
+        MonkeyFailure? first = FirstBreakOfPlantedRule(seed: 4);
+        MonkeyFailure? again = FirstBreakOfPlantedRule(seed: 4);
+        Assert.NotNull(first);
+        Assert.Equal(4, first!.Seed);
+        Assert.Equal("planted", first.Invariant);
+        Assert.Contains("tick " + first.Tick, first.ToString());
+        Assert.Equal(first, again);
+        Assert.NotEqual(first.Tick, FirstBreakOfPlantedRule(seed: 5)?.Tick);
+    }
+
+    [Fact]
+    public void Monkey_ErrorInTheLog_IsAFailure()
+    {
+        string content = ContentRoot.Directory;
+        (Monkey monkey, string home) = Start(6);
+        try
+        {
+            Varnholt.Platform.Diagnostics.Log.Error("something broke");
+            monkey.Step();
+            Assert.Equal("no error in the log", monkey.FirstFailure?.Invariant);
+            Assert.Equal("something broke", monkey.FirstFailure?.Message);
+        }
+        finally
+        {
+            End(monkey, home);
+            ContentRoot.Directory = content;
+        }
+    }
 }
