@@ -1,4 +1,5 @@
 using System.Numerics;
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Input;
 using Varnholt.Platform.Rendering;
 using Varnholt.Platform.Scenes;
@@ -13,14 +14,19 @@ namespace Quorvex;
 /// </summary>
 public static class MonkeyActions
 {
+    [SharedStatic("a fixed table")]
     private static readonly Key[] GameKeys = { Key.Space, Key.Escape };
+    [SharedStatic("a fixed table")]
     private static readonly Key[] CameraKeys = { Key.Left, Key.Right, Key.Up, Key.Down, Key.W, Key.A, Key.S, Key.D };
+    [SharedStatic("a fixed table")]
     private static readonly Key[] AnyKeys = Enum.GetValues<Key>();
+    [SharedStatic("a fixed table")]
     private static readonly (int w, int h)[] WindowSizes =
     {
         (1366, 768), (1280, 720), (1920, 1080), (800, 600), (1024, 1280), (640, 360), (2560, 1080), (320, 240), (1, 1),
     };
 
+    [SharedStatic("the fixed table of actions; a monkey copies it")]
     public static IReadOnlyList<MonkeyAction> All { get; } = new List<MonkeyAction>
     {
         new("click a control", 12, m => ClickControl(m, m.Targets.Controls())),
