@@ -24,12 +24,14 @@ public sealed class LaunchOptions
     public bool CheckContent { get; private set; }
     /// <summary>Where a headless run writes what it played, as a WAV file mixed by the game's own mixer; null for none.</summary>
     public string? RecordAudioPath { get; private set; }
+    /// <summary>Real seconds of monkey play (a seeded random player, rules checked every tick); 0 when not soaking.</summary>
+    public float Soak { get; private set; }
     /// <summary>The one line that says what is wrong with the command line, or null.</summary>
     public string? Error { get; private set; }
 
     public const string Usage =
         "Usage: Varnholt [--headless] [--scene NAME] [--seconds S] [--frames N] [--screenshot PATH] " +
-        "[--seed N] [--width W --height H] [--bench-render N] [--headless --record-audio PATH] | --check-content | --version";
+        "[--seed N] [--width W --height H] [--soak SECONDS] [--bench-render N] [--headless --record-audio PATH] | --check-content | --version";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -56,6 +58,13 @@ public sealed class LaunchOptions
                         else o.Error = $"--seconds needs a positive number of seconds, not '{s}'";
                     }
                     break;
+                case "--soak":
+                    if (Value(args, ref i, a, o) is string soak)
+                    {
+                        if (float.TryParse(soak, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f) && f > 0f) o.Soak = f;
+                        else o.Error = $"--soak needs a positive number of seconds, not '{soak}'";
+                    }
+                    break;
                 case "--record-audio":
                     if (Value(args, ref i, a, o) is string wav) o.RecordAudioPath = wav;
                     break;
@@ -77,6 +86,10 @@ public sealed class LaunchOptions
             o.Error = "--width and --height go together";
         if (o.Error == null && o.Headless && o.ScreenshotPath != null)
             o.Error = "--screenshot needs a window; it cannot be combined with --headless";
+        // The monkey plays without a window.
+        if (o.Soak > 0f) o.Headless = true;
+        if (o.Error == null && o.Soak > 0f && o.ScreenshotPath != null)
+            o.Error = "--soak runs headless; it cannot be combined with --screenshot";
         if (o.Error == null && o.RecordAudioPath != null && !o.Headless)
             o.Error = "--record-audio mixes the sound itself; it needs --headless";
         return o;

@@ -38,7 +38,21 @@ public sealed class LaunchOptionsTests
         Assert.False(LaunchOptions.Parse(Array.Empty<string>()).Version);
     }
 
+    [Fact]
+    public void Parse_Soak_RunsTheMonkeyHeadless()
+    {
+        LaunchOptions o = LaunchOptions.Parse(new[] { "--soak", "30", "--seed", "9" });
+        Assert.Null(o.Error);
+        Assert.Equal(30f, o.Soak);
+        Assert.Equal(9, o.Seed);
+        Assert.True(o.Headless);
+        Assert.Equal(0f, LaunchOptions.Parse(Array.Empty<string>()).Soak);
+    }
+
     [Theory]
+    [InlineData("--soak 0", "--soak needs a positive number of seconds, not '0'")]
+    [InlineData("--soak", "--soak needs a value")]
+    [InlineData("--soak 5 --screenshot a.png", "--soak runs headless; it cannot be combined with --screenshot")]
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--frames x", "--frames needs a positive whole number, not 'x'")]
     [InlineData("--frames 0", "--frames needs a positive whole number, not '0'")]

@@ -24,7 +24,10 @@ public static class LevelLoader
     public static Action<Scene>? Resolve(string sceneName) => Exists(sceneName) ? scene => Build(scene, sceneName) : null;
 
     /// <summary>Fills <paramref name="scene"/> from the level file; false (with an on-screen message) when the file cannot be used.</summary>
-    public static bool Build(Scene scene, string sceneName)
+    public static bool Build(Scene scene, string sceneName) => Build(scene, sceneName, null);
+
+    /// <summary>As <see cref="Build(Scene, string)"/>, letting <paramref name="adjust"/> change the tree before anything in it wakes (a variant of a level).</summary>
+    public static bool Build(Scene scene, string sceneName, Action<SceneObject>? adjust)
     {
         SceneObject? root = ReadTree(sceneName, out ContentReport report);
         if (root == null)
@@ -32,6 +35,7 @@ public static class LevelLoader
             ShowFailure(scene, $"{report.File} could not be read. See the log for details.");
             return false;
         }
+        adjust?.Invoke(root);
 
         var children = new List<Node>(root.Node.Children);
         foreach (Node child in children)
@@ -43,7 +47,7 @@ public static class LevelLoader
         return true;
     }
 
-    /// <summary>Reads a level file the way <see cref="Build"/> does, into a tree that never wakes, and reports its faults.</summary>
+    /// <summary>Reads a level file the way <see cref="Build(Scene, string)"/> does, into a tree that never wakes, and reports its faults.</summary>
     public static ContentReport Check(string sceneName)
     {
         ReadTree(sceneName, out ContentReport report);

@@ -51,6 +51,9 @@ public class SpawnManager : Component
 
     [RuntimeState] public List<Unit> activeUnitList = new();
     [RuntimeState] public int totalCreepCount = 0;
+    /// <summary>Creeps that left the field killed, and at the goal: with the ones alive they add up to <see cref="totalCreepCount"/>.</summary>
+    [RuntimeState] public int killedCreepCount = 0;
+    [RuntimeState] public int reachedCreepCount = 0;
     [RuntimeState] public bool readyToSpawn = true;
     /// <summary>Sub-waves of all waves still releasing creeps (each wave keeps its own count too).</summary>
     [RuntimeState] public int subSpawning = 0;
@@ -368,6 +371,8 @@ public class SpawnManager : Component
     private void _CreepDestroyed(UnitCreep creep, bool reachDest)
     {
         activeUnitList.Remove(creep);
+        if (reachDest) reachedCreepCount += 1;
+        else killedCreepCount += 1;
         Wave? wave = FindWave(creep.waveIdx);
         if (wave == null) return;
         if (reachDest) wave.clean = false;

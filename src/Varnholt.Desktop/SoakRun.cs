@@ -1,0 +1,57 @@
+using System.Diagnostics;
+using System.Globalization;
+using Quorvex;
+using Path = System.IO.Path;
+using Varnholt.Platform.Diagnostics;
+using Varnholt.Platform.Hosting;
+using Varnholt.Platform.Storage;
+using Varnholt.Platform.Timing;
+
+namespace Varnholt.Desktop;
+
+/// <summary>
+/// --soak: the monkey player (src/Varnholt.Game/testing) drives the game headless for a number of
+/// real seconds from the seed given, checking the game's rules after every tick, and prints what it
+/// did and the first rule it saw broken with the seed and tick that replay it. The player's own
+/// settings are never touched: the run writes a settings file of its own, removed afterwards.
+/// </summary>
+public static class SoakRun
+{
+    public static int Run(LaunchOptions o, string scene)
+    {
+        // The log file keeps every line; the console gets the figures.
+        Log.ToConsole = false;
+        var host = new HeadlessHost(o.Seed, 1f / 60f, o.Width ?? 1366, o.Height ?? 768, catchFaults: true);
+        Program.RegisterScenes();
+        MonkeyScenes.RegisterVariants();
+        string home = Path.Combine(Path.GetTempPath(), "varnholt-soak-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        Directory.CreateDirectory(home);
+        SettingsStore.Open(Path.Combine(home, "settings.json"));
+        using var monkey = new Monkey(host, o.Seed);
+        host.MovePointer((o.Width ?? 1366) / 2f, (o.Height ?? 768) / 2f);
+        host.Load(scene);
+        Log.Info($"Soak of scene '{scene}' for {o.Soak} s from seed {o.Seed}");
+
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < o.Soak && !monkey.Broken) monkey.RunOne();
+        clock.Stop();
+
+        SettingsStore.OpenInMemory();
+        try { Directory.Delete(home, recursive: true); } catch (IOException) { }
+
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine($"soak.seed={o.Seed}");
+        Console.WriteLine($"soak.scene={scene}");
+        Console.WriteLine($"soak.seconds={clock.Elapsed.TotalSeconds.ToString("0.0", inv)}");
+        Console.WriteLine($"soak.actions={monkey.ActionCount}");
+        Console.WriteLine($"soak.ticks={monkey.Ticks}");
+        Console.WriteLine($"soak.game_seconds={GameTime.FrameTime.ToString("0.0", inv)}");
+        foreach (KeyValuePair<string, long> a in monkey.ActionCounts.OrderBy(a => a.Key, StringComparer.Ordinal))
+            Console.WriteLine($"soak.action.{a.Key.Replace(' ', '_')}={a.Value}");
+        Console.WriteLine($"soak.invariant_failures={monkey.FailureCount}");
+        Console.WriteLine("soak.first_failure=" + (monkey.FirstFailure?.ToString() ?? "none"));
+        if (monkey.FirstFailure != null)
+            Console.WriteLine($"soak.replay=Varnholt --soak {o.Soak.ToString(inv)} --seed {o.Seed} --scene \"{scene}\" (fails at tick {monkey.FirstFailure.Tick})");
+        return monkey.FailureCount > 0 ? 1 : 0;
+    }
+}

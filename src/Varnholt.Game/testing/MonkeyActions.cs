@@ -1,0 +1,120 @@
+using System.Numerics;
+using Varnholt.Platform.Hosting;
+using Varnholt.Platform.Input;
+using Varnholt.Platform.Rendering;
+using Varnholt.Platform.Scenes;
+
+namespace Quorvex;
+
+/// <summary>
+/// Everything the monkey does, one entry each: a name, a weight, and the input it gives. Aimed
+/// actions find their targets by component type (<see cref="MonkeyTargets"/>); the rest land
+/// anywhere. A new screen needs one entry here, or none when its controls are plain buttons (the
+/// first entry clicks any control on the screen).
+/// </summary>
+public static class MonkeyActions
+{
+    [SharedStatic("a fixed table")]
+    private static readonly Key[] GameKeys = { Key.Space, Key.Escape };
+    [SharedStatic("a fixed table")]
+    private static readonly Key[] CameraKeys = { Key.Left, Key.Right, Key.Up, Key.Down, Key.W, Key.A, Key.S, Key.D };
+    [SharedStatic("a fixed table")]
+    private static readonly Key[] AnyKeys = Enum.GetValues<Key>();
+    [SharedStatic("a fixed table")]
+    private static readonly (int w, int h)[] WindowSizes =
+    {
+        (1366, 768), (1280, 720), (1920, 1080), (800, 600), (1024, 1280), (640, 360), (2560, 1080), (320, 240), (1, 1),
+    };
+
+    [SharedStatic("the fixed table of actions; a monkey copies it")]
+    public static IReadOnlyList<MonkeyAction> All { get; } = new List<MonkeyAction>
+    {
+        new("click a control", 12, m => ClickControl(m, m.Targets.Controls())),
+        new("click a build-bar button", 6, m => ClickControl(m, m.Targets.ControlsOf<UIBuildButton>())),
+        new("hover a control", 2, m => { if (m.Pick(m.Targets.Controls()) is { } c) { m.MoveTo(m.Targets.PointIn(c)); m.Step(m.Range(1, 20)); } }),
+        new("click a free node", 8, m => m.Click(m.Targets.PickOrAnywhere(m.Targets.FreeNodes()))),
+        new("click a tower", 5, m => m.Click(m.Targets.PickOrAnywhere(m.Targets.Towers()))),
+        new("click a creep", 2, m => m.Click(m.Targets.PickOrAnywhere(m.Targets.Creeps()))),
+        new("click anywhere", 4, m => m.Click(m.AnyPoint())),
+        new("double-click anywhere", 1, m => { Vector2 p = m.AnyPoint(); m.Click(p); m.Click(p); }),
+        new("right-click anywhere", 2, m => m.Click(m.AnyPoint(), MouseButton.Secondary)),
+        new("drag a build-bar button onto a free node", 5, DragBuild),
+        new("drag anywhere", 2, m => m.Drag(m.AnyPoint(), m.AnyPoint(), MouseButton.Primary, m.Range(1, 30))),
+        new("turn the camera", 3, m => m.Drag(m.AnyPoint(), m.AnyPoint(), MouseButton.Secondary, m.Range(2, 30))),
+        new("middle-drag", 1, m => m.Drag(m.AnyPoint(), m.AnyPoint(), MouseButton.Middle, m.Range(2, 20))),
+        new("zoom with the wheel", 3, m => { m.MoveTo(m.AnyPoint()); int n = m.Range(1, 6); float dir = m.Chance(0.5) ? 1 : -1; for (int i = 0; i < n; i++) m.Scroll(dir * m.Range(1, 4)); m.Step(m.Range(1, 30)); }),
+        new("rest at the screen's edge", 2, RestAtEdge),
+        new("hold camera keys", 2, m => m.PressKey(CameraKeys[m.Range(0, CameraKeys.Length)], m.Range(1, 60))),
+        new("press a game key", 4, m => m.PressKey(GameKeys[m.Range(0, GameKeys.Length)])),
+        new("press any key", 1, m => m.PressKey(AnyKeys[m.Range(0, AnyKeys.Length)], m.Range(1, 5))),
+        new("touch the screen", 1, Touch),
+        new("pointer leaves the window", 1, m => { m.Input.hasPointer = false; m.Step(m.Range(1, 30)); m.Input.hasPointer = true; }),
+        new("resize the window", 1, Resize),
+        new("wait a moment", 6, m => m.Step(m.Range(1, 60))),
+        new("wait a while", 2, m => m.Step(m.Range(60, 600))),
+        new("visit another scene", 1, VisitScene),
+    };
+
+    private static void ClickControl(Monkey m, List<Varnholt.Platform.Ui.Selectable> controls)
+    {
+        if (m.Pick(controls) is not { } c) { m.Step(); return; }
+        m.Click(m.Targets.PointIn(c));
+    }
+
+    /// <summary>Presses a build button, carries the pointer to a node (or anywhere) and lets go there; now and then clicks to drop instead.</summary>
+    private static void DragBuild(Monkey m)
+    {
+        if (m.Pick(m.Targets.ControlsOf<UIBuildButton>()) is not { } button)
+        {
+            // The bar opens on a free node first.
+            m.Click(m.Targets.PickOrAnywhere(m.Targets.FreeNodes()));
+            return;
+        }
+        Vector2 from = m.Targets.PointIn(button);
+        Vector2 to = m.Chance(0.8) ? m.Targets.PickOrAnywhere(m.Targets.FreeNodes()) : m.AnyPoint();
+        m.Drag(from, to, MouseButton.Primary, m.Range(2, 25));
+        if (m.Chance(0.3)) m.Click(to);
+    }
+
+    private static void RestAtEdge(Monkey m)
+    {
+        float w = Screen.Width, h = Screen.Height;
+        Vector2[] edges = { new(0, h / 2), new(w - 1, h / 2), new(w / 2, 0), new(w / 2, h - 1), new(0, 0), new(w - 1, h - 1) };
+        m.MoveTo(edges[m.Range(0, edges.Length)]);
+        m.Step(m.Range(5, 90));
+    }
+
+    /// <summary>One finger dragged, or two fingers pinched, across the screen.</summary>
+    private static void Touch(Monkey m)
+    {
+        int fingers = m.Range(1, 3);
+        Vector2 a = m.AnyPoint(), b = m.AnyPoint(), a2 = m.AnyPoint(), b2 = m.AnyPoint();
+        int frames = m.Range(2, 20);
+        for (int i = 0; i <= frames; i++)
+        {
+            float t = i / (float)frames;
+            m.Input.touches.Clear();
+            m.Input.touches.Add((0, Vector2.Lerp(a, b, t)));
+            if (fingers == 2) m.Input.touches.Add((1, Vector2.Lerp(a2, b2, t)));
+            m.Step();
+        }
+        m.Input.touches.Clear();
+        m.Step();
+    }
+
+    private static void Resize(Monkey m)
+    {
+        (int w, int h) = WindowSizes[m.Range(0, WindowSizes.Length)];
+        Screen.SetSize(w, h);
+        m.Step(m.Range(1, 10));
+    }
+
+    /// <summary>Leaves for another scene, as the menus will let a person do.</summary>
+    private static void VisitScene(Monkey m)
+    {
+        List<string> scenes = MonkeyScenes.All();
+        if (scenes.Count == 0) { m.Step(); return; }
+        SceneManager.LoadScene(scenes[m.Range(0, scenes.Count)]);
+        m.Step(2);
+    }
+}

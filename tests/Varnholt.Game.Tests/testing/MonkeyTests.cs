@@ -1,0 +1,109 @@
+using Quorvex;
+using Varnholt.Platform.Content;
+using Varnholt.Platform.Hosting;
+using Varnholt.Platform.Storage;
+using Xunit;
+
+namespace Varnholt.Game.Tests.Testing;
+
+/// <summary>The monkey player: a short seeded run holds every rule, and a failure replays from its seed and tick.</summary>
+public class MonkeyTests
+{
+    /// <summary>A monkey on the demo level, with a settings file of its own so writes are checked.</summary>
+    private static (Monkey monkey, string home) Start(int seed, string scene = "DemoLevel")
+    {
+        var host = new HeadlessHost(seed: seed);
+        GameStatics.Reset();
+        GameScenes.RegisterAll();
+        MonkeyScenes.RegisterVariants();
+        string home = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "varnholt-monkey-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(home);
+        SettingsStore.Open(System.IO.Path.Combine(home, "settings.json"));
+        var monkey = new Monkey(host, seed);
+        host.MovePointer(683, 384);
+        host.Load(scene);
+        return (monkey, home);
+    }
+
+    private static void End(Monkey monkey, string home)
+    {
+        monkey.Dispose();
+        SettingsStore.OpenInMemory();
+        try { Directory.Delete(home, recursive: true); } catch (IOException) { }
+    }
+
+    [Theory]
+    [InlineData(1, "DemoLevel")]
+    [InlineData(2, "DemoLevel (drag build)")]
+    [InlineData(3, "SpriteCreeps")]
+    public void Monkey_ShortSeededRun_BreaksNoRule(int seed, string scene)
+    {
+        string content = ContentRoot.Directory;
+        (Monkey monkey, string home) = Start(seed, scene);
+        try
+        {
+            monkey.RunActions(400);
+            Assert.True(monkey.FirstFailure == null, monkey.FirstFailure?.ToString());
+            Assert.Equal(400, monkey.ActionCount);
+            Assert.Equal(0, monkey.FailureCount);
+        }
+        finally
+        {
+            End(monkey, home);
+            ContentRoot.Directory = content;
+        }
+    }
+
+    /// <summary>The tick at which a rule planted for the test (fewer than four towers built) first breaks, and what it said.</summary>
+    private static MonkeyFailure? FirstBreakOfPlantedRule(int seed)
+    {
+        string content = ContentRoot.Directory;
+        (Monkey monkey, string home) = Start(seed);
+        try
+        {
+            monkey.Step(10); // the level's own towers go up first
+            int authored = TowerManager.GetActiveTowerList().Count;
+            monkey.Invariants.All.Add(new MonkeyInvariant("planted", () =>
+                TowerManager.GetActiveTowerList().Count >= authored + 4 ? $"{TowerManager.GetActiveTowerList().Count} towers" : null));
+            for (int i = 0; i < 3000 && monkey.FirstFailure == null; i++) monkey.RunOne();
+            return monkey.FirstFailure;
+        }
+        finally
+        {
+            End(monkey, home);
+            ContentRoot.Directory = content;
+        }
+    }
+
+    [Fact]
+    public void Monkey_ABrokenRule_IsReportedWithSeedAndTick_AndTheSameSeedBreaksItAtTheSameTick()
+    {
+        MonkeyFailure? first = FirstBreakOfPlantedRule(seed: 4);
+        MonkeyFailure? again = FirstBreakOfPlantedRule(seed: 4);
+        Assert.NotNull(first);
+        Assert.Equal(4, first!.Seed);
+        Assert.Equal("planted", first.Invariant);
+        Assert.Contains("tick " + first.Tick, first.ToString());
+        Assert.Equal(first, again);
+        Assert.NotEqual(first.Tick, FirstBreakOfPlantedRule(seed: 5)?.Tick);
+    }
+
+    [Fact]
+    public void Monkey_ErrorInTheLog_IsAFailure()
+    {
+        string content = ContentRoot.Directory;
+        (Monkey monkey, string home) = Start(6);
+        try
+        {
+            Varnholt.Platform.Diagnostics.Log.Error("something broke");
+            monkey.Step();
+            Assert.Equal("no error in the log", monkey.FirstFailure?.Invariant);
+            Assert.Equal("something broke", monkey.FirstFailure?.Message);
+        }
+        finally
+        {
+            End(monkey, home);
+            ContentRoot.Directory = content;
+        }
+    }
+}
