@@ -79,6 +79,39 @@ public static class HeavyBench
         }
     }
 
+    /// <summary>Builds the scene and steps it for a profiler to watch; prints the time taken.</summary>
+    public static void Soak(int creeps, int ticks)
+    {
+        string before = ContentRoot.Directory;
+        string root = HeavyLevel.WriteContent(creeps);
+        try
+        {
+            ContentRoot.Directory = root;
+            GameStatics.Reset();
+            var host = new HeadlessHost(seed: 11, frameSeconds: GameTime.FixedStep);
+            Varnholt.Game.GameScenes.RegisterAll();
+            host.Load(HeavyLevel.SceneName);
+            SpawnManager spawner = SpawnManager.instance!;
+            host.RunUntil(() => spawner.waveList[0].spawned, 1_000_000);
+            host.Step(300);
+            Console.WriteLine("soak.start");
+            long t0 = Stopwatch.GetTimestamp();
+            for (int done = 0; done < ticks; done += 2000)
+            {
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
+                host.Step(2000);
+                Console.WriteLine("soak.bytes_per_tick=" + ((GC.GetAllocatedBytesForCurrentThread() - a0) / 2000.0).ToString("0.0") + " shots=" + ShotsInFlight());
+            }
+            Console.WriteLine("soak.ms_per_tick=" + (Stopwatch.GetElapsedTime(t0).TotalMilliseconds / ticks).ToString("0.000"));
+        }
+        finally
+        {
+            ContentRoot.Directory = before;
+            GameStatics.Reset();
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+        }
+    }
+
     /// <summary>A hash of every creep's number, position, HP and speed and every tower's target: equal runs give equal digests.</summary>
     public static ulong Digest()
     {
