@@ -1,5 +1,6 @@
 using Varnholt.Platform.Hosting;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Varnholt.Platform.Scenes;
 
 namespace Quorvex;
@@ -122,14 +123,18 @@ public sealed class UnitGrid
     private float Sync(List<Unit> units)
     {
         float maxRadius = 0;
-        bool same = units.Count == _mirrorCount;
-        for (int i = 0; i < units.Count && same; i++)
+        Span<Unit> span = CollectionsMarshal.AsSpan(units);
+        Unit?[] mirror = _mirror;
+        bool same = span.Length == _mirrorCount;
+        // The quick pass reads only the list, the copy and the unit itself (its radius and aim point).
+        for (int i = 0; i < span.Length && same; i++)
         {
-            Unit? u = units[i];
-            if (!ReferenceEquals(u, _mirror[i])) { same = false; break; }
+            Unit? u = span[i];
+            if (!ReferenceEquals(u, mirror[i])) { same = false; break; }
             if (u == null) continue;
-            if (u.unitRadius > maxRadius) maxRadius = u.unitRadius;
-            if (!ReferenceEquals(u.gridWatched, WatchedNodeOf(u))) Watch(u);
+            float r = u.unitRadius;
+            if (r > maxRadius) maxRadius = r;
+            if (!ReferenceEquals(u.gridTargetPoint, u.targetPoint)) Watch(u);
         }
         if (same) return maxRadius;
 
@@ -192,6 +197,7 @@ public sealed class UnitGrid
         UnwatchNodes(u);
         Node watched = WatchedNodeOf(u);
         u.gridWatched = watched;
+        u.gridTargetPoint = u.targetPoint;
         bool reachesRoot = false;
         for (Node? n = watched; n != null; n = n.Parent)
         {
@@ -218,6 +224,7 @@ public sealed class UnitGrid
         RemoveFromBucket(u);
         SetLoose(u, false);
         u.gridWatched = null;
+        u.gridTargetPoint = null;
         u.gridOwner = null;
         u.gridDirty = false;
     }
