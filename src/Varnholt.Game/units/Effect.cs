@@ -140,8 +140,9 @@ public class Effect : TDItem, IPreparedFromContent
     // Copies made for a strike or a buff come from here and return when nothing holds them any
     // more: a hit that only refreshes the held copy, or a held copy that expires or is cleared.
     // Steady combat then makes no garbage per hit.
-    [SharedStatic("spare copies, overwritten when taken")]
     private static readonly Stack<Effect> Spare = new();
+
+    static Effect() => StaticResets.Register(typeof(Effect), Spare.Clear);
 
     private bool _fromStore;
     private bool _spare;
