@@ -50,7 +50,9 @@ public static class HeavyBench
             host.Load(HeavyLevel.SceneName);
             SpawnManager spawner = SpawnManager.instance!;
             host.RunUntil(() => spawner.waveList[0].spawned, 1_000_000);
-            host.Step(300); // warm-up: JIT tiers, pools filled, every lane in steady flow
+            // Warm-up: JIT tiers, every lane in steady flow, and the pools and lists grown to the
+            // largest battle they meet, so what the rounds allocate is per-tick garbage.
+            host.Step(creeps >= 2000 ? 600 : 1500);
 
             int perRound = creeps >= 2000 ? 150 : 400;
             var samples = new double[Rounds];

@@ -7,7 +7,6 @@ public partial class Unit : INodeWatcher
 {
     [NotCopied] internal UnitGrid? gridOwner;
     [NotCopied] internal Node? gridWatched;      // the node whose position the grid files the unit under
-    [NotCopied] internal Node? gridTargetPoint;  // the aim point as the grid last saw it
     [NotCopied] internal bool gridDirty, gridLoose;
     [NotCopied] internal int gridBucket = -1, gridBucketIdx = -1, gridOrder, gridMark;
 

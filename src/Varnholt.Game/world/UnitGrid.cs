@@ -28,6 +28,7 @@ public sealed class UnitGrid
     private readonly List<Unit> _loose = new();
     private readonly List<Unit> _found = new();
     private Unit?[] _mirror = new Unit?[64];
+    private Node?[] _aimSeen = new Node?[64];    // each unit's aim point when last looked at
     private int _mirrorCount;
     private int _mark;
     private bool _duplicates;
@@ -125,8 +126,10 @@ public sealed class UnitGrid
         float maxRadius = 0;
         Span<Unit> span = CollectionsMarshal.AsSpan(units);
         Unit?[] mirror = _mirror;
+        Node?[] aims = _aimSeen;
         bool same = span.Length == _mirrorCount;
-        // The quick pass reads only the list, the copy and the unit itself (its radius and aim point).
+        // The quick pass reads the list, the grid's own copies and two fields of each unit (its
+        // radius and aim point): every query sees what changed by hand, at the least cost.
         for (int i = 0; i < span.Length && same; i++)
         {
             Unit? u = span[i];
@@ -134,19 +137,29 @@ public sealed class UnitGrid
             if (u == null) continue;
             float r = u.unitRadius;
             if (r > maxRadius) maxRadius = r;
-            if (!ReferenceEquals(u.gridTargetPoint, u.targetPoint)) Watch(u);
+            Node? aim = u.targetPoint;
+            if (!ReferenceEquals(aim, aims[i]))
+            {
+                Watch(u);
+                aims[i] = aim;
+            }
         }
         if (same) return maxRadius;
 
         // Rebuild the membership: mark who is in the list now, then let go of the rest.
         int stamp = ++_mark;
         _duplicates = false;
-        if (_mirror.Length < units.Count) Array.Resize(ref _mirror, Math.Max(units.Count, _mirror.Length * 2));
+        if (_mirror.Length < units.Count)
+        {
+            Array.Resize(ref _mirror, Math.Max(units.Count, _mirror.Length * 2));
+            Array.Resize(ref _aimSeen, _mirror.Length);
+        }
         maxRadius = 0;
         for (int i = 0; i < units.Count; i++)
         {
             Unit? u = units[i];
             _mirror[i] = u;
+            _aimSeen[i] = u?.targetPoint;
             if (u == null) continue;
             if (u.gridMark == stamp) { _duplicates = true; continue; }
             u.gridMark = stamp;
@@ -164,6 +177,7 @@ public sealed class UnitGrid
         }
         ReleaseUnmarked(stamp);
         Array.Clear(_mirror, units.Count, Math.Max(0, _mirrorCount - units.Count));
+        Array.Clear(_aimSeen, units.Count, Math.Max(0, _mirrorCount - units.Count));
         _mirrorCount = units.Count;
         return maxRadius;
     }
@@ -197,7 +211,6 @@ public sealed class UnitGrid
         UnwatchNodes(u);
         Node watched = WatchedNodeOf(u);
         u.gridWatched = watched;
-        u.gridTargetPoint = u.targetPoint;
         bool reachesRoot = false;
         for (Node? n = watched; n != null; n = n.Parent)
         {
@@ -224,7 +237,6 @@ public sealed class UnitGrid
         RemoveFromBucket(u);
         SetLoose(u, false);
         u.gridWatched = null;
-        u.gridTargetPoint = null;
         u.gridOwner = null;
         u.gridDirty = false;
     }
