@@ -26,16 +26,19 @@ public static class HeavyBench
                 Report.Line("heavy.creeps", r.Creeps);
                 Report.Line("heavy.towers", r.Towers);
                 Report.Line("heavy.tick_ms", r.TickMs);
+                Report.Line("heavy.cpu_ms_per_tick", r.CpuMs);
                 Report.Line("heavy.bytes_per_tick", r.BytesPerTick);
                 Report.Line("heavy.gc_per_1000_ticks", r.GcPer1000);
                 Report.Line("heavy.shots_in_flight", r.Shots);
                 Console.WriteLine("heavy.digest=" + r.Digest.ToString("X16"));
             }
             Report.Line("heavy.tick_ms_" + n, r.TickMs);
+            Report.Line("heavy.cpu_ms_" + n, r.CpuMs);
         }
     }
 
-    public readonly record struct Result(int Creeps, int Towers, double TickMs, double BytesPerTick, double GcPer1000, double Shots, ulong Digest);
+    /// <summary>Wall-clock and processor time per tick (the latter steadier on a shared machine).</summary>
+    public readonly record struct Result(int Creeps, int Towers, double TickMs, double CpuMs, double BytesPerTick, double GcPer1000, double Shots, ulong Digest);
 
     public static Result Measure(int creeps, int seed = 11)
     {
@@ -56,22 +59,26 @@ public static class HeavyBench
 
             int perRound = creeps >= 2000 ? 150 : 400;
             var samples = new double[Rounds];
+            var cpu = new double[Rounds];
             double shots = 0;
             int gc0 = GcCount();
             long alloc0 = GC.GetAllocatedBytesForCurrentThread();
             for (int r = 0; r < Rounds; r++)
             {
                 long t0 = Stopwatch.GetTimestamp();
+                TimeSpan c0 = Process.GetCurrentProcess().TotalProcessorTime;
                 host.Step(perRound);
                 samples[r] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds / perRound;
+                cpu[r] = (Process.GetCurrentProcess().TotalProcessorTime - c0).TotalMilliseconds / perRound;
                 shots += ShotsInFlight();
             }
             long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
             int gcs = GcCount() - gc0;
             Array.Sort(samples);
+            Array.Sort(cpu);
             int ticks = perRound * Rounds;
             return new Result(SpawnManager.GetActiveUnitList().Count, TowerManager.GetActiveTowerList().Count,
-                samples[Rounds / 2], alloc / (double)ticks, gcs * 1000.0 / ticks, shots / Rounds, Digest());
+                samples[Rounds / 2], cpu[Rounds / 2], alloc / (double)ticks, gcs * 1000.0 / ticks, shots / Rounds, Digest());
         }
         finally
         {
