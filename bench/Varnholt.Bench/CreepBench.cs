@@ -18,9 +18,16 @@ public static class CreepBench
 {
     public static void Run()
     {
+        Measure(routeUpdates: false);
+        Measure(routeUpdates: true);
+    }
+
+    private static void Measure(bool routeUpdates)
+    {
         var host = new HeadlessHost(seed: 5, frameSeconds: GameTime.FixedStep);
         SpawnManager spawner = null!;
         BuildPlatform platform = null!;
+        Path west = null!;
         host.Load("creep-bench", scene =>
         {
             scene.CreateObject("AStar").AddComponent<AStar>();
@@ -30,7 +37,7 @@ public static class CreepBench
             po.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 0.1f);
             platform = po.AddComponent<BuildPlatform>();
 
-            Path west = BenchLevel.MakePath(scene, "West", new Vector3(-30f, 0f, 2.5f), po.Node, new Vector3(200f, 0f, 2.5f));
+            west = BenchLevel.MakePath(scene, "West", new Vector3(-30f, 0f, 2.5f), po.Node, new Vector3(200f, 0f, 2.5f));
             Path south = BenchLevel.MakePath(scene, "South", new Vector3(-3.5f, 0f, -30f), po.Node, new Vector3(-3.5f, 0f, 200f));
             west.dynamicOffset = south.dynamicOffset = 0.3f;
 
@@ -68,6 +75,14 @@ public static class CreepBench
         SpawnManager.Spawn();
         host.RunUntil(() => spawner.waveList[0].spawned, 5000);
         host.Step(500); // warm-up: JIT tiers, every creep well under way
+        if (routeUpdates)
+        {
+            (double place, double remove, int rerouted) = RouteUpdates(host, platform, west, g);
+            Report.Line("creeps.reroute_walkers", rerouted);
+            Report.Line("creeps.reroute_place_bytes", place);
+            Report.Line("creeps.reroute_remove_bytes", remove);
+            return;
+        }
         int onPlatform = 0;
         foreach (Unit u in SpawnManager.GetActiveUnitList())
             if (u is UnitCreep c && c.wpIdx == 1) onPlatform++;
@@ -82,6 +97,49 @@ public static class CreepBench
         Report.Line("creeps.on_platform_at_start", onPlatform);
         Report.Line("creeps.tick_ms", t.MedianMs);
         Report.Line("creeps.step_alloc_bytes", t.AllocBytesPerFrame);
+    }
+
+    /// <summary>
+    /// A tower put on the middle of the west route and taken off again, a few times while the creeps
+    /// walk: the bytes one route update allocates (the last round; earlier ones may grow buffers).
+    /// </summary>
+    public static (double place, double remove, int rerouted) RouteUpdates(HeadlessHost host, BuildPlatform platform, Path west, NodeTD[] g)
+    {
+        double place = 0, remove = 0;
+        int rerouted = 0;
+        for (int round = 0; round < 4; round++)
+        {
+            List<System.Numerics.Vector3> route = west.GetWpSec(1).wpList;
+            NodeTD? spot = null;
+            for (int k = route.Count / 2; k < route.Count - 1 && spot == null; k++)
+            {
+                NodeTD? n = platform.GetNearestNode(route[k]);
+                int col = n == null ? -1 : n.ID % 20;
+                if (n != null && n.occupiedTower == null && col != 4 && col != 10 && col != 15) spot = n;
+            }
+            if (spot == null) break;
+            rerouted = 0;
+            foreach (Unit u in SpawnManager.GetActiveUnitList())
+                if (u is UnitCreep c && c.path == west && c.wpIdx == 1) rerouted++;
+
+            SceneObject o = host.Scene!.CreateObject("Blocker");
+            o.Node.Position = spot.pos;
+            UnitTower t = o.AddComponent<UnitTower>();
+            t.towerType = UnitTower._TowerType.Block;
+            spot.SetTower(t);
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            platform.UpdatePathNow(t);
+            place = GC.GetAllocatedBytesForCurrentThread() - a0;
+            host.Step(1);
+
+            spot.ClearTower();
+            a0 = GC.GetAllocatedBytesForCurrentThread();
+            platform.UpdatePathNow(null);
+            remove = GC.GetAllocatedBytesForCurrentThread() - a0;
+            host.Scene.DestroyImmediate(o);
+            host.Step(1);
+        }
+        return (place, remove, rerouted);
     }
 
     private static void Place(Scene scene, NodeTD[] g, int c, int r)

@@ -26,16 +26,19 @@ public static class HeavyBench
                 Report.Line("heavy.creeps", r.Creeps);
                 Report.Line("heavy.towers", r.Towers);
                 Report.Line("heavy.tick_ms", r.TickMs);
+                Report.Line("heavy.cpu_ms_per_tick", r.CpuMs);
                 Report.Line("heavy.bytes_per_tick", r.BytesPerTick);
                 Report.Line("heavy.gc_per_1000_ticks", r.GcPer1000);
                 Report.Line("heavy.shots_in_flight", r.Shots);
                 Console.WriteLine("heavy.digest=" + r.Digest.ToString("X16"));
             }
             Report.Line("heavy.tick_ms_" + n, r.TickMs);
+            Report.Line("heavy.cpu_ms_" + n, r.CpuMs);
         }
     }
 
-    public readonly record struct Result(int Creeps, int Towers, double TickMs, double BytesPerTick, double GcPer1000, double Shots, ulong Digest);
+    /// <summary>Wall-clock and processor time per tick (the latter steadier on a shared machine).</summary>
+    public readonly record struct Result(int Creeps, int Towers, double TickMs, double CpuMs, double BytesPerTick, double GcPer1000, double Shots, ulong Digest);
 
     public static Result Measure(int creeps, int seed = 11)
     {
@@ -50,26 +53,65 @@ public static class HeavyBench
             host.Load(HeavyLevel.SceneName);
             SpawnManager spawner = SpawnManager.instance!;
             host.RunUntil(() => spawner.waveList[0].spawned, 1_000_000);
-            host.Step(300); // warm-up: JIT tiers, pools filled, every lane in steady flow
+            // Warm-up: JIT tiers, every lane in steady flow, and the pools and lists grown to the
+            // largest battle they meet, so what the rounds allocate is per-tick garbage.
+            host.Step(creeps >= 2000 ? 600 : 1500);
 
             int perRound = creeps >= 2000 ? 150 : 400;
             var samples = new double[Rounds];
+            var cpu = new double[Rounds];
             double shots = 0;
             int gc0 = GcCount();
             long alloc0 = GC.GetAllocatedBytesForCurrentThread();
             for (int r = 0; r < Rounds; r++)
             {
                 long t0 = Stopwatch.GetTimestamp();
+                TimeSpan c0 = Process.GetCurrentProcess().TotalProcessorTime;
                 host.Step(perRound);
                 samples[r] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds / perRound;
+                cpu[r] = (Process.GetCurrentProcess().TotalProcessorTime - c0).TotalMilliseconds / perRound;
                 shots += ShotsInFlight();
             }
             long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
             int gcs = GcCount() - gc0;
             Array.Sort(samples);
+            Array.Sort(cpu);
             int ticks = perRound * Rounds;
             return new Result(SpawnManager.GetActiveUnitList().Count, TowerManager.GetActiveTowerList().Count,
-                samples[Rounds / 2], alloc / (double)ticks, gcs * 1000.0 / ticks, shots / Rounds, Digest());
+                samples[Rounds / 2], cpu[Rounds / 2], alloc / (double)ticks, gcs * 1000.0 / ticks, shots / Rounds, Digest());
+        }
+        finally
+        {
+            ContentRoot.Directory = before;
+            GameStatics.Reset();
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Builds the scene and steps it for a profiler to watch; prints the time taken.</summary>
+    public static void Soak(int creeps, int ticks)
+    {
+        string before = ContentRoot.Directory;
+        string root = HeavyLevel.WriteContent(creeps);
+        try
+        {
+            ContentRoot.Directory = root;
+            GameStatics.Reset();
+            var host = new HeadlessHost(seed: 11, frameSeconds: GameTime.FixedStep);
+            Varnholt.Game.GameScenes.RegisterAll();
+            host.Load(HeavyLevel.SceneName);
+            SpawnManager spawner = SpawnManager.instance!;
+            host.RunUntil(() => spawner.waveList[0].spawned, 1_000_000);
+            host.Step(300);
+            Console.WriteLine("soak.start");
+            long t0 = Stopwatch.GetTimestamp();
+            for (int done = 0; done < ticks; done += 2000)
+            {
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
+                host.Step(2000);
+                Console.WriteLine("soak.bytes_per_tick=" + ((GC.GetAllocatedBytesForCurrentThread() - a0) / 2000.0).ToString("0.0") + " shots=" + ShotsInFlight());
+            }
+            Console.WriteLine("soak.ms_per_tick=" + (Stopwatch.GetElapsedTime(t0).TotalMilliseconds / ticks).ToString("0.000"));
         }
         finally
         {

@@ -16,6 +16,7 @@ using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Rendering;
 using Varnholt.Platform.Scenes;
 using Varnholt.Platform.Storage;
+using Quorvex;
 using Varnholt.Platform.Timing;
 using EInput = Varnholt.Platform.Input.Input;
 using Key = Varnholt.Platform.Input.Key;
@@ -171,10 +172,25 @@ public sealed class DesktopGame
     private int RunBench()
     {
         int n = _options.BenchRender;
+        int defaultQuality = DisplaySettings.QualityLevel;
         Measure($"{n}");
         DisplaySettings.SetQualityLevel(DisplaySettings.QualityNames.Count - 1);
         Raylib.SetTargetFPS(0);
         Measure($"{n}_shadows");
+
+        // The same two measurements for a battle of the catalogue's towers and creeps.
+        DisplaySettings.SetQualityLevel(defaultQuality);
+        Raylib.SetTargetFPS(0);
+        SceneManager.LoadNow(BattleBench.SceneName);
+        for (int i = 0; i < 4000 && SpawnManager.GetActiveUnitList().Count < BattleBench.Creeps; i++) Frame(0.1f);
+        for (int i = 0; i < 300; i++) Frame(0.1f); // every lane in flow, shots in the air
+        string units = $"battle{BattleBench.Towers + BattleBench.Creeps}";
+        Console.WriteLine($"render.{units}_towers={TowerManager.GetActiveTowerList().Count}");
+        Console.WriteLine($"render.{units}_creeps={SpawnManager.GetActiveUnitList().Count}");
+        Measure(units);
+        DisplaySettings.SetQualityLevel(DisplaySettings.QualityNames.Count - 1);
+        Raylib.SetTargetFPS(0);
+        Measure($"{units}_shadows");
         Console.WriteLine($"render.size={Screen.Width}x{Screen.Height}");
         Console.WriteLine($"render.gl={RaylibLog.GlRenderer}");
         return 0;
@@ -185,18 +201,22 @@ public sealed class DesktopGame
         const int warmup = 30, measured = 300;
         var times = new double[measured];
         var clock = Stopwatch.StartNew();
-        long allocStart = 0;
+        long allocStart = 0, drawAlloc = 0;
         for (int i = 0; i < warmup + measured && !Raylib.WindowShouldClose(); i++)
         {
             if (i == warmup) allocStart = GC.GetAllocatedBytesForCurrentThread();
             double start = clock.Elapsed.TotalMilliseconds;
             Frame(1f / 60f);
+            long beforeDraw = GC.GetAllocatedBytesForCurrentThread();
             Draw(null);
+            if (i >= warmup) drawAlloc += GC.GetAllocatedBytesForCurrentThread() - beforeDraw;
             if (i >= warmup) times[i - warmup] = clock.Elapsed.TotalMilliseconds - start;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
         Array.Sort(times);
         Console.WriteLine($"render.alloc_bytes_per_frame_{label}={allocated / (double)measured:0.#}");
+        // The renderer's share alone (the rest is the game's frame).
+        Console.WriteLine($"render.draw_alloc_bytes_per_frame_{label}={drawAlloc / (double)measured:0.#}");
         Console.WriteLine($"render.primitives_{label}={_world!.LastPrimitiveCount}");
         Console.WriteLine($"render.fps_{label}={1000.0 / times.Average():0.0}");
         Console.WriteLine($"render.ms_median_{label}={times[measured / 2]:0.00}");

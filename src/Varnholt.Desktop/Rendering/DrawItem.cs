@@ -13,5 +13,7 @@ public struct DrawItem
     public int BufferIndex;
     public bool Blended;
     public bool Unlit;
+    /// <summary>A flat shape lying on the ground: nothing its shadow could fall on shows, so it casts none.</summary>
+    public bool NoShadow;
     public InstanceData Data;
 }

@@ -147,6 +147,7 @@ public sealed class WorldRenderer : IDisposable
                 SortOrder = mr.sortOrder,
                 Blended = alpha < 0.999f,
                 Unlit = m.unlit,
+                NoShadow = LiesFlatOnTheGround(mr.shape, node.Rotation, pos),
                 Distance = distance,
                 Data = new InstanceData
                 {
@@ -164,6 +165,18 @@ public sealed class WorldRenderer : IDisposable
         for (int i = 0; i < SlotCount; i++) LastPrimitiveCount += _solid[i].Count;
     }
 
+    /// <summary>
+    /// A plane or quad lying level at ground height (terrain, build platforms): its shadow could only
+    /// fall under itself, so drawing it into the sun's map (a large share of a software pass) is left out.
+    /// </summary>
+    public static bool LiesFlatOnTheGround(PrimitiveShape shape, Quaternion rotation, Vector3 pos)
+    {
+        if (shape is not (PrimitiveShape.Plane or PrimitiveShape.Quad)) return false;
+        if (pos.Y > WorldStyle.GroundHeight + 0.05f) return false;
+        Vector3 normal = Vector3.Transform(shape == PrimitiveShape.Plane ? Vector3.UnitY : Vector3.UnitZ, rotation);
+        return MathF.Abs(normal.Y) > 0.995f;
+    }
+
     /// <summary>Fills each slot's instance buffer: solid instances in drawing order, then the late ones in theirs.</summary>
     private void UploadInstances()
     {
@@ -174,7 +187,7 @@ public sealed class WorldRenderer : IDisposable
             List<DrawItem> list = _solid[s];
             list.Sort(DrawItemOrder.Solid);
             int lit = 0;
-            while (lit < list.Count && !list[lit].Unlit) lit++;
+            while (lit < list.Count && !list[lit].Unlit && !list[lit].NoShadow) lit++;
             _litCount[s] = lit;
             counts[s] = list.Count;
         }

@@ -37,6 +37,7 @@ public static class DesktopScenes
         SceneManager.Register(FontTest, BuildFontTest);
         SceneManager.Register(RenderCheck, BuildRenderCheck);
         SceneManager.Register(RenderBench, BuildRenderBench);
+        SceneManager.Register(BattleBench.SceneName, BattleBench.Build);
         SceneManager.Register(WidgetTest, BuildWidgetTest);
         SceneManager.Register(SoundCheck, BuildSoundCheck);
         SceneManager.Register(EffectTest, BuildEffectTest);

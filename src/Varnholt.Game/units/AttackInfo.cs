@@ -38,7 +38,7 @@ public class AttackInfo
     /// A unit's attack on <paramref name="tUnit"/>. The random draws come in a fixed order (effect,
     /// critical, damage roll, hit), so a seeded run repeats exactly; roundings go to the even neighbour.
     /// </summary>
-    public AttackInfo(Unit sUnit, Unit tUnit, bool useAOE = true) => Roll(sUnit, tUnit, useAOE);
+    public AttackInfo(Unit sUnit, Unit tUnit, bool useAOE = true) => Roll(sUnit, tUnit, useAOE, fromStore: false);
 
     // Records whose life ends with their strike (a shot's, a splash's, an area tower's) come back
     // here, so steady combat makes no garbage per hit.
@@ -51,15 +51,16 @@ public class AttackInfo
     {
         AttackInfo a = Spare.Count > 0 ? Spare.Pop() : new AttackInfo();
         a._spare = false;
-        a.Roll(sUnit, tUnit, useAOE);
+        a.Roll(sUnit, tUnit, useAOE, fromStore: true);
         return a;
     }
 
-    /// <summary>Returns a record nobody refers to any more. Its effect belongs to whoever received it and is only let go.</summary>
+    /// <summary>Returns a record nobody refers to any more. Its effect belongs to whoever received it and is only let go (a spare copy nobody took goes back).</summary>
     public static void Recycle(AttackInfo a)
     {
         a.srcUnit = null;
         a.tgtUnit = null;
+        a.effect?.LeaveRecord();
         a.effect = null;
         if (a._spare || Spare.Count >= MaxSpare) return;
         a._spare = true;
@@ -68,7 +69,7 @@ public class AttackInfo
 
     private bool _spare;
 
-    private void Roll(Unit sUnit, Unit tUnit, bool useAOE)
+    private void Roll(Unit sUnit, Unit tUnit, bool useAOE, bool fromStore)
     {
         effect = null;
         bulletpos = default;
@@ -80,7 +81,11 @@ public class AttackInfo
         critChance = sUnit.GetCritChance();
         critMultiplier = tUnit.GetImmunedToCrit() ? 0 : sUnit.GetCritMultiplier();
 
-        if (GameRandom.Value < sUnit.GetEffectOnHitChance()) effect = sUnit.GetEffectOnHit();
+        if (GameRandom.Value < sUnit.GetEffectOnHitChance())
+        {
+            effect = fromStore ? sUnit.TakeEffectOnHit() : sUnit.GetEffectOnHit();
+            effect?.EnterRecord();
+        }
 
         critical = GameRandom.Value < critChance;
 

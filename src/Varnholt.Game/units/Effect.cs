@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Varnholt.Platform.Content;
 using Varnholt.Platform.Scenes;
+using Varnholt.Platform.Hosting;
 
 namespace Quorvex;
 
@@ -118,6 +119,76 @@ public class Effect : TDItem, IPreparedFromContent
         e.stun = stun;
         e.stats = stats.Clone();
         return e;
+    }
+
+    /// <summary>Makes this record what <see cref="Clone"/> of <paramref name="src"/> would be, reusing its stat block.</summary>
+    public void CopyFrom(Effect src)
+    {
+        TDItem.Clone(src, this);
+        ID = src.ID;
+        srcType = src.srcType;
+        srcPrefabID = src.srcPrefabID;
+        srcInstanceID = 0;
+        instanceID = src.instanceID;
+        stackable = src.stackable;
+        duration = src.duration;
+        durationRemain = 1;
+        effType = src.effType;
+        stun = src.stun;
+        stats.CopyFrom(src.stats);
+    }
+
+    // Copies made for a strike or a buff come from here and return when nothing holds them any
+    // more: a hit that only refreshes the held copy, or a held copy that expires or is cleared.
+    // Steady combat then makes no garbage per hit.
+    private static readonly Stack<Effect> Spare = new();
+
+    static Effect() => StaticResets.Register(typeof(Effect), Spare.Clear);
+
+    private bool _fromStore;
+    private bool _spare;
+    private bool _inRecord;
+    private int _holders;
+
+    /// <summary>A copy of <paramref name="proto"/> from the spares; it goes back by itself once no unit and no record holds it.</summary>
+    internal static Effect Take(Effect proto)
+    {
+        Effect e = Spare.Count > 0 ? Spare.Pop() : new Effect();
+        e.CopyFrom(proto);
+        e._fromStore = true;
+        e._spare = false;
+        e._inRecord = false;
+        e._holders = 0;
+        return e;
+    }
+
+    /// <summary>How many spare copies wait to be taken (for tests).</summary>
+    internal static int SpareCount => Spare.Count;
+
+    internal void EnterRecord() => _inRecord = true;
+
+    /// <summary>The attack record carrying this copy has ended.</summary>
+    internal void LeaveRecord()
+    {
+        _inRecord = false;
+        GiveBackIfLoose();
+    }
+
+    internal void OnHeld() => _holders++;
+
+    /// <summary>A unit let go of this copy (expired, withdrawn or cleared).</summary>
+    internal void OnReleased()
+    {
+        if (_holders > 0) _holders--;
+        GiveBackIfLoose();
+    }
+
+    /// <summary>Returns a copy from the spares that nothing holds; others are left alone.</summary>
+    internal void GiveBackIfLoose()
+    {
+        if (!_fromStore || _spare || _inRecord || _holders > 0) return;
+        _spare = true;
+        Spare.Push(this);
     }
 
     /// <summary>A copy strengthened or weakened by the bought effect perks.</summary>

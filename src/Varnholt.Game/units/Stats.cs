@@ -89,6 +89,25 @@ public class Stats
         critChance = critMultiplier = effectOnHitChance = v;
     }
 
+    /// <summary>Makes this block equal to <paramref name="src"/> as <see cref="Clone"/> would, keeping its own lists.</summary>
+    public void CopyFrom(Stats src)
+    {
+        buildDuration = src.buildDuration; sellDuration = src.sellDuration;
+        CopyList(cost, src.cost); CopyList(sellValue, src.sellValue); CopyList(rscGain, src.rscGain);
+        hp = src.hp; sh = src.sh; shRegen = src.shRegen; shStagger = src.shStagger; hpRate = src.hpRate; shRate = src.shRate;
+        armorType = src.armorType; damageType = src.damageType;
+        speed = src.speed; dodge = src.dodge; dmgReduc = src.dmgReduc; critReduc = src.critReduc;
+        hit = src.hit; damageMin = src.damageMin; damageMax = src.damageMax; attackRange = src.attackRange; aoeRange = src.aoeRange;
+        cooldown = src.cooldown; critChance = src.critChance; critMultiplier = src.critMultiplier;
+        effectOnHitChance = src.effectOnHitChance; effectOnHitID = src.effectOnHitID;
+    }
+
+    private static void CopyList(List<float> to, List<float> from)
+    {
+        to.Clear();
+        for (int i = 0; i < from.Count; i++) to.Add(from[i]);
+    }
+
     public Stats Clone()
     {
         var s = (Stats)MemberwiseClone();

@@ -25,6 +25,7 @@ public partial class Unit
         }
         effect.durationRemain = effect.duration;
         allEffectList.Add(effect);
+        effect.OnHeld();
         UpdateActiveEffect();
     }
 
@@ -38,6 +39,7 @@ public partial class Unit
             e.durationRemain = GameTime.StepDown(e.durationRemain);
             if (e.durationRemain > 0) continue;
             allEffectList.RemoveAt(i--);
+            e.OnReleased();
             removed = true;
         }
         if (removed) UpdateActiveEffect();
@@ -79,18 +81,24 @@ public partial class Unit
         }
     }
 
-    /// <summary>Drops every held effect (a unit that dies).</summary>
+    /// <summary>Drops every held effect (a unit that dies); the list and the records are emptied in place.</summary>
     public void ClearAllEffect()
     {
-        allEffectList = new List<Effect>();
-        activeEffectMod = Effect.NewModifier();
-        activeEffectMul = Effect.NewMultiplier();
+        for (int i = 0; i < allEffectList.Count; i++) allEffectList[i].OnReleased();
+        allEffectList.Clear();
+        activeEffectMod.SetAsModifier();
+        activeEffectMul.SetAsMultiplier();
     }
 
     private static readonly HashSet<int> WarnedEffectIDs = new();
 
     /// <summary>A copy of the effect this unit's attacks carry, marked with this unit as its source; null for none.</summary>
-    public Effect? GetEffectOnHit()
+    public Effect? GetEffectOnHit() => MakeEffectOnHit(fromStore: false);
+
+    /// <summary>As <see cref="GetEffectOnHit"/>, the copy taken from the spares: it returns there once nothing holds it.</summary>
+    internal Effect? TakeEffectOnHit() => MakeEffectOnHit(fromStore: true);
+
+    private Effect? MakeEffectOnHit(bool fromStore)
     {
         Stats st = CurrentStats();
         Effect eff;
@@ -100,7 +108,7 @@ public partial class Unit
             if (cachedEffOnHitIdx < 0) cachedEffOnHitIdx = EffectDB.GetPrefabIndex(st.effectOnHitID);
             Effect? proto = EffectDB.GetItem(cachedEffOnHitIdx);
             if (proto == null) { WarnUnknownEffect(st.effectOnHitID); return null; }
-            eff = proto.Clone();
+            eff = fromStore ? Effect.Take(proto) : proto.Clone();
         }
         else
         {
@@ -109,7 +117,7 @@ public partial class Unit
             if (id < 0) return null;
             Effect? proto = EffectDB.GetPrefab(id);
             if (proto == null) { WarnUnknownEffect(id); return null; }
-            eff = proto.ModifyWithPerk();
+            eff = fromStore ? PerkManager.ModifyEffect(Effect.Take(proto)) : proto.ModifyWithPerk();
         }
         eff.SetType(level, this);
         return eff;

@@ -160,7 +160,7 @@ public partial class Unit
             // The usual case, one sequence at a time, runs on the unit's own timer and allocates
             // nothing; a sequence that overlaps the last one (a cooldown shorter than the muzzles'
             // spacing) runs as a routine of its own.
-            if (_sequenceActive) StartRoutine(Shoot());
+            if (_sequenceActive) RunRoutine(ShootSequence.Rent(this));
             else BeginSequence();
             CreepAttackCount();
         }
@@ -232,6 +232,73 @@ public partial class Unit
         {
             if (attackTarget != null) FireShot(shootPoint[i], attackTarget);
             yield return Wait.Seconds(shootPointSpacing);
+        }
+    }
+
+    /// <summary>
+    /// <see cref="Shoot"/> as a reusable iterator, for a sequence that overlaps the one on the
+    /// unit's timer: the same steps and waits, and it goes back to the spares when its routine ends.
+    /// </summary>
+    private sealed class ShootSequence : IEnumerator<Wait>
+    {
+        [SharedStatic("spare iterators, reset when rented")]
+        private static readonly Stack<ShootSequence> Spare = new();
+
+        private Unit? _unit;
+        private int _state;
+        private int _muzzle;
+        private bool _spare;
+
+        public static ShootSequence Rent(Unit unit)
+        {
+            ShootSequence s = Spare.Count > 0 ? Spare.Pop() : new ShootSequence();
+            s._unit = unit;
+            s._state = 0;
+            s._muzzle = 0;
+            s._spare = false;
+            return s;
+        }
+
+        public Wait Current { get; private set; }
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            Unit? u = _unit;
+            if (u == null) return false;
+            if (_state == 0)
+            {
+                u.attackanim?.Play();
+                float delay = u.AnimPlayAttack();
+                _state = 1;
+                if (delay > 0)
+                {
+                    Current = Wait.Seconds(delay);
+                    return true;
+                }
+            }
+            if (_state == 1)
+            {
+                if (_muzzle < u.shootPoint.Count)
+                {
+                    if (u.attackTarget != null) u.FireShot(u.shootPoint[_muzzle], u.attackTarget);
+                    _muzzle++;
+                    Current = Wait.Seconds(u.shootPointSpacing);
+                    return true;
+                }
+                _state = 2;
+            }
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose()
+        {
+            if (_spare) return;
+            _spare = true;
+            _unit = null;
+            Spare.Push(this);
         }
     }
 

@@ -67,11 +67,13 @@ public partial class UnitCreep
         for (int i = 0; i < UnitScratch.Count; i++)
         {
             if (UnitScratch[i] is not UnitCreep c || c == this || c.IsSupport() || supportTgtList.Contains(c)) continue;
-            Effect? eff = GetEffectOnHit();
+            Effect? eff = TakeEffectOnHit();
             if (eff != null)
             {
                 eff.duration = float.PositiveInfinity;
                 c.ApplyEffect(eff);
+                // Only a refresh of the copy the target holds already: this one goes back.
+                eff.GiveBackIfLoose();
             }
             c.supportSrcList.Add(this);
             supportTgtList.Add(c);

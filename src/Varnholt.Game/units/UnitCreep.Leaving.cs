@@ -125,6 +125,7 @@ public partial class UnitCreep
         if (orRsc != null) copy.SetRscGainOnDestroy(orRsc);
         else copy.ResetRscGainOnDestroy();
 
+        GiveUpRoute();
         copy.Init(waveIdx, path, wpIdx, subWpIdx, false, reverse, new List<Path>(prevPathList), subPath);
         SpawnManager.SubUnitSpawned(copy);
         return copy;

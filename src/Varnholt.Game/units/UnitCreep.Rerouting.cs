@@ -79,7 +79,9 @@ public partial class UnitCreep
         if (altPath.Count == 0) return;
 
         int oldIdx = subWpIdx;
-        var route = new List<Vector3>(altPath);
+        List<Vector3> route = SpareRouteBuffer();
+        route.Clear();
+        route.AddRange(altPath);
         int k = oldIdx > 1 ? 1 : 0;
         if (route.Count > 1 && Vector3.Distance(GetPos(), route[1]) > WorldGrid.GetGridSize()) k = 0;
         if (reverse)
@@ -90,6 +92,32 @@ public partial class UnitCreep
         }
         subPath = route;
         subWpIdx = Math.Clamp(k, 0, route.Count - 1);
-        altPath = new List<Vector3>();
+        // A new empty list in effect: the creep's own one emptied, a list handed in left to its owner.
+        if (!ReferenceEquals(altPath, _ownAltPath))
+        {
+            _ownAltPath ??= new List<Vector3>();
+            altPath = _ownAltPath;
+        }
+        altPath.Clear();
     }
+
+    // Routes the creep copies for itself, used in turn: the one walked now is never overwritten.
+    // One handed to a released sub-creep is given up to it (see SpawnSubCreep).
+    [Varnholt.Platform.Scenes.NotCopied] private List<Vector3>? _routeA, _routeB, _ownAltPath;
+
+    private List<Vector3> SpareRouteBuffer()
+    {
+        if (!ReferenceEquals(subPath, _routeA)) return _routeA ??= new List<Vector3>();
+        return _routeB ??= new List<Vector3>();
+    }
+
+    /// <summary>The walked route now also belongs to someone else: never write into it again.</summary>
+    private void GiveUpRoute()
+    {
+        if (ReferenceEquals(subPath, _routeA)) _routeA = null;
+        else if (ReferenceEquals(subPath, _routeB)) _routeB = null;
+    }
+
+    /// <summary>Walks (or has ready) exactly this list.</summary>
+    public bool HoldsRoute(List<Vector3> route) => ReferenceEquals(subPath, route) || ReferenceEquals(altPath, route);
 }

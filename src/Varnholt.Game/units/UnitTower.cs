@@ -440,10 +440,11 @@ public class UnitTower : Unit
         }
         supportTgtList.Add(tgt);
         tgt.supportSrcList.Add(this);
-        Effect? eff = GetEffectOnHit();
+        Effect? eff = TakeEffectOnHit();
         if (eff == null) return;
         eff.duration = float.PositiveInfinity;
         tgt.ApplyEffect(eff);
+        eff.GiveBackIfLoose();
     }
 
     /// <summary>

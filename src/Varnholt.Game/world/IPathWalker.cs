@@ -24,4 +24,7 @@ public interface IPathWalker
 
     /// <summary>Turn back along the way it came.</summary>
     void Reverse();
+
+    /// <summary>Whether it walks (or holds ready) exactly this list of points, so the list must not be reused.</summary>
+    bool HoldsRoute(List<Vector3> route) => false;
 }

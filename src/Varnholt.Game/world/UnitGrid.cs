@@ -1,5 +1,6 @@
 using Varnholt.Platform.Hosting;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Varnholt.Platform.Scenes;
 
 namespace Quorvex;
@@ -27,6 +28,7 @@ public sealed class UnitGrid
     private readonly List<Unit> _loose = new();
     private readonly List<Unit> _found = new();
     private Unit?[] _mirror = new Unit?[64];
+    private Node?[] _aimSeen = new Node?[64];    // each unit's aim point when last looked at
     private int _mirrorCount;
     private int _mark;
     private bool _duplicates;
@@ -122,26 +124,42 @@ public sealed class UnitGrid
     private float Sync(List<Unit> units)
     {
         float maxRadius = 0;
-        bool same = units.Count == _mirrorCount;
-        for (int i = 0; i < units.Count && same; i++)
+        Span<Unit> span = CollectionsMarshal.AsSpan(units);
+        Unit?[] mirror = _mirror;
+        Node?[] aims = _aimSeen;
+        bool same = span.Length == _mirrorCount;
+        // The quick pass reads the list, the grid's own copies and two fields of each unit (its
+        // radius and aim point): every query sees what changed by hand, at the least cost.
+        for (int i = 0; i < span.Length && same; i++)
         {
-            Unit? u = units[i];
-            if (!ReferenceEquals(u, _mirror[i])) { same = false; break; }
+            Unit? u = span[i];
+            if (!ReferenceEquals(u, mirror[i])) { same = false; break; }
             if (u == null) continue;
-            if (u.unitRadius > maxRadius) maxRadius = u.unitRadius;
-            if (!ReferenceEquals(u.gridWatched, WatchedNodeOf(u))) Watch(u);
+            float r = u.unitRadius;
+            if (r > maxRadius) maxRadius = r;
+            Node? aim = u.targetPoint;
+            if (!ReferenceEquals(aim, aims[i]))
+            {
+                Watch(u);
+                aims[i] = aim;
+            }
         }
         if (same) return maxRadius;
 
         // Rebuild the membership: mark who is in the list now, then let go of the rest.
         int stamp = ++_mark;
         _duplicates = false;
-        if (_mirror.Length < units.Count) Array.Resize(ref _mirror, Math.Max(units.Count, _mirror.Length * 2));
+        if (_mirror.Length < units.Count)
+        {
+            Array.Resize(ref _mirror, Math.Max(units.Count, _mirror.Length * 2));
+            Array.Resize(ref _aimSeen, _mirror.Length);
+        }
         maxRadius = 0;
         for (int i = 0; i < units.Count; i++)
         {
             Unit? u = units[i];
             _mirror[i] = u;
+            _aimSeen[i] = u?.targetPoint;
             if (u == null) continue;
             if (u.gridMark == stamp) { _duplicates = true; continue; }
             u.gridMark = stamp;
@@ -159,6 +177,7 @@ public sealed class UnitGrid
         }
         ReleaseUnmarked(stamp);
         Array.Clear(_mirror, units.Count, Math.Max(0, _mirrorCount - units.Count));
+        Array.Clear(_aimSeen, units.Count, Math.Max(0, _mirrorCount - units.Count));
         _mirrorCount = units.Count;
         return maxRadius;
     }

@@ -118,12 +118,53 @@ public sealed class WPSection
     {
         if (!isPlatform) return;
         BuildPlatform p = platform!;
+        ReclaimRetiredRoutes();
         if (branch)
-            for (int j = 0; j < exitNodeIDList.Count; j++) wpListList[j] = p.searchPath(entryNodeID, exitNodeIDList[j]);
+        {
+            for (int j = 0; j < exitNodeIDList.Count; j++)
+            {
+                List<Vector3> fresh = SpareRoute();
+                p.searchPath(entryNodeID, exitNodeIDList[j], -1, fresh);
+                if (j < wpListList.Count) { Retire(wpListList[j]); wpListList[j] = fresh; }
+                else wpListList.Add(fresh);
+            }
+        }
         else
-            wpList = p.searchPath(entryNodeID, exitNodeID);
+        {
+            List<Vector3> fresh = SpareRoute();
+            p.searchPath(entryNodeID, exitNodeID, -1, fresh);
+            Retire(wpList);
+            wpList = fresh;
+        }
         RecordClosures();
         parentPath.UpdateDistance(false);
+    }
+
+    // A recomputed route is a new list, as walkers may still walk the old one; old lists come back
+    // for reuse once no walker of the path holds them, so route updates in play allocate nothing.
+    private readonly List<List<Vector3>> _retiredRoutes = new();
+    private readonly Stack<List<Vector3>> _spareRoutes = new();
+
+    private List<Vector3> SpareRoute() => _spareRoutes.Count > 0 ? _spareRoutes.Pop() : new List<Vector3>();
+
+    private void Retire(List<Vector3> route)
+    {
+        if (ReferenceEquals(route, NoPoints) || _retiredRoutes.Contains(route)) return;
+        _retiredRoutes.Add(route);
+    }
+
+    private void ReclaimRetiredRoutes()
+    {
+        List<IPathWalker> walkers = parentPath.creepOnPath;
+        for (int i = _retiredRoutes.Count - 1; i >= 0; i--)
+        {
+            List<Vector3> route = _retiredRoutes[i];
+            bool held = false;
+            for (int k = 0; k < walkers.Count && !held; k++) held = walkers[k].HoldsRoute(route);
+            if (held) continue;
+            _retiredRoutes.RemoveAt(i);
+            _spareRoutes.Push(route);
+        }
     }
 
     /// <summary>Marks the path (and, at a branch, each entry into the next paths) closed or open to match the routes.</summary>

@@ -14,23 +14,47 @@ public sealed class TrailRenderer : Renderer
     public float minVertexDistance = 0.1f;
     public bool emitting = true;
 
-    [Scenes.NotCopied] private readonly List<(Vector3 p, float t)> _points = new();
+    // The points, oldest first, in a ring: dropping the old ones from the front moves nothing.
+    [Scenes.NotCopied] private (Vector3 p, float t)[] _ring = new (Vector3 p, float t)[16];
+    [Scenes.NotCopied] private int _head, _count;
 
-    public int PointCount => _points.Count;
-    public (Vector3 position, float age) GetPoint(int i) => (_points[i].p, Timing.GameTime.Time - _points[i].t);
+    public int PointCount => _count;
+    public (Vector3 position, float age) GetPoint(int i)
+    {
+        if ((uint)i >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(i));
+        (Vector3 p, float t) = _ring[(_head + i) & (_ring.Length - 1)];
+        return (p, Timing.GameTime.Time - t);
+    }
 
     /// <summary>Forgets every point, so a reused shot does not draw a streak from its last flight.</summary>
-    public void Clear() => _points.Clear();
+    public void Clear() => _head = _count = 0;
 
     public override void LateUpdate()
     {
         float now = Timing.GameTime.Time;
-        int drop = 0;
-        while (drop < _points.Count && now - _points[drop].t > time) drop++;
-        if (drop > 0) _points.RemoveRange(0, drop);
+        int mask = _ring.Length - 1;
+        while (_count > 0 && now - _ring[_head].t > time)
+        {
+            _head = (_head + 1) & mask;
+            _count--;
+        }
         if (!emitting) return;
         Vector3 p = Node.Position;
-        if (_points.Count == 0 || Vector3.DistanceSquared(_points[^1].p, p) >= minVertexDistance * minVertexDistance)
-            _points.Add((p, now));
+        if (_count == 0 || Vector3.DistanceSquared(_ring[(_head + _count - 1) & mask].p, p) >= minVertexDistance * minVertexDistance)
+            Append(p, now);
+    }
+
+    private void Append(Vector3 p, float t)
+    {
+        if (_count == _ring.Length)
+        {
+            // Grown once to the longest trail met; capacities stay powers of two.
+            var bigger = new (Vector3 p, float t)[_ring.Length * 2];
+            for (int i = 0; i < _count; i++) bigger[i] = _ring[(_head + i) & (_ring.Length - 1)];
+            _ring = bigger;
+            _head = 0;
+        }
+        _ring[(_head + _count) & (_ring.Length - 1)] = (p, t);
+        _count++;
     }
 }

@@ -76,6 +76,18 @@ public abstract class Component : ISlotted
         return scene.Routines.Start(this, routine);
     }
 
+    /// <summary>
+    /// As <see cref="StartRoutine"/> for a routine nobody keeps a handle to: its record is reused
+    /// once it has ended, and the iterator is disposed then (so it may go back to a pool of its own).
+    /// </summary>
+    public void RunRoutine(IEnumerator<Wait> routine)
+    {
+        Scene scene = Scene ?? throw new InvalidOperationException($"Cannot start a routine on '{Owner.Name}': it is not in a scene");
+        if (!live)
+            throw new InvalidOperationException($"Cannot start a routine on '{Owner.Name}': {GetType().Name} is inactive");
+        scene.Routines.Run(this, routine);
+    }
+
     public void StopRoutine(Routine? routine)
     {
         if (routine == null || routine.Owner != this) return;

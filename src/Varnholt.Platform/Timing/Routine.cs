@@ -13,13 +13,28 @@ public sealed class Routine
     internal long yieldFrame;
     internal long yieldFixedStep;
 
+    /// <summary>Set for a routine started with <see cref="Component.RunRoutine"/>: the iterator to dispose when it ends, and the record is reused.</summary>
+    internal IEnumerator<Wait>? recycledBody;
+
     internal Routine(Component owner, IEnumerator<Wait> iterator)
     {
         Owner = owner;
         this.iterator = iterator;
     }
 
-    public Component Owner { get; }
+    /// <summary>Makes a spare record a new routine.</summary>
+    internal void Reuse(Component owner, IEnumerator<Wait> body)
+    {
+        Owner = owner;
+        iterator = body;
+        recycledBody = body;
+        wait = default;
+        resumeAt = 0;
+        resumeStep = -1;
+        yieldFrame = yieldFixedStep = 0;
+    }
+
+    public Component Owner { get; private set; }
     public bool IsRunning => iterator != null;
 
     public void Stop()

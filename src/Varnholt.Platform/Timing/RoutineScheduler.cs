@@ -13,10 +13,35 @@ internal sealed class RoutineScheduler
     public Routine Start(Component owner, IEnumerator<Wait> iterator)
     {
         var r = new Routine(owner, iterator);
-        (owner.routines ??= new List<Routine>()).Add(r);
+        Begin(r);
+        return r;
+    }
+
+    // Records of routines nobody holds a handle to, reused once they have ended.
+    private readonly Stack<Routine> _spare = new();
+
+    /// <summary>As <see cref="Start"/>, with a reused record; the iterator is disposed when the routine ends.</summary>
+    public void Run(Component owner, IEnumerator<Wait> iterator)
+    {
+        Routine r = _spare.Count > 0 ? _spare.Pop() : new Routine(owner, iterator);
+        r.Reuse(owner, iterator);
+        Begin(r);
+    }
+
+    private void Begin(Routine r)
+    {
+        (r.Owner.routines ??= new List<Routine>()).Add(r);
         _active.Add(r);
         Step(r);
-        return r;
+    }
+
+    private void Recycle(Routine r)
+    {
+        IEnumerator<Wait>? body = r.recycledBody;
+        r.recycledBody = null;
+        r.wait = default;
+        _spare.Push(r);
+        body?.Dispose();
     }
 
     public void Clear()
@@ -43,6 +68,7 @@ internal sealed class RoutineScheduler
         {
             Routine r = _active[i];
             if (r.iterator != null) _active[w++] = r;
+            else if (r.recycledBody != null) Recycle(r);
         }
         if (w < _active.Count) _active.RemoveRange(w, _active.Count - w);
     }

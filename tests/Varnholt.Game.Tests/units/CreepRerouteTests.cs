@@ -35,6 +35,83 @@ public class CreepRerouteTests : CreepTest
     }
 
     [Fact]
+    public void RouteUpdates_WithCreepsWalkingThePlatform_AllocateNothingOnceWarm()
+    {
+        TestLevel level = null!;
+        StartLevel(() => level = TestLevel.In(scene).Crossed5x4().Build());
+        Path path = level.Path("Cross");
+        BuildPlatform grid = level.Platform("Grid");
+        UnitCreep proto = Proto("Walker", p => p.statsList[0].speed = 0.4f);
+        var creeps = new List<UnitCreep>();
+        for (int i = 0; i < 6; i++)
+        {
+            creeps.Add(Release(proto, path));
+            Host.Step(40);
+        }
+        Assert.True(Host.RunUntil(() => creeps.Count(c => c.wpIdx == 1) >= 3, 3000));
+        UnitTower tower = BuildTower(grid, 13);
+        Host.Step();
+        NodeTD node = grid.GetNode(13)!;
+
+        long allocated = 0;
+        for (int round = 0; round < 5; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            node.ClearTower();
+            grid.UpdatePathNow(null);
+            node.SetTower(tower);
+            grid.UpdatePathNow(tower);
+            if (round >= 2) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            Host.Step();
+        }
+
+        Assert.Equal(0, allocated);
+        List<UnitCreep> onGrid = creeps.Where(c => c.wpIdx == 1 && c.path == path).ToList();
+        Assert.True(onGrid.Count >= 2, $"{onGrid.Count} walkers on the platform");
+        Assert.All(onGrid, c => Assert.DoesNotContain(node.pos, c.subPath));
+        Assert.DoesNotContain(node.pos, path.GetWP(1));
+    }
+
+    [Fact]
+    public void ReroutedCreep_AfterReleasingACreepOnItsRoute_NeverWritesIntoTheRouteTheyShare()
+    {
+        TestLevel level = null!;
+        StartLevel(() => level = TestLevel.In(scene).Crossed5x4().Build());
+        Path path = level.Path("Cross");
+        BuildPlatform grid = level.Platform("Grid");
+        UnitCreep child = Proto("Spawnling", p => p.statsList[0].speed = 0.01f);
+        UnitCreep proto = Proto("Hive", p =>
+        {
+            p.creepType = UnitCreep._CreepType.Spawner;
+            p.statsList[0].cooldown = 1000;
+            p.statsList[0].speed = 0.5f;
+            p.spawnerPrefab = child;
+            p.spawnerCount = 1;
+        });
+        spawner.waveList.Add(WaveOf(Sub(proto, path: path)));
+        SpawnManager.Spawn();
+        Host.Step();
+        UnitCreep hive = Alive().Single();
+        Assert.True(Host.RunUntil(() => hive.wpIdx == 1, 3000));
+        hive.ForceAltPath();          // now walking a route of its own
+        hive.cooldown = 0;
+        Host.Step();                  // ... which it hands to the creep it releases
+        UnitCreep spawnling = Alive().Single(c => c != hive);
+        List<Vector3> shared = spawnling.subPath;
+        Assert.Same(hive.subPath, shared);
+        var snapshot = new List<Vector3>(shared);
+
+        BuildTower(grid, 13);
+        hive.ForceAltPath();
+        hive.ForceAltPath();
+        hive.ForceAltPath();
+
+        Assert.Same(shared, spawnling.subPath);
+        Assert.Equal(snapshot, shared);
+        Assert.NotSame(shared, hive.subPath);
+    }
+
+    [Fact]
     public void RouteClosedAhead_CreepTurnsBackAndTakesTheOtherBranch()
     {
         TestLevel level = null!;

@@ -2,6 +2,7 @@ using Varnholt.Platform.Timing;
 using Quorvex;
 using Varnholt.Platform.Diagnostics;
 using Varnholt.Platform.Scenes;
+using System.Reflection;
 using Xunit;
 
 namespace Varnholt.Game.Tests.Units;
@@ -318,5 +319,120 @@ public class EffectTests : GameTest
         Assert.Empty(c.allEffectList);
         Assert.Equal(1f, c.activeEffectMul.stats.speed);
         Assert.False(c.IsStunned());
+    }
+
+    /// <summary>Every public field of the record and of its stat block, set to a value no new record has.</summary>
+    private static Effect Unusual()
+    {
+        Effect e = Slow(0.25f, 7, true, srcInstance: 9);
+        int n = 0;
+        foreach (object target in new object[] { e, e.stats })
+        {
+            foreach (FieldInfo f in target.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+            {
+                n++;
+                if (f.FieldType == typeof(float)) f.SetValue(target, 100f + n);
+                else if (f.FieldType == typeof(int)) f.SetValue(target, 100 + n);
+                else if (f.FieldType == typeof(bool)) f.SetValue(target, true);
+                else if (f.FieldType == typeof(string)) f.SetValue(target, "v" + n);
+                else if (f.FieldType == typeof(List<float>)) f.SetValue(target, new List<float> { n, n + 0.5f });
+                else if (f.FieldType.IsEnum) f.SetValue(target, Enum.ToObject(f.FieldType, 1));
+            }
+        }
+        e.effType = Effect._EffType.Modifier;
+        return e;
+    }
+
+    private static void AssertSameFields(object expected, object actual)
+    {
+        foreach (FieldInfo f in expected.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            object? a = f.GetValue(expected), b = f.GetValue(actual);
+            if (a is Stats sa) { AssertSameFields(sa, (Stats)b!); Assert.NotSame(a, b); continue; }
+            if (a is List<float> la) { Assert.Equal(la, (List<float>)b!); Assert.NotSame(a, b); continue; }
+            Assert.True(Equals(a, b), $"{f.Name}: {a} expected, {b} copied");
+        }
+    }
+
+    [Fact]
+    public void CopyFrom_OntoAUsedRecord_GivesWhatCloneGives_FieldByField()
+    {
+        Effect src = Unusual();
+        Effect used = Slow(0.9f, 1, false);
+        used.durationRemain = 0.2f;
+        used.stats.rscGain.AddRange(new[] { 1f, 2f, 3f, 4f });
+        used.stun = true;
+
+        used.CopyFrom(src);
+
+        AssertSameFields(src.Clone(), used);
+    }
+
+    [Fact]
+    public void StrikeCopies_ARefreshGivesItsCopyBack_AHeldOneGoesBackOnlyWhenItExpires()
+    {
+        Effect proto = Slow(0.5f, 0.1f, false);
+        proto.prefabID = 4;
+        UseEffects(proto);
+        var tower = new SceneObject("T").AddComponent<UnitTower>();
+        tower.statsList[0].effectOnHitID = 4;
+        tower.statsList[0].effectOnHitChance = 1;
+        UnitCreep c = Holder();
+        int spare0 = Effect.SpareCount;
+
+        AttackInfo first = AttackInfo.Take(tower, c, false);
+        Effect held = first.effect!;
+        c.ApplyEffect(first.effect!); // as a strike delivers it (the holder is in no scene)
+        AttackInfo.Recycle(first);
+        Assert.Same(held, Assert.Single(c.allEffectList));
+        Assert.Equal(spare0, Effect.SpareCount); // held: not a spare
+
+        AttackInfo again = AttackInfo.Take(tower, c, false);
+        Effect refresh = again.effect!;
+        Assert.NotSame(held, refresh);
+        refresh.stats.speed = 0.1f; // what the spare's next user might write
+        c.ApplyEffect(again.effect!);
+        Assert.Equal(spare0, Effect.SpareCount); // still in its record
+        AttackInfo.Recycle(again);
+        Assert.Equal(spare0 + 1, Effect.SpareCount);
+        Assert.Same(held, Assert.Single(c.allEffectList));
+        Assert.Equal(0.5f, held.stats.speed);
+
+        AttackInfo third = AttackInfo.Take(tower, c, false);
+        Assert.Same(refresh, third.effect); // the spare, made a fresh copy again
+        Assert.Equal(0.5f, third.effect!.stats.speed);
+        AttackInfo.Recycle(third); // a record never delivered gives its copy back too
+        Assert.Equal(spare0 + 1, Effect.SpareCount);
+
+        Age(c, 5);
+        Assert.Empty(c.allEffectList);
+        Assert.Equal(spare0 + 2, Effect.SpareCount);
+        Assert.Equal(0.5f, tower.GetEffectOnHit()!.stats.speed); // a plain copy never comes from the spares
+        Assert.Equal(spare0 + 2, Effect.SpareCount);
+    }
+
+    [Fact]
+    public void ClearAllEffect_GivesBackTheSpareCopiesItHeld_ButNotOnesMadeElsewhere()
+    {
+        Effect proto = Slow(0.5f, 5f, true);
+        proto.prefabID = 4;
+        UseEffects(proto);
+        var tower = new SceneObject("T").AddComponent<UnitTower>();
+        tower.statsList[0].effectOnHitID = 4;
+        UnitCreep c = Holder();
+        int spare0 = Effect.SpareCount;
+        for (int i = 0; i < 3; i++)
+        {
+            AttackInfo a = AttackInfo.Take(tower, c, false);
+            c.ApplyEffect(a.effect!);
+            AttackInfo.Recycle(a);
+        }
+        c.ApplyEffect(Slow(0.5f, 5f, true));
+        Assert.Equal(4, c.allEffectList.Count);
+
+        c.ClearAllEffect();
+
+        Assert.Equal(spare0 + 3, Effect.SpareCount);
+        Assert.Equal(1f, c.GetSpeed() / c.statsList[0].speed);
     }
 }

@@ -135,4 +135,58 @@ public class RoutineTests
         r.Enabled = false;
         Assert.Throws<InvalidOperationException>(() => r.StartRoutine(Sequence(r, Wait.Frame, "x")));
     }
+
+    /// <summary>A reusable iterator: marks each step, counts its disposals.</summary>
+    private sealed class Steps : IEnumerator<Wait>
+    {
+        private readonly Runner _r;
+        private readonly string _name;
+        private int _left;
+        public int disposed;
+        public Steps(Runner r, string name) { _r = r; _name = name; }
+        public Steps Again(int steps) { _left = steps; return this; }
+        public Wait Current => Wait.Frame;
+        object System.Collections.IEnumerator.Current => Current;
+        public bool MoveNext() { _r.Mark(_name); return _left-- > 0; }
+        public void Reset() { }
+        public void Dispose() => disposed++;
+    }
+
+    [Fact]
+    public void RunRoutine_KeepsTheStartOrder_DisposesWhenItEnds_AndReusesItsRecord()
+    {
+        var (host, r) = Make();
+        var a = new Steps(r, "a");
+        var b = new Steps(r, "b");
+        r.StartRoutine(Sequence(r, Wait.Frame, "plain"));
+        r.RunRoutine(a.Again(2));
+        r.RunRoutine(b.Again(1));
+        host.Step();
+        Assert.Equal(new[] { "start", "a", "b", "plain", "a", "b" }, r.marks.Select(m => m.what));
+        Assert.Equal((0, 1), (a.disposed, b.disposed));
+        host.Step();
+        Assert.Equal((1, 1), (a.disposed, b.disposed));
+
+        // Steady use: the records come back, so starting and ending routines allocates nothing.
+        for (int i = 0; i < 5; i++) { r.RunRoutine(a.Again(1)); host.Step(); }
+        r.marks.Clear();
+        r.marks.Capacity = 64;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) { r.RunRoutine(a.Again(1)); host.Step(); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(26, a.disposed);
+    }
+
+    [Fact]
+    public void RunRoutine_StoppedWithItsOwner_IsDisposedOnce()
+    {
+        var (host, r) = Make();
+        var a = new Steps(r, "a");
+        r.RunRoutine(a.Again(100));
+        r.Owner.SetActive(false);
+        host.Step();
+        host.Step();
+        Assert.Equal(1, a.disposed);
+        Assert.Single(r.marks);
+    }
 }
