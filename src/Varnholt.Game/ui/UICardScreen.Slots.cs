@@ -14,7 +14,7 @@ namespace Quorvex;
 public partial class UICardScreen
 {
     /// <summary>Text sizes of the card names by stored language: longer words get smaller type.</summary>
-    public static readonly int[] NameFontSizes = { 22, 22, 20, 18, 15, 18, 16, 13, 14, 14 };
+    public static ReadOnlySpan<int> NameFontSizes => new[] { 22, 22, 20, 18, 15, 18, 16, 13, 14, 14 };
     public const float SlideSeconds = 0.22f;
     public const float SlideStagger = 0.08f;
     public const float SlideDistance = 60f;
@@ -151,15 +151,19 @@ public partial class UICardScreen
     /// <summary>A turret card's stat line, with the values the player will get (perks included).</summary>
     public string DespString(UnitTower tower)
     {
-        string s = Localization.Get("ui_card_attack") + "<color=#00FF1C>" + Num(tower.GetDamageMin()) + "</color>";
-        float cd = tower.shootPoint.Count > 1 ? tower.shootPointSpacing : tower.GetCooldown();
+        // A prototype carries no effects: its values are the stat block's with the perks on top.
+        int id = tower.prefabID;
+        float dmg = tower.GetRealDamageMin() * (1 + PerkManager.GetModUnitDmgMin(id, 0));
+        string s = Localization.Get("ui_card_attack") + "<color=#00FF1C>" + Num(dmg) + "</color>";
+        float cd = tower.shootPoint.Count > 1 ? tower.shootPointSpacing
+            : (tower.GetRealCooldown() + PerkManager.GetModUnitCD(id, 0)) * PerkManager.GetMulUnitCD(id, 1);
         s += blankone + Localization.Get("ui_card_CD") + "<color=#00FF1C>" + Num(cd) + "</color>s" + blankone;
-        float r = tower.GetAOERange();
+        float r = (tower.GetRealAOERange() + PerkManager.GetModUnitAOE(id, 0)) * PerkManager.GetMulUnitAOE(id, 1);
         s += Localization.Get(r <= 0 ? "tower_desp_single" : r <= 2 ? "tower_desp_aoe_1" : r <= 4 ? "tower_desp_aoe_2" : "tower_desp_aoe_3");
         return s + Localization.Get("tower_desp_blank");
     }
 
-    private static string Num(float v) => v.ToString(CultureInfo.InvariantCulture);
+    private static string Num(float v) => MathF.Round(v, 2).ToString(CultureInfo.InvariantCulture);
 
     private void StartSlideIn() => _slideStart = GameTime.UnscaledTime;
 

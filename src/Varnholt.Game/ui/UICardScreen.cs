@@ -26,7 +26,7 @@ public partial class UICardScreen : UIScreen
     /// <summary>Base super cards; the five after them are the legendary ones.</summary>
     public const int SuperCards = 15;
     public const int LegendaryCards = 5;
-    public static readonly int[] TutorialCards = { 1, 4, 10 };
+    public static ReadOnlySpan<int> TutorialCards => new[] { 1, 4, 10 };
 
     public List<Card> curcardList = new();
     public List<Card> curtowerList = new();
@@ -85,18 +85,21 @@ public partial class UICardScreen : UIScreen
         getsupercard = false;
         CardDBcount = CardDB.GetList().Count;
         superCardDBcount = CardDB.GetSuperList().Count;
-        if (platform != null) platformIndex = platform.GetNodeGraph().Length;
-        BindSlots();
-        SetNameFontSize();
-        if (SceneName == GameControl.SceneFree) LoadFreeLayout();
     }
 
-    public override void OnDestroy() => SceneService<UICardScreen>.Release(this);
+    private bool _bound;
 
-    public override void Start()
+    /// <summary>
+    /// Binds the slots and reads the texts and prices once: at the first frame, or at the first
+    /// call before it (the interface fills the fields after adding the screen).
+    /// </summary>
+    private void EnsureBound()
     {
-        base.Start();
+        if (_bound) return;
+        _bound = true;
         if (platform != null) platformIndex = Math.Min(PlatformNodes, platform.GetNodeGraph().Length);
+        BindSlots();
+        SetNameFontSize();
         title1 = Localization.Get("ui_supply");
         title2 = Localization.Get("ui_special_supply");
         moneylog = Localization.Get("ui_money_log");
@@ -110,6 +113,15 @@ public partial class UICardScreen : UIScreen
         refreshposButton?.SetCallback(null, null, (_, _) => SetRefreshPos(!refreshpos), null);
         ListenForKeyboard(refresh, () => Refresh(null, -1));
         ListenForKeyboard(refreshposButton, () => SetRefreshPos(!refreshpos));
+        if (SceneName == GameControl.SceneFree) LoadFreeLayout();
+    }
+
+    public override void OnDestroy() => SceneService<UICardScreen>.Release(this);
+
+    public override void Start()
+    {
+        base.Start();
+        EnsureBound();
         HideOnFirstFrame();
     }
 
@@ -135,13 +147,14 @@ public partial class UICardScreen : UIScreen
     public override void _Show(float duration = 0.25f)
     {
         showCount++;
+        EnsureBound();
         if (!CanOffer(false)) return;
         Open(1, duration);
         initrefreshcost = initcost;
         ShowPrice();
         if (title != null) title.text = title1;
         RandomCard(3, CardDBcount / 2, index);
-        if (!TutorialDone) Array.Copy(TutorialCards, index, 3);
+        if (!TutorialDone) TutorialCards.CopyTo(index);
         FillSlots(false);
         AfterOpen(duration);
     }
@@ -150,6 +163,7 @@ public partial class UICardScreen : UIScreen
     public void ShowSuper(float duration = 0.25f)
     {
         superCount++;
+        EnsureBound();
         if (!CanOffer(true)) return;
         Open(2, duration);
         initsuperrefreshcost = initsupercost;
@@ -199,6 +213,7 @@ public partial class UICardScreen : UIScreen
     public void _EndlessWave()
     {
         endlessWaveCount++;
+        EnsureBound();
         SetRefreshPos(false);
         SelectControl.ClearAll();
         UIBuildButton.Hide(true);

@@ -11,8 +11,8 @@ namespace Quorvex;
 /// </summary>
 public sealed class UICardSlot
 {
-    public static readonly string[] LevelNames = { "level1", "level2", "level3", "level4" };
-    public static readonly string[] DespNames = { "basic", "desp", "support" };
+    public static string LevelName(int i) => "level" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static ReadOnlySpan<string> DespNames => new[] { "basic", "desp", "support" };
 
     public readonly UIButton button;
     public readonly RectNode? rect;
@@ -37,7 +37,7 @@ public sealed class UICardSlot
         image = Child(root, "Image")?.GetComponent<Image>();
         textDes = Child(root, "TextDes")?.GetComponent<Text>();
         SceneObject? lv = Child(root, "LevelBackGround");
-        for (int i = 0; i < 4; i++) levels[i] = lv == null ? null : Child(lv, LevelNames[i]);
+        for (int i = 0; i < 4; i++) levels[i] = lv == null ? null : Child(lv, LevelName(i));
         SceneObject? ds = Child(root, "DespBackGround");
         for (int i = 0; i < 3; i++) desps[i] = ds == null ? null : Child(ds, DespNames[i]);
     }
