@@ -20,7 +20,13 @@ public static class CardInterface
     public const float OwnedButtonHeight = 92f;
 
     /// <summary>Frame colours of the four qualities: ordinary, tier-2, super, legendary.</summary>
-    public static readonly Color[] QualityColours = { UITheme.Hex(0xD8DEE6), UITheme.Hex(0x4FA3FF), UITheme.Hex(0xB36BFF), UITheme.Hex(0xFF9A2E) };
+    public static Color QualityColour(int q) => q switch
+    {
+        0 => UITheme.Hex(0xD8DEE6),
+        1 => UITheme.Hex(0x4FA3FF),
+        2 => UITheme.Hex(0xB36BFF),
+        _ => UITheme.Hex(0xFF9A2E),
+    };
 
     private static readonly Vector2 TC = new(0.5f, 1f), BC = new(0.5f, 0f), C = new(0.5f, 0.5f), BL = new(0f, 0f);
 
@@ -88,7 +94,7 @@ public static class CardInterface
         for (int q = 0; q < 4; q++)
         {
             RectNode lv = b.Stretch(UICardSlot.LevelName(q), levels.Node);
-            Color col = QualityColours[q];
+            Color col = QualityColour(q);
             RectNode band = b.Anchored("Band", lv.Node, new Vector2(0f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 34f));
             band.anchorMax = new Vector2(1f, 1f);
             b.Fill(band, col.WithAlpha(0.22f), raycast: false);

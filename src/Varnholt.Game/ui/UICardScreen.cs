@@ -192,6 +192,7 @@ public partial class UICardScreen : UIScreen
 
     private void AfterOpen(float duration)
     {
+        Log.Info(inscardstate == 2 ? "Card offer super" : "Card offer");
         AudioManager.PauseAllSFX();
         StartSlideIn();
         base._Show(duration);
@@ -239,6 +240,7 @@ public partial class UICardScreen : UIScreen
         if (inscardstate == 2 && num >= SuperCards) getsupercard = true;
         Card card = list[num];
         card.number += 1;
+        Log.Info("Card taken " + (card.istower && card.tower != null ? card.tower.unitName : card.name));
         if (card.addcoin > 0) RscManager.GainRsc(MoneyList(card.addcoin), RscManager._GainType.RscTower);
         if (card.istower && card.tower != null)
         {
@@ -289,6 +291,7 @@ public partial class UICardScreen : UIScreen
             return;
         }
         AudioManager.OnRefresh();
+        Log.Info("Card re-roll " + CurrentPrice.ToString("0", System.Globalization.CultureInfo.InvariantCulture));
         freshing = true;
         angle = 0;
         _shakeStarted = false;
