@@ -101,7 +101,8 @@ public partial class UICardScreen
         if (!card.istower || card.tower == null)
         {
             if (slot.textName != null) { slot.textName.text = card.name; slot.textName.color = UITheme.Text; }
-            if (slot.image != null) slot.image.sprite = card.icon;
+            // A coin card without a picture of its own shows the money's icon.
+            if (slot.image != null) slot.image.sprite = card.icon != null && UIIcons.IsDrawable(card.icon) ? card.icon : UIWidgetBuilder.SpriteOf("rsc_credits");
             if (slot.textDes != null) slot.textDes.text = card.desp + CoinLine(card);
             slot.SetDespMode(3);
             return;
@@ -115,7 +116,7 @@ public partial class UICardScreen
             slot.textName.color = UITheme.Text;
             if (NameColour(tower.quality, super) is { } c) slot.textName.color = c;
         }
-        if (slot.image != null) slot.image.sprite = tower.icon;
+        if (slot.image != null) slot.image.sprite = tower.icon != null && UIIcons.IsDrawable(tower.icon) ? tower.icon : UIWidgetBuilder.SpriteOf("ui_tower");
         string desp = Localization.Get(tower.desp);
         string text;
         if (tower.IsTurret())
