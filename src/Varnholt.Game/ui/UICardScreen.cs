@@ -170,7 +170,7 @@ public partial class UICardScreen : UIScreen
         superrate = SuperRateStart;
         ShowPrice();
         if (title != null) title.text = title2;
-        RandomCard(3, SuperCards, index);
+        RandomCard(3, Math.Min(SuperCards, superCardDBcount), index);
         showsupercard = true;
         FillSlots(true);
         AfterOpen(duration);
@@ -299,7 +299,7 @@ public partial class UICardScreen : UIScreen
         {
             superrate += SuperRateStep;
             showsupercard = true;
-            RandomCard(3, SuperCards, index);
+            RandomCard(3, Math.Min(SuperCards, superCardDBcount), index);
         }
         else RandomCard(3, CardDBcount / 2, index);
         FillSlots(super);
