@@ -22,6 +22,8 @@ public class LevelInterface : Component
     /// <summary>Seconds the player has, once the last wave starts, to clear it.</summary>
     public float finalWaveCountdown = 120f;
     public bool showSpeedToggle = false;
+    /// <summary>The card platform; a level that names one gets the card draft and the owned-towers bar.</summary>
+    public BuildPlatform? cardPlatform;
 
     public const float BuildButtonWidth = 92f;
     public const float BuildButtonHeight = 118f;
@@ -56,6 +58,15 @@ public class LevelInterface : Component
         Messages(root);
         DragLabel(root);
         PausePanel(root);
+        CardDraft(root);
+    }
+
+    // ----- the card draft and the owned-towers bar -----
+
+    private void CardDraft(Node root)
+    {
+        if (cardPlatform == null) return;
+        CardInterface.Build(_b, root, cardPlatform);
     }
 
     private static string T(string key) => Localization.Get(key);
