@@ -39,7 +39,7 @@ public sealed class DemoLevelPlayTests
             return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
         }
         var spots = new Spots(new Vector2(s.X, s.Y), Centre("BuildBar/Panel/Buttons/Button"), Centre("HUDButtons/ButtonSpawn"),
-            Centre("PausePanel/Panel/ButtonResume"), Centre("HUDButtons/ButtonPause"));
+            Centre("PauseScreen/Panel/ButtonResume"), Centre("HUDButtons/ButtonPause"));
         Engine.ResetAll(1);
         return spots;
     }
