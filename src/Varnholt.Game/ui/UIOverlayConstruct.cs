@@ -15,11 +15,18 @@ public class UIOverlayConstruct : Component
     public override void Awake()
     {
         SceneService<UIOverlayConstruct>.Claim(this);
-        if (rootOverlayItem == null) return;
+    }
+
+    // Made once the authored item is assigned: at the first frame, or at the first unit if that comes sooner.
+    private void EnsurePool()
+    {
+        if (rootOverlayItem == null || overlayItemList.Count > 0) return;
         overlayItemList.Add(new UIConstructOverlayItem(rootOverlayItem));
         for (int i = 1; i < InitialPoolSize; i++) overlayItemList.Add(new UIConstructOverlayItem(UI.Clone(rootOverlayItem)));
         foreach (UIConstructOverlayItem item in overlayItemList) item.rootObj?.SetActive(false);
     }
+
+    public override void Start() => EnsurePool();
 
     public override void OnDestroy() => SceneService<UIOverlayConstruct>.Release(this);
 
@@ -29,6 +36,7 @@ public class UIOverlayConstruct : Component
     public void _AddTower(UnitTower tower)
     {
         if (rootOverlayItem == null) return;
+        EnsurePool();
         UIConstructOverlayItem? free = null;
         for (int i = 0; i < overlayItemList.Count; i++)
         {

@@ -18,11 +18,18 @@ public class UIOverlayHP : Component
     {
         SceneService<UIOverlayHP>.Claim(this);
         _race = Scene?.Name == GameControl.SceneRace;
-        if (rootOverlayItem == null) return;
+    }
+
+    // Made once the authored item is assigned: at the first frame, or at the first unit if that comes sooner.
+    private void EnsurePool()
+    {
+        if (rootOverlayItem == null || overlayItemList.Count > 0) return;
         overlayItemList.Add(new UIHPOverlayItem(rootOverlayItem));
         for (int i = 1; i < InitialPoolSize; i++) overlayItemList.Add(new UIHPOverlayItem(UI.Clone(rootOverlayItem)));
         foreach (UIHPOverlayItem item in overlayItemList) item.Release();
     }
+
+    public override void Start() => EnsurePool();
 
     public override void OnDestroy() => SceneService<UIOverlayHP>.Release(this);
 
@@ -33,6 +40,7 @@ public class UIOverlayHP : Component
     public void AddUnit(Unit unit)
     {
         if (rootOverlayItem == null) return;
+        EnsurePool();
         UIHPOverlayItem? free = null;
         for (int i = 0; i < overlayItemList.Count; i++)
         {
