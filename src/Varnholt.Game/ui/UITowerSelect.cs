@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Varnholt.Platform.Diagnostics;
 using Varnholt.Platform.Input;
 using Varnholt.Platform.Localization;
 using Varnholt.Platform.Mathematics;
@@ -242,7 +243,9 @@ public class UITowerSelect : UIScreen
             GameControl.InvalidAction(moneylog);
             return;
         }
+        string name = t.Owner.Name;
         if (!t.Upgrade(i)) return;
+        Log.Info("Upgrade tower " + name);
         SelectControl.ClearAll();
         Hide();
         UITooltip.Hide();
@@ -256,6 +259,7 @@ public class UITowerSelect : UIScreen
         // A tower still being built, upgraded or sold has nothing to sell yet.
         if (t.InConstruction()) return;
         t.Sell();
+        Log.Info("Sell tower " + t.Owner.Name);
         SelectControl.ClearAll();
         Hide();
     }
