@@ -109,6 +109,20 @@ public sealed class DemoLevelPlayTests
         for (int i = 0; i < files.Length && i < names.Length; i++) File.Copy(files[i], Path.Combine(dir, $"{names[i]}_{size}.png"), true);
     }
 
+    /// <summary>
+    /// Takes a screenshot with F12 and waits until the game has saved it: under load the save holds
+    /// the game for a while, and a click sent meanwhile would come and go within one frame.
+    /// </summary>
+    private static void Shot(Xdotool x, string home, Process p)
+    {
+        int Count() => LogOf(home).Split("Screenshot saved").Length;
+        int before = Count();
+        x.Key("F12");
+        var clock = Stopwatch.StartNew();
+        while (Count() == before && clock.ElapsedMilliseconds < 15_000 && !p.HasExited) Thread.Sleep(100);
+        Thread.Sleep(200);
+    }
+
     [KeysWindowFact]
     public void DemoLevel_PlayedWithMouseAndKeys_FromTheFirstWaveToTheWin()
     {
@@ -122,24 +136,28 @@ public sealed class DemoLevelPlayTests
                 try
                 {
                     Xdotool x = Xdotool.Attach();
-                    Thread.Sleep(2500);
+                    // A frame held up by the first drawing of a sample tower must still see the button down.
+                    x.HoldMs = 500;
+                    // A pointer resting at the screen's edge would scroll the camera away from the spots.
+                    x.Move(w / 2f, h / 2f);
+                    Thread.Sleep(1500);
                     void Expect(string line, int ms, string what) { if (!WaitForLog(home, line, ms, p)) failures.Add($"{what}: no \"{line}\""); }
 
                     x.Click(at.FreeNode.X, at.FreeNode.Y);              // the build bar opens on the free node
                     Thread.Sleep(800);
-                    x.Key("F12");
+                    Shot(x, home, p);
                     Thread.Sleep(1000);
                     x.Move(at.BuildButton.X, at.BuildButton.Y);          // the sample tower shows
                     Thread.Sleep(300);
                     x.Click(at.BuildButton.X, at.BuildButton.Y);         // a gun turret goes up there
-                    x.Key("F12");
+                    Shot(x, home, p);
                     Expect("BuildTower  GunTurret", 3000, "building");
                     Thread.Sleep(1200);
                     x.Click(at.FreeNode.X, at.FreeNode.Y);              // the new tower is selected: its range and panel show
                     Thread.Sleep(300);
                     x.Move(at.Upgrade.X, at.Upgrade.Y);                  // the upgrade's tooltip
                     Thread.Sleep(400);
-                    x.Key("F12");
+                    Shot(x, home, p);
 
                     Expect("Wave-0 cleared", 30_000, "the first wave");
                     x.Key("f");                                          // the panel's key buys the level-up
@@ -158,15 +176,15 @@ public sealed class DemoLevelPlayTests
                     x.Click(at.NextWave.X, at.NextWave.Y);               // the next wave, called early
                     Expect("Done spawning wave-1", 11_000, "the early call");
                     Thread.Sleep(2500);
-                    x.Key("F12");                                        // creeps under fire: bars and numbers
+                    Shot(x, home, p);                                        // creeps under fire: bars and numbers
                     Thread.Sleep(700);
-                    x.Key("F12");
+                    Shot(x, home, p);
                     x.Key("space");                                      // x2
 
                     x.Key("Escape");                                     // pause
                     Expect("Game paused", 3000, "Escape");
                     Thread.Sleep(600);
-                    x.Key("F12");
+                    Shot(x, home, p);
                     Thread.Sleep(1000);
                     x.Click(at.Resume.X, at.Resume.Y);                   // resume with the panel's button
                     Expect("Game resumed", 3000, "the resume button");
@@ -176,16 +194,16 @@ public sealed class DemoLevelPlayTests
                     if (!WaitForLog(home, "Game resumed", 3000, p) || LogOf(home).Split("Game resumed").Length < 3) failures.Add("Escape did not resume");
 
                     Thread.Sleep(300);
-                    x.Key("F12");                                        // the view before the camera moves
+                    Shot(x, home, p);                                        // the view before the camera moves
                     Thread.Sleep(1200);
                     x.Drag(3, new Vector2(w * 0.5f, h * 0.6f), new Vector2(w * 0.5f + 260, h * 0.6f - 80)); // turn and tilt
                     x.Wheel(forward: true, notches: 4);                  // zoom in
                     Thread.Sleep(1500);                                  // the zoom eases in on game time
-                    x.Key("F12");                                        // the view after
+                    Shot(x, home, p);                                        // the view after
 
                     Expect("Game Over True    Over", 300_000, "playing on");
                     Thread.Sleep(1500);                                  // the end screen fades in over a second
-                    x.Key("F12");
+                    Shot(x, home, p);
                     Thread.Sleep(300);
                     x.Click(at.Restart.X, at.Restart.Y);                 // and its button starts the level again
                     Expect("Restart level", 3000, "the end screen's button");
@@ -219,24 +237,26 @@ public sealed class DemoLevelPlayTests
         Spots at = SpotsAt(w, h);
         string home = NewHomeInEnglish();
         string shot = Path.Combine(home, "end.png");
-        GameProcess run = GameProcess.Run(home, Xvfb.Display, new[] { "--scene", "DemoLevel", "--seconds", "13", "--width", $"{w}", "--height", $"{h}", "--screenshot", shot },
+        GameProcess run = GameProcess.Run(home, Xvfb.Display, new[] { "--scene", "DemoLevel", "--seconds", "25", "--width", $"{w}", "--height", $"{h}", "--screenshot", shot },
             whileRunning: p =>
             {
                 Xdotool x = Xdotool.Attach();
+                x.HoldMs = 500;
+                x.Move(w / 2f, h / 2f);
                 Thread.Sleep(1500);
                 x.Click(at.FreeNode.X, at.FreeNode.Y);
                 x.Move(at.BuildButton.X, at.BuildButton.Y);
                 Thread.Sleep(400);
-                x.Key("F12");
+                Shot(x, home, p);
                 Thread.Sleep(1000);
                 x.Click(at.BuildButton.X, at.BuildButton.Y);
-                x.Key("F12");
+                Shot(x, home, p);
                 Thread.Sleep(2500);
                 x.Click(at.FreeNode.X, at.FreeNode.Y);                  // the tower's panel, and the upgrade's tooltip
                 Thread.Sleep(300);
                 x.Move(at.Upgrade.X, at.Upgrade.Y);
                 Thread.Sleep(400);
-                x.Key("F12");
+                Shot(x, home, p);
             });
         Assert.True(run.ExitCode == 0, run.All);
         KeepShots(home, $"{w}x{h}", "build_bar", "under_construction", "selected_panel_tooltip");
