@@ -243,8 +243,9 @@ public sealed class DemoLevelPlayTests
                 Xdotool x = Xdotool.Attach();
                 x.HoldMs = 500;
                 x.Move(w / 2f, h / 2f);
-                Thread.Sleep(1500);
+                Thread.Sleep(3000);                                      // the first frames at this size are slow to draw
                 x.Click(at.FreeNode.X, at.FreeNode.Y);
+                Thread.Sleep(600);
                 x.Move(at.BuildButton.X, at.BuildButton.Y);
                 Thread.Sleep(400);
                 Shot(x, home, p);
