@@ -87,8 +87,8 @@ public class UITooltip : UIScreen
         if (t == null) return;
         UnitTower target = UpgradeTarget(tower, upgradeIdx);
         t.minHeight = -1;
-        t.SetLabels(Localization.Get(UITowerText.KeyUpgrade),
-            (target.IsTurret() ? UITowerText.StatSummary(target, tower) : "") + UITowerText.Description(target));
+        string stats = !target.IsTurret() ? "" : target == tower ? UITowerText.NextLevelSummary(tower) : UITowerText.StatSummary(target, tower);
+        t.SetLabels(Localization.Get(UITowerText.KeyUpgrade), stats + UITowerText.Description(target));
         t.SetPrices(tower.GetUpgradeCost(upgradeIdx));
         t.Place(pos, pivotCorner, offset);
     }
@@ -145,7 +145,8 @@ public class UITooltip : UIScreen
     {
         for (int i = 0; i < rscItemList.Count; i++)
         {
-            bool on = i < cost.Count;
+            // A price of nothing in a second resource says nothing.
+            bool on = i < cost.Count && (i == 0 || cost[i] != 0);
             rscItemList[i].SetActive(on);
             if (on && rscItemList[i].lbMain != null) rscItemList[i].lbMain!.text = UITowerText.Price(cost[i]);
         }

@@ -23,7 +23,7 @@ public class UITowerSelect : UIScreen
     public const string KeyLevel = "ui_level";
     public const string KeyRange = "ui_range";
     public const int MaxUpgradeButtons = 3;
-    public static readonly Vector3 UpgradeTooltipOffset = new(-1.85f, -0.3f, 0f);
+    public static readonly Vector3 UpgradeTooltipOffset = new(-8f, 0f, 0f);
 
     public Text? lbTowerName;
     public Text? lbTowerDesp;
@@ -101,7 +101,7 @@ public class UITowerSelect : UIScreen
         if (!active) p.Owner.SetActive(true);
         p._Show(active || instant, 0.25f);
         if (tower.GetUpgradeType() >= 0 && p.upgradeButtons.Count > 0 && p.upgradeButtons[0].rectT != null)
-            UITooltip.ShowUpgrade(tower, 0, UI.GetCorner(p.upgradeButtons[0].rectT!, 0), 1, UpgradeTooltipOffset);
+            p.ShowUpgradeTip(0);
         else UITooltip.Hide();
         if (!SettingsStore.HasKey("Learn")) UILearn.StepAdd();
     }
@@ -227,8 +227,18 @@ public class UITowerSelect : UIScreen
     public void OnHoverUpgrade(SceneObject butObj)
     {
         if (sTower == null) return;
-        int i = UI.GetItemIndex(butObj, upgradeButtons);
-        if (upgradeButtons[i].rectT is { } r) UITooltip.ShowUpgrade(sTower, i, UI.GetCorner(r, 0), 1, UpgradeTooltipOffset);
+        ShowUpgradeTip(UI.GetItemIndex(butObj, upgradeButtons));
+    }
+
+    /// <summary>
+    /// The upgrade's tooltip beside the panel, level with the button, so it covers neither the
+    /// panel's own numbers nor its sell button.
+    /// </summary>
+    private void ShowUpgradeTip(int i)
+    {
+        if (sTower == null || rectT == null || upgradeButtons[i].rectT is not { } r) return;
+        Vector3 corner = new(UI.GetCorner(rectT, 1).X, UI.GetCorner(r, 1).Y, 0f);
+        UITooltip.ShowUpgrade(sTower, i, corner, 2, UpgradeTooltipOffset);
     }
 
     public void OnExitUpgrade(SceneObject butObj) { }

@@ -41,15 +41,29 @@ public static class UITowerText
     /// <paramref name="compare"/> the numbers are green only where they differ from that tower's.
     /// </summary>
     public static string StatSummary(Unit tower, Unit? compare = null)
+        => compare == null
+            ? StatSummary(tower.GetDamageMin(), ShotInterval(tower), tower.GetAOERange(), null, null)
+            : StatSummary(tower.GetDamageMin(), ShotInterval(tower), tower.GetAOERange(), compare.GetDamageMin(), ShotInterval(compare));
+
+    /// <summary>The summary of a tower's next level, its numbers green where they change.</summary>
+    public static string NextLevelSummary(UnitTower tower)
     {
-        float dmg = tower.GetDamageMin();
-        float interval = ShotInterval(tower);
-        string dmgOpen = compare == null ? GreenOpen : (dmg != compare.GetDamageMin() ? ImprovedOpen : PlainOpen);
-        string cdOpen = compare == null ? GreenOpen : (interval != ShotInterval(compare) ? ImprovedOpen : PlainOpen);
+        float dmg = tower.GetDamageMin(), interval = ShotInterval(tower);
+        int level = tower.level;
+        tower.level = level + 1;
+        string s = StatSummary(tower.GetDamageMin(), ShotInterval(tower), tower.GetAOERange(), dmg, interval);
+        tower.level = level;
+        return s;
+    }
+
+    public static string StatSummary(float dmg, float interval, float aoe, float? compareDmg, float? compareInterval)
+    {
+        string dmgOpen = compareDmg == null ? GreenOpen : (dmg != compareDmg ? ImprovedOpen : PlainOpen);
+        string cdOpen = compareInterval == null ? GreenOpen : (interval != compareInterval ? ImprovedOpen : PlainOpen);
         var sb = new StringBuilder();
         sb.Append(T(KeyAttack)).Append(dmgOpen).Append(Number(dmg)).Append(Close);
         sb.Append(T(KeyBlankOne)).Append(T(KeyCD)).Append(cdOpen).Append(Number(interval)).Append(Close).Append('s');
-        sb.Append(T(KeyBlankOne)).Append(T(AreaKey(tower.GetAOERange())));
+        sb.Append(T(KeyBlankOne)).Append(T(AreaKey(aoe)));
         sb.Append(T(KeyBlank));
         return sb.ToString();
     }
