@@ -16,7 +16,8 @@ namespace Varnholt.Desktop.Tests;
 public sealed class DemoLevelPlayTests
 {
     /// <summary>Where the level's free node and buttons are at a window size, worked out headless from the same level and layout.</summary>
-    private sealed record Spots(Vector2 FreeNode, Vector2 BuildButton, Vector2 NextWave, Vector2 Resume, Vector2 Pause);
+    private sealed record Spots(Vector2 FreeNode, Vector2 BuildButton, Vector2 NextWave, Vector2 Resume, Vector2 Pause,
+                                Vector2 OtherNode, Vector2 Upgrade, Vector2 Sell, Vector2 Restart);
 
     private static Spots SpotsAt(int w, int h)
     {
@@ -29,6 +30,10 @@ public sealed class DemoLevelPlayTests
         BuildPlatform pad = scene.Find("Platforms/EastPad")!.GetComponent<BuildPlatform>()!;
         NodeTD node = pad.GetNodeGraph().First(n => n.occupiedTower == null && !n.blockedForTower);
         Vector3 s = Camera.Main!.WorldToScreenPoint(node.pos);
+        // A second tower, to be sold: the free node farthest from the first on the same pad.
+        NodeTD other = pad.GetNodeGraph().Where(n => n.occupiedTower == null && !n.blockedForTower)
+            .OrderByDescending(n => Vector3.Distance(n.pos, node.pos)).First();
+        Vector3 o = Camera.Main!.WorldToScreenPoint(other.pos);
         // The bar lays its buttons out once it is open.
         host.Click(s.X, s.Y);
         host.Step(2);
@@ -38,8 +43,13 @@ public sealed class DemoLevelPlayTests
             Rect r = RectNode.Of(obj).ScreenRect;
             return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
         }
-        var spots = new Spots(new Vector2(s.X, s.Y), Centre("BuildBar/Panel/Buttons/Button"), Centre("HUDButtons/ButtonSpawn"),
-            Centre("PausePanel/Panel/ButtonResume"), Centre("HUDButtons/ButtonPause"));
+        Vector2 build = Centre("BuildBar/Panel/Buttons/Button");
+        // The end screen lays its buttons out once it is shown.
+        UIGameOverScreen.Show(true);
+        host.RunRealSeconds(0.2f);
+        var spots = new Spots(new Vector2(s.X, s.Y), build, Centre("HUDButtons/ButtonSpawn"),
+            Centre("PauseScreen/Panel/ButtonResume"), Centre("HUDButtons/ButtonPause"), new Vector2(o.X, o.Y),
+            Centre("TowerPanel/Upgrades/BuildButton"), Centre("TowerPanel/ButtonSell"), Centre("GameOverScreen/Panel/Buttons/ButtonRestart"));
         Engine.ResetAll(1);
         return spots;
     }
@@ -99,6 +109,20 @@ public sealed class DemoLevelPlayTests
         for (int i = 0; i < files.Length && i < names.Length; i++) File.Copy(files[i], Path.Combine(dir, $"{names[i]}_{size}.png"), true);
     }
 
+    /// <summary>
+    /// Takes a screenshot with F12 and waits until the game has saved it: under load the save holds
+    /// the game for a while, and a click sent meanwhile would come and go within one frame.
+    /// </summary>
+    private static void Shot(Xdotool x, string home, Process p)
+    {
+        int Count() => LogOf(home).Split("Screenshot saved").Length;
+        int before = Count();
+        x.Key("F12");
+        var clock = Stopwatch.StartNew();
+        while (Count() == before && clock.ElapsedMilliseconds < 15_000 && !p.HasExited) Thread.Sleep(100);
+        Thread.Sleep(200);
+    }
+
     [KeysWindowFact]
     public void DemoLevel_PlayedWithMouseAndKeys_FromTheFirstWaveToTheWin()
     {
@@ -112,34 +136,56 @@ public sealed class DemoLevelPlayTests
                 try
                 {
                     Xdotool x = Xdotool.Attach();
+                    // A frame held up by the first drawing of a sample tower must still see the button down.
+                    x.HoldMs = 500;
+                    // A pointer resting at the screen's edge would scroll the camera away from the spots.
+                    x.Move(w / 2f, h / 2f);
                     void Expect(string line, int ms, string what) { if (!WaitForLog(home, line, ms, p)) failures.Add($"{what}: no \"{line}\""); }
                     Expect("Level DemoLevel started", 30_000, "the level's start");
                     Thread.Sleep(800);
 
                     x.Click(at.FreeNode.X, at.FreeNode.Y);              // the build bar opens on the free node
-                    Thread.Sleep(400);
-                    x.Key("F12");
+                    Thread.Sleep(800);
+                    Shot(x, home, p);
                     Thread.Sleep(1000);
                     x.Move(at.BuildButton.X, at.BuildButton.Y);          // the sample tower shows
                     Thread.Sleep(300);
                     x.Click(at.BuildButton.X, at.BuildButton.Y);         // a gun turret goes up there
-                    x.Key("F12");
+                    Shot(x, home, p);
                     Expect("BuildTower  GunTurret", 3000, "building");
                     Thread.Sleep(1200);
-                    x.Click(at.FreeNode.X, at.FreeNode.Y);              // the new tower is selected: its range shows
+                    x.Click(at.FreeNode.X, at.FreeNode.Y);              // the new tower is selected: its range and panel show
                     Thread.Sleep(300);
-                    x.Key("F12");
+                    x.Move(at.Upgrade.X, at.Upgrade.Y);                  // the upgrade's tooltip
+                    Thread.Sleep(400);
+                    Shot(x, home, p);
 
                     Expect("Wave-0 cleared", 30_000, "the first wave");
+                    x.Key("f");                                          // the panel's key buys the level-up
+                    Expect("Upgrade tower GunTurret", 3000, "upgrading with F");
+                    Thread.Sleep(300);
+                    x.Click(at.OtherNode.X, at.OtherNode.Y);            // a second tower ...
+                    Thread.Sleep(400);
+                    x.Click(at.BuildButton.X, at.BuildButton.Y);
+                    if (!WaitForLog(home, "BuildTower  GunTurret", 3000, p) || LogOf(home).Split("BuildTower  GunTurret").Length < 3) failures.Add("no second tower");
+                    Thread.Sleep(2500);
+                    x.Click(at.OtherNode.X, at.OtherNode.Y);            // ... selected and sold with the panel's button
+                    Thread.Sleep(400);
+                    x.Click(at.Sell.X, at.Sell.Y);
+                    Expect("Sell tower GunTurret", 3000, "selling");
                     Thread.Sleep(500);
                     x.Click(at.NextWave.X, at.NextWave.Y);               // the next wave, called early
                     Expect("Done spawning wave-1", 11_000, "the early call");
+                    Thread.Sleep(2500);
+                    Shot(x, home, p);                                        // creeps under fire: bars and numbers
+                    Thread.Sleep(700);
+                    Shot(x, home, p);
                     x.Key("space");                                      // x2
 
                     x.Key("Escape");                                     // pause
                     Expect("Game paused", 3000, "Escape");
                     Thread.Sleep(600);
-                    x.Key("F12");
+                    Shot(x, home, p);
                     Thread.Sleep(1000);
                     x.Click(at.Resume.X, at.Resume.Y);                   // resume with the panel's button
                     Expect("Game resumed", 3000, "the resume button");
@@ -149,17 +195,19 @@ public sealed class DemoLevelPlayTests
                     if (!WaitForLog(home, "Game resumed", 3000, p) || LogOf(home).Split("Game resumed").Length < 3) failures.Add("Escape did not resume");
 
                     Thread.Sleep(300);
-                    x.Key("F12");                                        // the view before the camera moves
+                    Shot(x, home, p);                                        // the view before the camera moves
                     Thread.Sleep(1200);
                     x.Drag(3, new Vector2(w * 0.5f, h * 0.6f), new Vector2(w * 0.5f + 260, h * 0.6f - 80)); // turn and tilt
                     x.Wheel(forward: true, notches: 4);                  // zoom in
                     Thread.Sleep(1500);                                  // the zoom eases in on game time
-                    x.Key("F12");                                        // the view after
+                    Shot(x, home, p);                                        // the view after
 
                     Expect("Game Over True    Over", 300_000, "playing on");
-                    Thread.Sleep(800);
-                    x.Key("F12");
+                    Thread.Sleep(1500);                                  // the end screen fades in over a second
+                    Shot(x, home, p);
                     Thread.Sleep(300);
+                    x.Click(at.Restart.X, at.Restart.Y);                 // and its button starts the level again
+                    Expect("Restart level", 3000, "the end screen's button");
                 }
                 finally
                 {
@@ -167,17 +215,20 @@ public sealed class DemoLevelPlayTests
                 }
             });
         string log = LogOf(home);
-        KeepShots(home, $"{w}x{h}", "build_bar", "under_construction", "selected", "paused", "before_turn", "turned_and_zoomed", "won");
+        KeepShots(home, $"{w}x{h}", "build_bar", "under_construction", "selected_panel_tooltip", "under_fire", "under_fire_2", "paused",
+            "before_turn", "turned_and_zoomed", "won");
         string[] shots = Directory.GetFiles(Path.Combine(home, "pictures"), "*.png").OrderBy(f => f, StringComparer.Ordinal).ToArray();
-        Assert.True(shots.Length >= 6, $"only {shots.Length} screenshots");
-        double moved = ShareOfPixelsChanged(PngImage.Load(shots[4]), PngImage.Load(shots[5]));
+        Assert.True(shots.Length >= 8, $"only {shots.Length} screenshots");
+        double moved = ShareOfPixelsChanged(PngImage.Load(shots[6]), PngImage.Load(shots[7]));
         Assert.True(moved > 0.3, $"turning and zooming changed only {moved:P0} of the picture");
         Assert.True(failures.Count == 0, string.Join("\n", failures) + "\n" + at + "\n" + log);
         Assert.DoesNotContain("[error]", log);
         Assert.Contains("Game Over True    Over", log);
         string settings = File.ReadAllText(Path.Combine(home, "config", "settings.json"));
         Assert.Contains("\"GameSpeed\": 2", settings);
-        Assert.Equal(7, Directory.GetFiles(Path.Combine(home, "pictures"), "*.png").Length);
+        Assert.Equal(9, Directory.GetFiles(Path.Combine(home, "pictures"), "*.png").Length);
+        // The tower panel at the right edge in the shot of the selected tower.
+        AssertPanelAt(PngImage.Load(shots[2]), w - 40, h / 2);
     }
 
     [KeysWindowFact]
@@ -187,28 +238,39 @@ public sealed class DemoLevelPlayTests
         Spots at = SpotsAt(w, h);
         string home = NewHomeInEnglish();
         string shot = Path.Combine(home, "end.png");
-        GameProcess run = GameProcess.Run(home, Xvfb.Display, new[] { "--scene", "DemoLevel", "--seconds", "9", "--width", $"{w}", "--height", $"{h}", "--screenshot", shot },
+        GameProcess run = GameProcess.Run(home, Xvfb.Display, new[] { "--scene", "DemoLevel", "--seconds", "25", "--width", $"{w}", "--height", $"{h}", "--screenshot", shot },
             whileRunning: p =>
             {
                 Xdotool x = Xdotool.Attach();
+                x.HoldMs = 500;
+                x.Move(w / 2f, h / 2f);
                 WaitForLog(home, "Level DemoLevel started", 30_000, p);
-                Thread.Sleep(800);
+                Thread.Sleep(1500);                                      // the first frames at this size are slow to draw
                 x.Click(at.FreeNode.X, at.FreeNode.Y);
+                Thread.Sleep(600);
                 x.Move(at.BuildButton.X, at.BuildButton.Y);
                 Thread.Sleep(400);
-                x.Key("F12");
+                Shot(x, home, p);
                 Thread.Sleep(1000);
                 x.Click(at.BuildButton.X, at.BuildButton.Y);
-                x.Key("F12");
+                Shot(x, home, p);
+                Thread.Sleep(2500);
+                x.Click(at.FreeNode.X, at.FreeNode.Y);                  // the tower's panel, and the upgrade's tooltip
+                Thread.Sleep(300);
+                x.Move(at.Upgrade.X, at.Upgrade.Y);
+                Thread.Sleep(400);
+                Shot(x, home, p);
             });
         Assert.True(run.ExitCode == 0, run.All);
-        KeepShots(home, $"{w}x{h}", "build_bar", "under_construction");
+        KeepShots(home, $"{w}x{h}", "build_bar", "under_construction", "selected_panel_tooltip");
         Assert.Contains("BuildTower  GunTurret", run.Output);
         PngImage img = PngImage.Load(Directory.GetFiles(Path.Combine(home, "pictures"), "*.png").OrderBy(f => f, StringComparer.Ordinal).First());
         Assert.Equal((w, h), (img.Width, img.Height));
         // The panels' colour behind the HUD row and inside the build bar.
         AssertPanelAt(img, 30, 60);
         AssertPanelAt(img, w / 2, h - 30);
+        PngImage selected = PngImage.Load(Directory.GetFiles(Path.Combine(home, "pictures"), "*.png").OrderBy(f => f, StringComparer.Ordinal).Last());
+        AssertPanelAt(selected, w - 50, h / 2);
     }
 
     private static void AssertPanelAt(PngImage img, int x, int y)

@@ -65,6 +65,16 @@ public static class Quorvex
     // A raise reads the delegate once; later subscriptions make a new delegate, so they count from the next raise.
     public static void PopupMessage(string msg) => onPopupMessageE?.Invoke(msg);
     public static void TextOverlay(string msg, Vector3 pos) => onTextOverlayE?.Invoke(msg, pos);
+
+    /// <summary>True while a floating text of a critical hit is being raised, so a listener can make it stand out.</summary>
+    public static bool TextOverlayIsCritical { get; private set; }
+
+    public static void TextOverlay(string msg, Vector3 pos, bool critical)
+    {
+        TextOverlayIsCritical = critical;
+        try { onTextOverlayE?.Invoke(msg, pos); }
+        finally { TextOverlayIsCritical = false; }
+    }
     public static void DeadTextOverlay(string msg, Vector3 pos) => onDeadTextOverlayE?.Invoke(msg, pos);
     public static void OnGameOver(bool playerWon) => onGameOverE?.Invoke(playerWon);
     public static void OnRscChanged(List<int> rsclist) => onRscChangedE?.Invoke(rsclist);
@@ -105,6 +115,7 @@ public static class Quorvex
 
     internal static void RemoveAllHandlers()
     {
+        TextOverlayIsCritical = false;
         onPopupMessageE = null; onTextOverlayE = null; onDeadTextOverlayE = null; onGameOverE = null;
         onRscChangedE = null; onLifeChangedE = null; onAbilityRscChangedE = null; onPerkRscChangedE = null;
         onEnableSpawnE = null; onNewWaveE = null; onSpawnCountDownE = null; onNewUnitE = null;

@@ -11,7 +11,7 @@ namespace Quorvex;
 /// <summary>
 /// Builds a level's whole interface at the level's creation: the control layer, the HUD row and
 /// buttons, the message column, the final-wave countdown, the build and ability bars, the drag
-/// label and the pause panel, every widget with the child names its screen binds.
+/// label, and (through <see cref="LevelPanels"/>) the overlays, tower panel, tooltip, pause and end screens, every widget with the child names its screen binds.
 /// </summary>
 public class LevelInterface : Component
 {
@@ -24,6 +24,8 @@ public class LevelInterface : Component
     public bool showSpeedToggle = false;
     /// <summary>The card platform; a level that names one gets the card draft and the owned-towers bar.</summary>
     public BuildPlatform? cardPlatform;
+    public bool showTextOverlay = true;
+    public bool alwaysShowHPOverlay = false;
 
     public const float BuildButtonWidth = 92f;
     public const float BuildButtonHeight = 118f;
@@ -44,6 +46,8 @@ public class LevelInterface : Component
         c.usePieMenuForBuild = usePieMenuForBuild;
         c.touchMode = touchMode;
         c.targetMode = targetMode;
+        c.showTextOverlay = showTextOverlay;
+        c.alwaysShowHPOverlay = alwaysShowHPOverlay;
 
         SceneObject canvasObj = Scene.CreateObject("Interface");
         RectNode.Of(canvasObj);
@@ -57,7 +61,7 @@ public class LevelInterface : Component
         FinalCountdown(root);
         Messages(root);
         DragLabel(root);
-        PausePanel(root);
+        new LevelPanels(_b).Build(root);
         CardDraft(root);
     }
 
@@ -297,7 +301,7 @@ public class LevelInterface : Component
         bar.buttonClearSelect = new UIButton(clear.Owner);
     }
 
-    // ----- the drag label and the pause panel -----
+    // ----- the drag label -----
 
     private void DragLabel(Node root)
     {
@@ -307,22 +311,5 @@ public class LevelInterface : Component
         _b.Fill(label, UITheme.Panel, raycast: false);
         overlay.dndLabel = _b.StretchLabel("Text", label.Node, T("ui_invalid_build_point"), UITheme.SizeSmall, UITheme.Danger, bold: true);
         label.Owner.SetActive(false);
-    }
-
-    private void PausePanel(Node root)
-    {
-        RectNode screen = _b.Stretch("PausePanel", root);
-        UIPausedPanel pause = screen.Owner.AddComponent<UIPausedPanel>();
-        _b.Fill(screen, UITheme.Backdrop);
-        RectNode panel = _b.Anchored("Panel", screen.Node, C, C, Vector2.Zero, new Vector2(380f, 220f));
-        _b.Panel(panel, UITheme.Panel.WithAlpha(0.96f));
-        RectNode accent = _b.Anchored("Accent", panel.Node, TC, TC, Vector2.Zero, new Vector2(380f, 3f));
-        _b.Fill(accent, UITheme.Accent, raycast: false);
-        pause.lbTitle = _b.Label("Title", panel.Node, 0f, 28f, 380f, 44f, T("ui_paused"), UITheme.SizeTitle, UITheme.Text, TextAnchor.MiddleCenter, bold: true);
-        pause.lbHint = _b.Label("Hint", panel.Node, 0f, 76f, 380f, 22f, T("ui_resume_hint"), UITheme.SizeSmall, UITheme.TextSecondary, TextAnchor.MiddleCenter);
-        RectNode resume = _b.Anchored("ButtonResume", panel.Node, BC, BC, new Vector2(0f, 32f), new Vector2(220f, 52f));
-        _b.Button(resume, UITheme.Accent, UITheme.Text);
-        _b.StretchLabel("Text", resume.Node, T("ui_resume"), UITheme.SizeHeading, UITheme.Hex(0x06121F), bold: true);
-        pause.buttonResume = new UIButton(resume.Owner);
     }
 }

@@ -80,9 +80,18 @@ public class UIAbilityButton : UIScreen
     private bool IsArmedOrPending(int idx)
         => (AbilityManager.InTargetSelectionMode() && AbilityManager.GetPendingTargetAbilityIndex() == idx) || UIControl.GetPendingAbilityIdx() == idx;
 
-    public void OnHoverButton(SceneObject butObj) { }
+    public void OnHoverButton(SceneObject butObj)
+    {
+        int idx = UI.GetItemIndex(butObj, abilityButtons);
+        List<Ability> list = AbilityManager.GetAbilityList();
+        if (idx < list.Count && abilityButtons[idx].rectT is { } r)
+            UITooltip.Show(list[idx], UI.GetCorner(r, 2), 3, new System.Numerics.Vector3(0f, 0.25f, 0f));
+    }
 
-    public void OnExitButton(SceneObject butObj) { }
+    public void OnExitButton(SceneObject butObj)
+    {
+        if (!IsArmedOrPending(UI.GetItemIndex(butObj, abilityButtons))) UITooltip.Hide();
+    }
 
     public void OnButton(SceneObject butObj, int pointerID)
     {

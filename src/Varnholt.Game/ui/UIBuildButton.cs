@@ -223,11 +223,14 @@ public class UIBuildButton : UIScreen
         UnitTower? tower = TowerAt(idx);
         if (tower == null) return;
         if (UIControl.UsePointNBuildMode() && sInfo != null) TowerManager.ShowSampleTower(tower.prefabID, sInfo);
+        if (UIControl.UsePointNBuildMode() && UIControl.UsePieMenuForBuild()) UITooltip.Show(tower);
+        else if (buildButtons[idx].rectT is { } r) UITooltip.Show(tower, UI.GetCorner(r, 1), 0, new System.Numerics.Vector3(0f, 0.25f, 0f));
     }
 
     public void OnExitBuildButton(SceneObject butObj)
     {
         if (InShowInstant()) return;
+        UITooltip.Hide();
         if (UIControl.UsePointNBuildMode()) TowerManager.HideSampleTower();
     }
 

@@ -80,7 +80,10 @@ public class UIControl : Component
 
     private static void OnGameOver(bool playerWon)
     {
-        UIPausedPanel.ShowResult(playerWon);
+        SelectControl.ClearAll();
+        UITowerSelect.Hide(true);
+        if (SceneManager.ActiveScene?.Name == GameControl.SceneRace) UIGameOverScreen.RaceShow(playerWon);
+        else UIGameOverScreen.Show(playerWon);
         GameTime.TimeScale = 0;
     }
 
@@ -178,6 +181,7 @@ public class UIControl : Component
         if (tower != null)
         {
             SelectControl.SelectUnit(tower);
+            UITowerSelect.Show(tower);
             if (info.platform != null) SelectControl.SelectNode(info.platform, info.nodeID);
             if (pointNBuild)
             {
@@ -189,6 +193,7 @@ public class UIControl : Component
         if (info.HasValidPoint() && pointNBuild && info.AvailableForBuild())
         {
             SelectControl.ClearUnit();
+            UITowerSelect.Hide();
             UIBuildButton.Show(info);
             // The marker stays on the chosen node while the bar is open, so the player sees where the tower goes.
             if (info.platform != null) SelectControl.SelectNode(info.platform, info.nodeID);
@@ -200,6 +205,7 @@ public class UIControl : Component
             UIBuildButton.Hide(true);
         }
         SelectControl.ClearAll();
+        UITowerSelect.Hide();
     }
 
     /// <summary>Fires an ability (-1: the one the ability manager holds) at the pointer when it may be fired there.</summary>

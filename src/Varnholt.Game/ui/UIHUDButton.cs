@@ -99,7 +99,7 @@ public class UIHUDButton : Component
 
     public void OnFFButton(SceneObject obj, int pointerID) => ToggleSpeed();
 
-    public void OnPauseButton(SceneObject obj, int pointerID) => UIPausedPanel.Show();
+    public void OnPauseButton(SceneObject obj, int pointerID) => UIPauseScreen.Show();
 
     /// <summary>x1 to x2 and back; the choice is stored for the next level.</summary>
     public void ToggleSpeed()
@@ -131,13 +131,13 @@ public class UIHUDButton : Component
     {
         // Space does nothing while a screen holds the game at speed 0 (pause, card offer, game over).
         if (Input.GetKeyDown(Key.Space) && SceneName != GameControl.SceneRace && buttonFF?.rootObj is { ActiveSelf: true }
-            && GameTime.TimeScale != 0 && !UIPausedPanel.IsOpen())
+            && GameTime.TimeScale != 0 && !UIPauseScreen.GetPauseBool())
             ToggleSpeed();
 
         if (Input.GetKeyDown(Key.Escape))
         {
-            if (!UIPausedPanel.IsOpen() && GameTime.TimeScale != 0) UIPausedPanel.Show();
-            else if (UIPausedPanel.IsOpen() && GameTime.TimeScale == 0) UIPausedPanel.Hide();
+            if (!UIPauseScreen.GetPauseBool() && GameTime.TimeScale != 0) UIPauseScreen.Show();
+            else if (UIPauseScreen.GetPauseBool() && GameTime.TimeScale == 0) UIPauseScreen.Hide();
         }
     }
 

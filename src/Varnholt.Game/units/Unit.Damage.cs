@@ -41,7 +41,7 @@ public partial class Unit
         {
             if (aInfo.hit)
             {
-                Quorvex.TextOverlay(NumberText(aInfo.damage), GetTargetPoint());
+                Quorvex.TextOverlay(NumberText(aInfo.damage), GetTargetPoint(), aInfo.critical);
                 StartHitFlash();
                 aInfo.damage = ApplyShieldDamage(aInfo.damage);
                 shStagger = GetSHStagger();

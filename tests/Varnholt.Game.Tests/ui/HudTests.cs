@@ -199,7 +199,7 @@ public class HudTests : GameTest
         LoadDemo();
         Host.PressKey(Key.Space);
         Host.PressKey(Key.Escape);
-        Assert.True(UIPausedPanel.IsOpen());
+        Assert.True(UIPauseScreen.GetPauseBool());
         Assert.Equal(0, GameTime.TimeScale);
         Host.PressKey(Key.Space);
         Assert.Equal(0, GameTime.TimeScale);
@@ -207,14 +207,14 @@ public class HudTests : GameTest
         UIHUDButton.instance!.OnPauseButton(UIHUDButton.instance.buttonPause!.rootObj!, -1);
         Host.RunRealSeconds(0.3f);
 
-        _screen.Click(_screen.Centre("PausePanel/Panel/ButtonResume"));
-        Assert.False(UIPausedPanel.IsOpen());
+        _screen.Click(_screen.Centre("PauseScreen/Panel/ButtonResume"));
+        Assert.False(UIPauseScreen.GetPauseBool());
         Assert.Equal(2, GameTime.TimeScale);
 
         _screen.Click(_screen.Centre("HUDButtons/ButtonPause"));
-        Assert.True(UIPausedPanel.IsOpen());
+        Assert.True(UIPauseScreen.GetPauseBool());
         Host.PressKey(Key.Escape);
-        Assert.False(UIPausedPanel.IsOpen());
+        Assert.False(UIPauseScreen.GetPauseBool());
         Assert.Equal(2, GameTime.TimeScale);
     }
 
@@ -225,9 +225,10 @@ public class HudTests : GameTest
         GameControl.LostLife(100);
         Host.RunRealSeconds(0.3f);
         Assert.Equal(0, GameTime.TimeScale);
-        UIPausedPanel panel = UIPausedPanel.instance!;
+        UIGameOverScreen panel = UIGameOverScreen.instance!;
         Assert.True(panel.Owner.ActiveSelf);
-        Assert.Equal(Varnholt.Platform.Localization.Localization.Get(UIPausedPanel.KeyDefeat), panel.lbTitle!.text);
+        Assert.Equal(Varnholt.Platform.Localization.Localization.Get(UIGameOverScreen.KeyLose), panel.lbGameOverMsg!.text);
+        Assert.True(panel.buttonRestart!.rootObj!.ActiveSelf);
         Host.PressKey(Key.Escape);
         Assert.True(panel.Owner.ActiveSelf);
     }
