@@ -69,6 +69,8 @@ public class UIGameOverScreen : UIScreen
         UIGameOverScreen? s = Live;
         if (s == null) return;
         s.playerWon = playerWon;
+        // The level is over: its countdown no longer means anything and would sit over the result.
+        UIFinalWaveCD.Hide();
         string msg = s.ResultText(playerWon);
         s.Present(Localization.Get(playerWon ? "ui_victory" : "ui_defeat"), msg);
     }
