@@ -28,10 +28,6 @@ public static class Engine
         GameRandom.Seed(seed);
     }
 
-    /// <summary>Gone: a reset registered here could not say which statics it covers.</summary>
-    [Obsolete("Register with StaticResets.Register(typeof(Owner), Reset) so the statics test knows what the reset covers.", error: true)]
-    public static event Action? ResetHooks { add { } remove { } }
-
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds with the devices' report <paramref name="input"/>.</summary>
     public static void RunFrame(float realDelta, Input.InputFrame input)
     {
