@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Path = System.IO.Path;
 using Varnholt.Desktop.Tests.Support;
@@ -34,29 +33,6 @@ public sealed class CardLevelPlayTests
         return spots;
     }
 
-    private static string LogOf(string home)
-    {
-        string path = Path.Combine(home, "config", "varnholt.log");
-        if (!File.Exists(path)) return "";
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var r = new StreamReader(fs);
-        return r.ReadToEnd();
-    }
-
-    private static int Count(string log, string line) => log.Split('\n').Count(l => l.Contains(line, StringComparison.Ordinal));
-
-    /// <summary>Waits (real time) until the log holds <paramref name="n"/> lines with <paramref name="text"/>.</summary>
-    private static bool WaitForCount(string home, string text, int n, int timeoutMs, Process p)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.ElapsedMilliseconds < timeoutMs && !p.HasExited)
-        {
-            if (Count(LogOf(home), text) >= n) return true;
-            Thread.Sleep(100);
-        }
-        return Count(LogOf(home), text) >= n;
-    }
-
     [KeysWindowFact]
     public void CardLevel_PlayedWithMouseAndKeys_TakesACardBeforeEveryWave_ReRollsOnce_AndReachesTheEnd()
     {
@@ -72,25 +48,25 @@ public sealed class CardLevelPlayTests
                 try
                 {
                     Xdotool x = Xdotool.Attach();
-                    if (!WaitForCount(home, "Card offer", 1, 10_000, p)) failures.Add("no first offer");
+                    if (!GameLog.WaitForCount(home, "Card offer", 1, 10_000, p)) failures.Add("no first offer");
                     Thread.Sleep(900);                                     // the cards slide in; the guard passes
                     x.Key("F12");                                          // an ordinary offer
                     x.Click(at.ReRoll.X, at.ReRoll.Y);                     // one paid re-roll
-                    if (!WaitForCount(home, "Card re-roll 50", 1, 3000, p)) failures.Add("the re-roll button did nothing");
+                    if (!GameLog.WaitForCount(home, "Card re-roll 50", 1, 3000, p)) failures.Add("the re-roll button did nothing");
                     Thread.Sleep(900);
                     x.Click(at.Card2.X, at.Card2.Y);                       // the middle card, by mouse
-                    if (!WaitForCount(home, "Card taken", 1, 3000, p)) failures.Add("clicking a card took none");
+                    if (!GameLog.WaitForCount(home, "Card taken", 1, 3000, p)) failures.Add("clicking a card took none");
                     Thread.Sleep(300);
                     x.Key("space");                                        // x2 for the rest
                     bool shotSuper = false;
                     for (int k = 2; k <= 8; k++)
                     {
-                        if (!WaitForCount(home, "Card offer", k, 120_000, p)) { failures.Add($"no offer {k}"); break; }
+                        if (!GameLog.WaitForCount(home, "Card offer", k, 120_000, p)) { failures.Add($"no offer {k}"); break; }
                         Thread.Sleep(900);
-                        bool super = Count(LogOf(home), "Card offer super") > 0 && !shotSuper;
+                        bool super = GameLog.Count(GameLog.Read(home), "Card offer super") > 0 && !shotSuper;
                         if (super) { x.Key("F12"); shotSuper = true; Thread.Sleep(200); }
                         x.Key(k % 2 == 0 ? "1" : "3");                     // by keyboard
-                        if (!WaitForCount(home, "Card taken", k, 3000, p)) failures.Add($"key pick {k} took no card");
+                        if (!GameLog.WaitForCount(home, "Card taken", k, 3000, p)) failures.Add($"key pick {k} took no card");
                         if (k == 5)
                         {
                             Thread.Sleep(400);
@@ -100,7 +76,7 @@ public sealed class CardLevelPlayTests
                         }
                     }
                     if (!shotSuper) failures.Add("no super offer seen");
-                    if (!WaitForCount(home, "Game Over", 1, 300_000, p)) failures.Add("the level did not end");
+                    if (!GameLog.WaitForCount(home, "Game Over", 1, 300_000, p)) failures.Add("the level did not end");
                     Thread.Sleep(300);
                 }
                 finally
@@ -108,7 +84,7 @@ public sealed class CardLevelPlayTests
                     if (!p.HasExited) p.Kill(entireProcessTree: true);
                 }
             });
-        string log = LogOf(home);
+        string log = GameLog.Read(home);
         string? dir = Environment.GetEnvironmentVariable("VARNHOLT_TEST_SHOTS");
         string pictures = Path.Combine(home, "pictures");
         if (dir != null && Directory.Exists(pictures))
@@ -120,8 +96,8 @@ public sealed class CardLevelPlayTests
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures) + "\n" + at + "\n" + log);
         Assert.DoesNotContain("[error]", log);
-        Assert.Equal(8, Count(log, "Card taken"));
-        Assert.Equal(1, Count(log, "Card re-roll"));
+        Assert.Equal(8, GameLog.Count(log, "Card taken"));
+        Assert.Equal(1, GameLog.Count(log, "Card re-roll"));
         Assert.Equal(3, Directory.GetFiles(pictures, "*.png").Length);
     }
 }

@@ -62,27 +62,6 @@ public sealed class DemoLevelPlayTests
         return home;
     }
 
-    private static string LogOf(string home)
-    {
-        string path = Path.Combine(home, "config", "varnholt.log");
-        if (!File.Exists(path)) return "";
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var r = new StreamReader(fs);
-        return r.ReadToEnd();
-    }
-
-    /// <summary>Waits (real time) for a line in the game's log; false when it did not come in time.</summary>
-    private static bool WaitForLog(string home, string text, int timeoutMs, Process p)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.ElapsedMilliseconds < timeoutMs && !p.HasExited)
-        {
-            if (LogOf(home).Contains(text, StringComparison.Ordinal)) return true;
-            Thread.Sleep(100);
-        }
-        return LogOf(home).Contains(text, StringComparison.Ordinal);
-    }
-
     /// <summary>Copies the run's screenshots where VARNHOLT_TEST_SHOTS points (to look at them), named by what they show.</summary>
     /// <summary>The share of pixels whose colour moved by more than a small step between two shots of one size.</summary>
     private static double ShareOfPixelsChanged(PngImage a, PngImage b)
@@ -115,7 +94,7 @@ public sealed class DemoLevelPlayTests
     /// </summary>
     private static void Shot(Xdotool x, string home, Process p)
     {
-        int Count() => LogOf(home).Split("Screenshot saved").Length;
+        int Count() => GameLog.Read(home).Split("Screenshot saved").Length;
         int before = Count();
         x.Key("F12");
         var clock = Stopwatch.StartNew();
@@ -140,7 +119,7 @@ public sealed class DemoLevelPlayTests
                     x.HoldMs = 500;
                     // A pointer resting at the screen's edge would scroll the camera away from the spots.
                     x.Move(w / 2f, h / 2f);
-                    void Expect(string line, int ms, string what) { if (!WaitForLog(home, line, ms, p)) failures.Add($"{what}: no \"{line}\""); }
+                    void Expect(string line, int ms, string what) { if (!GameLog.WaitFor(home, line, ms, p)) failures.Add($"{what}: no \"{line}\""); }
                     Expect("Level DemoLevel started", 30_000, "the level's start");
                     Thread.Sleep(800);
 
@@ -167,7 +146,7 @@ public sealed class DemoLevelPlayTests
                     x.Click(at.OtherNode.X, at.OtherNode.Y);            // a second tower ...
                     Thread.Sleep(400);
                     x.Click(at.BuildButton.X, at.BuildButton.Y);
-                    if (!WaitForLog(home, "BuildTower  GunTurret", 3000, p) || LogOf(home).Split("BuildTower  GunTurret").Length < 3) failures.Add("no second tower");
+                    if (!GameLog.WaitFor(home, "BuildTower  GunTurret", 3000, p) || GameLog.Read(home).Split("BuildTower  GunTurret").Length < 3) failures.Add("no second tower");
                     Thread.Sleep(2500);
                     x.Click(at.OtherNode.X, at.OtherNode.Y);            // ... selected and sold with the panel's button
                     Thread.Sleep(400);
@@ -192,7 +171,7 @@ public sealed class DemoLevelPlayTests
                     x.Click(at.Pause.X, at.Pause.Y);                     // pause with the HUD's button
                     Thread.Sleep(500);
                     x.Key("Escape");                                     // and Escape resumes
-                    if (!WaitForLog(home, "Game resumed", 3000, p) || LogOf(home).Split("Game resumed").Length < 3) failures.Add("Escape did not resume");
+                    if (!GameLog.WaitFor(home, "Game resumed", 3000, p) || GameLog.Read(home).Split("Game resumed").Length < 3) failures.Add("Escape did not resume");
 
                     Thread.Sleep(300);
                     Shot(x, home, p);                                        // the view before the camera moves
@@ -214,7 +193,7 @@ public sealed class DemoLevelPlayTests
                     if (!p.HasExited) p.Kill(entireProcessTree: true);
                 }
             });
-        string log = LogOf(home);
+        string log = GameLog.Read(home);
         KeepShots(home, $"{w}x{h}", "build_bar", "under_construction", "selected_panel_tooltip", "under_fire", "under_fire_2", "paused",
             "before_turn", "turned_and_zoomed", "won");
         string[] shots = Directory.GetFiles(Path.Combine(home, "pictures"), "*.png").OrderBy(f => f, StringComparer.Ordinal).ToArray();
@@ -244,7 +223,7 @@ public sealed class DemoLevelPlayTests
                 Xdotool x = Xdotool.Attach();
                 x.HoldMs = 500;
                 x.Move(w / 2f, h / 2f);
-                WaitForLog(home, "Level DemoLevel started", 30_000, p);
+                GameLog.WaitFor(home, "Level DemoLevel started", 30_000, p);
                 Thread.Sleep(1500);                                      // the first frames at this size are slow to draw
                 x.Click(at.FreeNode.X, at.FreeNode.Y);
                 Thread.Sleep(600);

@@ -88,8 +88,8 @@ public static class CreepSpriteArt
                 float h = MathF.Sqrt(MathF.Max(0f, 1f - r * r));
                 var n = Vector3.Normalize(new Vector3(d.X / len, d.Y / len, h + 0.2f));
                 float light = MathF.Max(0f, Vector3.Dot(n, Vector3.Normalize(new Vector3(-0.5f, -0.7f, 0.8f))));
-                float spec = MathF.Pow(light, 18f) * 0.6f;
-                Vector3 col = baseColor * (0.35f + 0.9f * light) + new Vector3(spec);
+                float shine = MathF.Pow(light, 18f) * 0.6f;
+                Vector3 col = baseColor * (0.35f + 0.9f * light) + new Vector3(shine);
                 Blend(px, x, y, new Vector4(col, cover));
             }
     }

@@ -18,17 +18,14 @@ public class AbilityBarTests : GameTest
         _screen = new DemoLevelScreen(Host);
     }
 
-    private void LoadDemo()
+    private void LoadDemo() => _screen.Load(() =>
     {
-        GameScenes.RegisterAll();
-        Host.Load("DemoLevel");
         AbilityManager m = Host.Scene!.CreateObject("AbilityManager").AddComponent<AbilityManager>();
         m.abilityList.Add(new Ability { instanceID = 0, name = "Pulse", requireTargetSelection = false, stats = new Stats { cooldown = 5 } });
         m.abilityList.Add(new Ability { instanceID = 1, name = "Strike", requireTargetSelection = true, stats = new Stats { cooldown = 5 } });
         Quorvex.Quorvex.onPopupMessageE += _messages.Add;
         Quorvex.Quorvex.onActivateAbilityE += _fired.Add;
-        Host.Step(12);
-    }
+    });
 
     private const string First = "AbilityBar/Panel/Buttons/Button";
     private const string Second = "AbilityBar/Panel/Buttons/Button1";

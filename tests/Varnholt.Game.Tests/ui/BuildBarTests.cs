@@ -20,14 +20,7 @@ public class BuildBarTests : GameTest
         _screen = new DemoLevelScreen(Host);
     }
 
-    private void LoadDemo(Action? beforeStart = null)
-    {
-        GameScenes.RegisterAll();
-        Host.Load("DemoLevel");
-        beforeStart?.Invoke();
-        // Past the drag guard of the level's first 0.15 s.
-        Host.Step(12);
-    }
+    private void LoadDemo(Action? beforeStart = null) => _screen.Load(beforeStart);
 
     private static int Towers => TowerManager.GetActiveTowerList().Count;
 

@@ -16,6 +16,19 @@ internal sealed class DemoLevelScreen
 
     public Scene Scene => _host.Scene!;
 
+    /// <summary>
+    /// Opens the shipped demo level; <paramref name="beforeStart"/> runs before its first frame, and
+    /// twelve frames then pass, beyond the drag guard of the level's first 0.15 s.
+    /// </summary>
+    public Scene Load(Action? beforeStart = null)
+    {
+        GameScenes.RegisterAll();
+        _host.Load("DemoLevel");
+        beforeStart?.Invoke();
+        _host.Step(12);
+        return Scene;
+    }
+
     /// <summary>A node of a pad beside the paths that holds no tower and takes one.</summary>
     public (BuildPlatform platform, NodeTD node) FreeNode(string platform = "Platforms/EastPad")
     {

@@ -21,13 +21,7 @@ public class HudTests : GameTest
         _screen = new DemoLevelScreen(Host);
     }
 
-    private void LoadDemo(Action? beforeStart = null)
-    {
-        GameScenes.RegisterAll();
-        Host.Load("DemoLevel");
-        beforeStart?.Invoke();
-        Host.Step(12);
-    }
+    private void LoadDemo(Action? beforeStart = null) => _screen.Load(beforeStart);
 
     private static UIObject Item(Scene s, string name)
     {

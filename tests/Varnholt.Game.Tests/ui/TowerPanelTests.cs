@@ -19,9 +19,7 @@ public class TowerPanelTests : GameTest
 
     private UnitTower BuildAndSelect(int prefabIndex = 0)
     {
-        GameScenes.RegisterAll();
-        Host.Load("DemoLevel");
-        Host.Step(12);
+        _screen.Load();
         var (pad, node) = _screen.FreeNode();
         UnitTower proto = TowerManager.GetBuildableList()[prefabIndex];
         RscManager.GainRsc(RscManager.GetResourceList().Select(_ => 5000f).ToList());
