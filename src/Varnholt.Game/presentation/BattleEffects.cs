@@ -74,8 +74,8 @@ public class BattleEffects : Component
             ShootObject._Type.Effect => shot.bornposontar ? null : _muzzleEffect,
             _ => _muzzleRound,
         };
-        SceneObject? flash = ObjectPoolManager.Spawn(proto, pos, shot.GetRot(), effectDuration);
-        if (flash != null && shot.shootPoint != null) flash.Node.SetParent(shot.shootPoint);
+        // Not parented to the barrel: a tower sold within the flash's life would destroy a pooled copy.
+        ObjectPoolManager.Spawn(proto, pos, shot.GetRot(), effectDuration);
     }
 
     private void OnShotHit(ShootObject shot, Vector3 pos)

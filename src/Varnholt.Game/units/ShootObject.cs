@@ -120,8 +120,8 @@ public class ShootObject : Component
             effElevation = elevation * ArcFactor(d);
         }
 
-        SceneObject? flash = effectShoot.Spawn(T.Position, T.Rotation);
-        if (flash != null && shootPoint != null) flash.Node.SetParent(shootPoint);
+        // Left in the world, not under the barrel: selling the tower must not destroy a pooled flash.
+        effectShoot.Spawn(T.Position, T.Rotation);
         Quorvex.OnShotFired(this, T.Position);
 
         AudioManager.PlaySound(shootSound, T.Position, shootVolume);
