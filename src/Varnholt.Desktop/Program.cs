@@ -42,9 +42,9 @@ public static class Program
             Console.Error.WriteLine($"Varnholt: unknown scene '{scene}'. Known scenes: {string.Join(", ", known)}");
             return 2;
         }
-        if (!o.Headless && !DisplayCheck.HasDisplay())
+        if (!o.Headless && DisplayCheck.Problem() is { } noWindow)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            Console.Error.WriteLine(noWindow);
             return 3;
         }
         Log.ToConsole = true;

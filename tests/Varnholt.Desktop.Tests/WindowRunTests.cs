@@ -212,15 +212,18 @@ public sealed class WindowRunTests
         Assert.Equal((800, 600), (img.Width, img.Height));
     }
 
-    [Fact]
-    public void NoDisplay_SaysSoInOneLineAndPointsToHeadless()
+    // ":917" names a display nobody runs here: the window library used to crash the process on it.
+    [Theory]
+    [InlineData(null, "no display")]
+    [InlineData(":917", "the display ':917' named by DISPLAY does not answer")]
+    public void NoDisplay_SaysSoInOneLineAndPointsToHeadless(string? display, string says)
     {
         string home = GameProcess.NewHome();
-        GameProcess run = GameProcess.Run(home, null, new[] { "--scene", "Demo", "--frames", "1" });
-        Assert.NotEqual(0, run.ExitCode);
+        GameProcess run = GameProcess.Run(home, display, new[] { "--scene", "Demo", "--frames", "1" });
+        Assert.Equal(3, run.ExitCode);
         string message = run.Error.Trim();
         Assert.DoesNotContain('\n', message);
-        Assert.Contains("no display", message);
+        Assert.Contains(says, message);
         Assert.Contains("--headless", message);
     }
 
