@@ -53,7 +53,7 @@ public static class Program
         Log.Info($"Content from {content.Directory}");
         try
         {
-            if (o.Soak > 0f) return SoakRun.Run(o, scene);
+            if (o.Soak > 0f && !o.SoakInWindow) return SoakRun.Run(o, scene);
             return o.Headless ? HeadlessRun.Run(o, scene) : new DesktopGame(o, scene).Run();
         }
         finally

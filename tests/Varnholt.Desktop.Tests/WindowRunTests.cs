@@ -199,6 +199,20 @@ public sealed class WindowRunTests
     }
 
     [WindowFact]
+    public void SoakInAWindow_PlaysTheLevelDrawnFrameByFrame_AndBreaksNoRule()
+    {
+        string home = GameProcess.NewHome();
+        string shot = Path.Combine(home, "soak.png");
+        GameProcess run = RunWindow(home, "--soak", "6", "--window", "--seed", "4", "--screenshot", shot);
+        Assert.True(run.ExitCode == 0, run.All);
+        Assert.Contains("soak.window=yes", run.Output);
+        Assert.Contains("soak.invariant_failures=0", run.Output);
+        Assert.Matches(@"soak\.actions=[1-9]", run.Output);
+        PngImage img = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (img.Width, img.Height));
+    }
+
+    [WindowFact]
     public void DisplayCheck_ResolutionSetByTheGame_ResizesTheWindowAndTheScreen()
     {
         string home = GameProcess.NewHome();
