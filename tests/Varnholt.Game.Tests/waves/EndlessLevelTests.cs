@@ -39,6 +39,18 @@ public class EndlessLevelTests : GameTest
     }
 
     [Fact]
+    public void EndlessSwitch_WithoutASpawner_WarnsAndChangesNothing()
+    {
+        SettingsStore.OpenInMemory();
+        SettingsStore.SetInt("CurrentChooseD", 11);
+        using LogCapture log = Log.Capture();
+        Host.Load("Bare", s => s.CreateObject("Switch").AddComponent<EndlessSwitch>());
+        Host.Step();
+        Assert.Contains("EndlessSwitch found no SpawnManager; the level keeps its own waves", log.Warnings);
+        Assert.False(SpawnManager.IsEndlessMode());
+    }
+
+    [Fact]
     public void EndlessRun_PastWave30_ClearsEveryWaveAndEndsCleanly()
     {
         using LogCapture log = Log.Capture();
