@@ -77,6 +77,21 @@ public class SpawnGeneratorTests : CreepTest
     }
 
     [Fact]
+    public void Creeps_ArePickedByTheirOddsForTheWave()
+    {
+        LevelWithStartPaths(1);
+        UnitCreep common = Proto("Common"), rare = Proto("Rare");
+        GenItem growing = Item(rare, 1);
+        growing.attOdds = new GenAttribute(0, 1);   // odds 0 at wave 0, 9 at wave 9
+        SpawnGenerator gen = Generator(4, 1, Item(common, 9), growing);
+        int Rare(int k) => Enumerable.Range(0, 400).Count(_ => gen.Generate(k).subWaveList[0].prefab == rare);
+
+        Assert.Equal(0, Rare(0));
+        Assert.InRange(Rare(1), 20, 60);     // 1 in 10
+        Assert.InRange(Rare(9), 170, 230);   // even
+    }
+
+    [Fact]
     public void OneSubWave_TakesTheWholeTotal()
     {
         LevelWithStartPaths(2);
