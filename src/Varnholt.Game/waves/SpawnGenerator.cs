@@ -44,7 +44,12 @@ public class SpawnGenerator
         init = true;
         int kinds = RscManager.GetResourceCount();
         MatchLength(attRscGainOnCleared, kinds);
-        for (int i = 0; i < genItemList.Count; i++) genItemList[i].VerifyRsc(kinds);
+        for (int i = 0; i < genItemList.Count; i++)
+        {
+            GenItem item = genItemList[i];
+            item.VerifyRsc(kinds);
+            if (item.unitPrefabID < 0 && item.prefab != null) item.unitPrefabID = item.prefab.prefabID;
+        }
     }
 
     /// <summary>Pads <paramref name="list"/> with disabled attributes, or cuts it from the end, to <paramref name="count"/> entries.</summary>

@@ -98,6 +98,8 @@ public class EndlessLevelTests : GameTest
         LoadCardLevel(11);
         Host.Step();
         SpawnGenerator gen = SpawnManager.instance!.generator;
+        // Items written by prototype alone take its prefabID.
+        Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, gen.genItemList.Select(i => i.unitPrefabID));
         double Strength(int k)
         {
             // Creep count times hit points (shield counted as hit points), averaged over many draws.
