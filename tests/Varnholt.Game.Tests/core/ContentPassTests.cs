@@ -55,6 +55,7 @@ public class ContentPassTests : GameTest
         new("platform of a hundred million cells a side", LevelFile, Set("children/6/children/0", "scale", "[1e8, 6, 1]"), "children[6] \"Platforms\".children[0] \"Field\".scale", "100000000 x 6 cells"),
         new("key missing in one language", "UITable/de.json", Remove("", "ui_ok"), "ui_ok", "missing here; the key is in en"),
         new("runtime field on a creep", "DB/CreepDB.json", Set("creepList/1/components/UnitCreep", "cachedHP", "3"), "creepList[1].components.UnitCreep.cachedHP", "state the game keeps"),
+        new("generator limits the wrong way round", LevelFile, Set(SpawnerNode, "generator", """{ "genItemList": [ { "prefab": 0, "attHP": { "limitMin": 30, "limitMax": 20 } } ] }"""), "children[10] \"SpawnManager\".components.SpawnManager.generator.genItemList[0].attHP", "limitMin 30 is above limitMax 20", ContentSeverity.Warning),
         new("runtime field on the spawner", LevelFile, Set(SpawnerNode, "currentWaveIdx", "5"), "children[10] \"SpawnManager\".components.SpawnManager.currentWaveIdx", "state the game keeps"),
     };
 
