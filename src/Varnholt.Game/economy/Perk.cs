@@ -53,7 +53,7 @@ public partial class Perk : TDItem, IPreparedFromContent
 
     // An authored modifier effect that names no duration must not lengthen effects by the 1 s an
     // authored effect gets by default.
-    private bool _effectDurationAuthored;
+    private bool _effectDurationAuthored = true;
 
     /// <summary>
     /// The effect record starts neutral for the perk's own kind (all 0 for a modifier perk, all 1
