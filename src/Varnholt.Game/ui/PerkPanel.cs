@@ -83,7 +83,7 @@ public sealed class PerkPanel
         return s;
     }
 
-    private SceneObject Item(Node tree, string name, float x, float y, List<(float x, float y, float w, float h)>? lines)
+    private SceneObject Item(Node tree, string name, float x, float y, List<(Vector2 from, Vector2 to)>? lines)
     {
         RectNode r = _b.Anchored(name, tree, TL, C, new Vector2(x, -y), new Vector2(ItemSize, ItemSize));
         _b.Button(r, UITheme.Tile);
@@ -94,48 +94,40 @@ public sealed class PerkPanel
         if (lines != null && lines.Count > 0)
         {
             // Lines are made in the item's own frame (from its top-left corner); the screen moves them beneath the items.
-            float left = x - ItemSize / 2f, top = y - ItemSize / 2f;
-            Line(r.Node, "ConnectorBase", lines, left, top, UITheme.PanelBorder);
-            Line(r.Node, "Connector", lines, left, top, UITheme.Money);
+            var corner = new Vector2(x - ItemSize / 2f, y - ItemSize / 2f);
+            Line(r.Node, "ConnectorBase", lines, corner, UITheme.PanelBorder);
+            Line(r.Node, "Connector", lines, corner, UITheme.Money);
         }
         return r.Owner;
     }
 
-    private void Line(Node item, string name, List<(float x, float y, float w, float h)> segments, float left, float top, Color color)
+    private void Line(Node item, string name, List<(Vector2 from, Vector2 to)> segments, Vector2 corner, Color color)
     {
         RectNode holder = _b.Box(name, item, 0f, 0f, ItemSize, ItemSize);
         for (int i = 0; i < segments.Count; i++)
         {
-            var (sx, sy, w, h) = segments[i];
-            _b.Fill(_b.Box("Segment" + i, holder.Node, sx - left, sy - top, w, h), color, raycast: false);
+            Vector2 a = segments[i].from - corner, b = segments[i].to - corner, mid = (a + b) / 2f, d = b - a;
+            RectNode seg = _b.Anchored("Segment" + i, holder.Node, TL, C, new Vector2(mid.X, -mid.Y), new Vector2(d.Length(), LineWidth));
+            // y runs down here and up on the canvas, so the turn is the other way round.
+            seg.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.Atan2(d.Y, d.X));
+            _b.Fill(seg, color, raycast: false);
         }
     }
 
-    /// <summary>Elbow lines from item <paramref name="idx"/>'s left edge to the right edge of each prerequisite placed on the screen.</summary>
-    private static List<(float x, float y, float w, float h)> Lines(List<PerkItemPlace> places, int idx)
+    /// <summary>Straight lines from each placed prerequisite's right edge to item <paramref name="idx"/>'s left edge (tree area, y down).</summary>
+    private static List<(Vector2 from, Vector2 to)> Lines(List<PerkItemPlace> places, int idx)
     {
-        var result = new List<(float, float, float, float)>();
+        var result = new List<(Vector2, Vector2)>();
         PerkItemPlace me = places[idx];
         Perk? perk = PerkDB.GetItem(PerkDB.GetPrefabIndex(me.perkPID));
         if (perk == null) return result;
-        float half = ItemSize / 2f, t = LineWidth, ht = LineWidth / 2f;
+        float half = ItemSize / 2f;
         foreach (int pid in perk.prereq)
         {
             PerkItemPlace? from = places.Find(p => p.perkPID == pid);
             if (from == null) continue;
-            float x0 = from.x + half, x1 = me.x - half;
-            if (x1 <= x0)
-            {
-                // Side by side or out of order: a straight line between the two centres' edges.
-                float top = MathF.Min(from.y, me.y) + half, bottom = MathF.Max(from.y, me.y) - half;
-                if (bottom > top) result.Add((me.x - ht, top, t, bottom - top));
-                continue;
-            }
-            float mid = (x0 + x1) / 2f;
-            result.Add((x0, from.y - ht, mid - x0 + ht, t));
-            float yTop = MathF.Min(from.y, me.y), yBottom = MathF.Max(from.y, me.y);
-            result.Add((mid - ht, yTop - ht, t, yBottom - yTop + t));
-            result.Add((mid - ht, me.y - ht, x1 - mid + ht, t));
+            bool leftOf = from.x < me.x;
+            result.Add((new Vector2(from.x + (leftOf ? half : -half), from.y), new Vector2(me.x + (leftOf ? -half : half), me.y)));
         }
         return result;
     }
@@ -146,10 +138,10 @@ public sealed class PerkPanel
         RectNode box = _b.Box("Details", panel, x, 80f, w, TreeHeight);
         _b.Fill(box, UITheme.Tile, raycast: false);
         s.lbPerkName = _b.Label("Name", box.Node, 16f, 14f, w - 32f, 30f, "", UITheme.SizeHeading, UITheme.Text, bold: true);
-        Text desp = _b.Label("Desp", box.Node, 16f, 52f, w - 32f, 150f, "", UITheme.SizeBody, UITheme.Text, TextAnchor.UpperLeft);
+        Text desp = _b.Label("Desp", box.Node, 16f, 52f, w - 32f, 90f, "", UITheme.SizeBody, UITheme.Text, TextAnchor.UpperLeft);
         desp.lineSpacing = 1.1f;
         s.lbPerkDesp = desp;
-        Text locked = _b.Label("Unavailable", box.Node, 16f, 214f, w - 32f, 60f, "", UITheme.SizeBody, UITheme.Danger, TextAnchor.UpperLeft);
+        Text locked = _b.Label("Unavailable", box.Node, 16f, 150f, w - 32f, 60f, "", UITheme.SizeBody, UITheme.Danger, TextAnchor.UpperLeft);
         s.lbPerkUnavailable = locked;
 
         RectNode cost = _b.Box("Cost", box.Node, 16f, TreeHeight - 118f, 120f, 32f);

@@ -45,6 +45,8 @@ public class UIPerkScreen : UIScreen
     public Color boughtTint = UITheme.Money;
     public Color availableTint = UITheme.Text;
     public Color lockedTint = UITheme.TextSecondary.WithAlpha(0.55f);
+    public Color priceTint = UITheme.Money;
+    public Color priceShortTint = UITheme.Danger;
 
     private bool _shown;
 
@@ -215,6 +217,10 @@ public class UIPerkScreen : UIScreen
         }
         else if (costItemList.Count > 0 && costItemList[0].lbMain is { } lb)
             lb.text = perk.GetPurchaseCost().ToString("f0", CultureInfo.InvariantCulture);
+        // A price that cannot be paid shows red.
+        Color price = perk.IsPurchased() || perk.HasSufficientRsc() ? priceTint : priceShortTint;
+        for (int i = 0; i < costItemList.Count; i++)
+            if (costItemList[i].lbMain is { } l) l.color = price;
         buttonPurchase?.SetActive(status == Perk._Status.Ready);
     }
 
