@@ -49,7 +49,19 @@ public partial class PerkManager : Component
         }
         List<Perk> db = PerkDB.GetList();
         for (int i = 0; i < db.Count; i++)
-            if (!unavailablePrefabIDList.Contains(db[i].prefabID)) perkList.Add(db[i].Clone());
+            if (!unavailablePrefabIDList.Contains(db[i].prefabID)) perkList.Add(DropUnknownPrereq(db[i].Clone()));
+    }
+
+    /// <summary>A prerequisite that names no perk of the catalogue could never be met: it is left out, with a warning.</summary>
+    private static Perk DropUnknownPrereq(Perk perk)
+    {
+        for (int i = perk.prereq.Count - 1; i >= 0; i--)
+        {
+            if (PerkDB.GetPrefabIndex(perk.prereq[i]) >= 0) continue;
+            Log.Warning($"Perk {perk.name} ({perk.prefabID}) needs perk {perk.prereq[i]}, which the catalogue does not hold; that prerequisite is ignored");
+            perk.prereq.RemoveAt(i);
+        }
+        return perk;
     }
 
     public override void Start()

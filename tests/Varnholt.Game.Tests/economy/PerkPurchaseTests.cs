@@ -1,4 +1,5 @@
 using Quorvex;
+using Varnholt.Platform.Diagnostics;
 using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Localization;
 using Xunit;
@@ -49,6 +50,18 @@ public class PerkPurchaseTests : PerkTest
         Assert.Empty(Copy(3).prereq);
         // The catalogue entry is never changed.
         Assert.Equal(new[] { 1, 2 }, PerkDB.GetList()[2].prereq);
+    }
+
+    [Fact]
+    public void APrerequisiteNoCatalogueHolds_IsIgnoredWithOneWarning()
+    {
+        UsePerks(NewPerk(1, T.GainLife), NewPerk(2, T.GainLife, more: p => p.prereq = new() { 9, 1 }));
+        using LogCapture log = Log.Capture();
+        StartLevel();
+        Assert.Equal(1, log.Count("needs perk 9"));
+        Assert.Equal(new[] { 1 }, Copy(2).prereq);
+        Buy(1);
+        Assert.Equal(S.Ready, Copy(2).UpdateStatus());
     }
 
     [Theory]
