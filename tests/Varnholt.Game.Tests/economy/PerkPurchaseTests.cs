@@ -1,5 +1,7 @@
 using Quorvex;
 using Varnholt.Platform.Diagnostics;
+using System.Numerics;
+using Varnholt.Platform.Audio;
 using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Localization;
 using Xunit;
@@ -11,6 +13,32 @@ namespace Varnholt.Game.Tests.Economy;
 
 public class PerkPurchaseTests : PerkTest
 {
+    /// <summary>The sound device as the audio manager reaches it: how often the purchase sound started.</summary>
+    private sealed class Heard : IAudioOutput
+    {
+        public int purchases;
+        public void Play(int handle, AudioClip clip, float startTime, bool loop, float pitch, float volume, Vector3 position)
+        {
+            if (clip.Name == GameSounds.PerkPurchased) purchases++;
+        }
+        public void Stop(int handle) { }
+        public void Pause(int handle) { }
+        public void Resume(int handle) { }
+        public void SetVolume(int handle, float volume) { }
+    }
+
+    private readonly Heard _heard = new();
+
+    public PerkPurchaseTests() => AudioSystem.Output = _heard;
+
+    public override void Dispose()
+    {
+        AudioSystem.Output = NullAudioOutput.Instance;
+        base.Dispose();
+    }
+
+    private static void WithAudio(Varnholt.Platform.Scenes.Scene s) => s.CreateObject("AudioManager").AddComponent<AudioManager>();
+
     // minLevel, minWave, minPerkCount, prerequisite bought (the one perk bought), highest level, wave index → status
     [Theory]
     [InlineData(5, 0, 0, false, 1, 0, S.PrereqNoMet)]       // level and prerequisites fail: prerequisites reported
@@ -275,15 +303,18 @@ public class PerkPurchaseTests : PerkTest
     public void CarriedPerks_AreReappliedOnceFreeAndSilentInPurchaseOrder()
     {
         UsePerks(CarryCatalogue());
-        StartLevel(pm => pm.carryOver = true, name: "L1");
+        StartLevel(pm => pm.carryOver = true, name: "L1", more: WithAudio);
         Buy(4);
         Buy(3);
         Buy(1);
         Buy(2);
         Assert.Equal(4, PerkManager.GetUnitOverrideOnHitEff(0));
+        Assert.Equal(4, _heard.purchases);
         PerkManager.CachedProgress();
 
-        StartLevel(pm => pm.carryOver = true, name: "L2");
+        StartLevel(pm => pm.carryOver = true, name: "L2", more: WithAudio);
+        Host.Step(2);
+        Assert.Equal(4, _heard.purchases);
         Assert.Equal(6, PerkManager.GetRsc());
         Assert.Empty(PerkPointEvents);
         Assert.All(PerkManager.GetPerkList(), p => Assert.True(p.IsPurchased()));
