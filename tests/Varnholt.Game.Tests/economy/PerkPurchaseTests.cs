@@ -8,6 +8,7 @@ using Xunit;
 using Hub = Quorvex.Quorvex;
 using T = Quorvex.Perk._PerkType;
 using S = Quorvex.Perk._Status;
+using K = Quorvex.Perk._EffType;
 
 namespace Varnholt.Game.Tests.Economy;
 
@@ -190,6 +191,50 @@ public class PerkPurchaseTests : PerkTest
         Buy(1);
         Assert.Equal(lifeAfter, GameControl.GetLife());
         Assert.Equal(perWave, PerkManager.GetLifeGainOnWaveCleared(waveGain));
+    }
+
+    // type, kind, gain → life cap, life, regeneration, regeneration factor after the purchase (from cap 20, life 10, 0 and 1)
+    [Theory]
+    [InlineData(T.LifeCap, K.Multiplier, 3.7f, 23, 13, 0f, 1f)]       // truncated to 3; the life grows with the cap
+    [InlineData(T.LifeCap, K.Multiplier, -12.2f, 8, 8, 0f, 1f)]       // a lower cap holds the life within it
+    [InlineData(T.LifeRegen, K.Modifier, 0.5f, 20, 10, 0.5f, 1f)]
+    [InlineData(T.LifeRegen, K.Multiplier, 0.5f, 20, 10, 0f, 1.5f)]   // the factor grows by the gain
+    public void LifePerks_ChangeTheCapAndRegeneration(T type, K kind, float gain, int cap, int life, float regen, float regenMul)
+    {
+        UsePerks(NewPerk(1, type, kind, p => p.gain = gain));
+        StartLevel(control: g => { g.capLife = true; g.lifeCap = 20; });
+        Buy(1);
+        GameControl g = GameControl.instance!;
+        Assert.Equal((cap, life, regen, regenMul), (g.lifeCap, g.life, g.lifeRegen, g.lifeRegenMul));
+    }
+
+    [Theory]
+    [InlineData(K.Modifier, 2.5f, 4, 6)]      // 2.5 rounds to 2
+    [InlineData(K.Multiplier, 1.5f, 5, 8)]    // 7.5 rounds to 8
+    [InlineData(K.Multiplier, 0f, 5, 0)]
+    public void AbilityResourcePerWave_IsAdjustedByItsPerks(K kind, float gain, int waveGain, int expected)
+    {
+        UsePerks(NewPerk(1, T.AbilityRscGainWaveCleared, kind, p => p.gain = gain));
+        StartLevel();
+        Assert.Equal(waveGain, PerkManager.GetAbRscGainOnWaveCleared(waveGain));
+        Buy(1);
+        Assert.Equal(expected, PerkManager.GetAbRscGainOnWaveCleared(waveGain));
+    }
+
+    // The modifier list starts at the kind's own rate (0.25), the factor list at 1.
+    [Theory]
+    [InlineData(K.Modifier, new[] { 1.5f }, 1.75f, 1f)]
+    [InlineData(K.Multiplier, new[] { 0.5f }, 0.25f, 1.5f)]
+    [InlineData(K.Modifier, new[] { 1f, 1f }, 0.25f, 1f)]                  // of another length: no change
+    public void RegenerationPerks_ChangeTheResourceManagersRates(K kind, float[] gains, float mod, float mul)
+    {
+        UseResources(new RscItem { name = "R0", regenRate = 0.25f, regenRateMultiplier = 1 });
+        UsePerks(NewPerk(1, T.RscRegen, kind, p => p.gainList = gains.ToList()));
+        StartLevel();
+        Buy(1);
+        RscManager r = RscManager.instance!;
+        Assert.Equal(mod, r.regenModList[0], 4);
+        Assert.Equal(mul, r.regenMulList[0], 4);
     }
 
     [Fact]
