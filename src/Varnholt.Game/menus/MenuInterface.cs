@@ -106,7 +106,15 @@ public class MenuInterface : Component
         Button free = _w.Button("ButtonFreeMode", col, 0f, y, 320f, h, "menu_free_mode", () => learn.FreeModeButtonDown());
         SceneObject locked = _b.Box("FreeLocked", free.Node, 0f, 0f, 320f, h).Owner;
         _w.Lock("Lock", locked.Node, 296f, h / 2f, 20f, UITheme.TextSecondary);
-        _w.Key("Why", locked.Node, 330f, 0f, 200f, h, "menu_free_locked", UITheme.SizeSmall, UITheme.TextSecondary);
+        // Why it is locked, beside the button while the pointer is on it.
+        RectNode tip = _b.Box("FreeTip", col, 332f, y + 4f, 260f, h - 8f);
+        _b.Panel(tip, UITheme.Panel.WithAlpha(0.97f), UITheme.Money.WithAlpha(0.7f), shadow: false);
+        _w.Key("Text", tip.Node, 12f, 0f, 236f, h - 8f, "menu_free_locked", UITheme.SizeSmall, UITheme.Money);
+        tip.Owner.SetActive(false);
+        MenuHoverTip hover = free.Owner.AddComponent<MenuHoverTip>();
+        hover.target = free;
+        hover.tip = tip.Owner;
+        hover.onlyWhile = locked;
         _freeButton = free;
         _freeLocked = locked;
         _freeLearn = learn;
@@ -160,9 +168,9 @@ public class MenuInterface : Component
         RectNode endless = _b.Box("Endless", p, 28f, 246f, 604f, 56f);
         Button eb = _b.Button(endless);
         eb.interactable = false;
-        Text et = _b.Label("Number", endless.Node, 0f, 0f, 604f, 56f, "", UITheme.SizeHeading, UITheme.Text, TextAnchor.MiddleCenter, bold: true);
+        Text et = _b.Label("Caption", endless.Node, 0f, 0f, 604f, 56f, "", UITheme.SizeHeading, UITheme.Text, TextAnchor.MiddleCenter, bold: true);
         MenuWidgets.Localise(et, "menu_endless", UITheme.SizeHeading);
-        _w.Lock("Locked", endless.Node, 302f, 28f, 24f, UITheme.TextSecondary);
+        _w.Lock("Locked", endless.Node, 40f, 28f, 24f, UITheme.TextSecondary);
         Select(endless);
         eb.onClick.AddListener(() => ladder.ChooseClick(Steps + 1));
         ladder.endlessbut = endless.Owner;
