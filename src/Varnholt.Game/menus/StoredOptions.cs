@@ -1,6 +1,6 @@
-using System.Globalization;
 using Varnholt.Platform.Audio;
 using Varnholt.Platform.Display;
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Localization;
 using Varnholt.Platform.Storage;
 
@@ -20,6 +20,11 @@ public static class StoredOptions
     public const string KeyWindowX = "WindowX", KeyWindowY = "WindowY";
     public const string KeyWindowWidth = "WindowWidth", KeyWindowHeight = "WindowHeight";
 
+    static StoredOptions() => StaticResets.Register(typeof(StoredOptions), () => SystemLocaleName = ReadSystemLocale);
+
+    /// <summary>The system's language tag ("de_DE.UTF-8", "pt-BR"), or null; replaceable so tests do not depend on the machine.</summary>
+    public static Func<string?> SystemLocaleName { get; set; } = ReadSystemLocale;
+
     /// <summary>
     /// The language index to use: the stored one when it is valid, else the system's language
     /// when the game has it, else English. A fresh install never opens in a language the player
@@ -32,27 +37,40 @@ public static class StoredOptions
             int stored = SettingsStore.GetInt("Language");
             if ((uint)stored < (uint)Localization.AvailableLocales.Count) return stored;
         }
-        return SystemLanguageIndex(CultureInfo.CurrentUICulture);
+        return SystemLanguageIndex(SystemLocaleName());
     }
 
-    /// <summary>The position of <paramref name="culture"/>'s language in the locale list, English when it has none.</summary>
-    public static int SystemLanguageIndex(CultureInfo culture)
+    /// <summary>The position of a system language tag's language in the locale list, English when it has none.</summary>
+    public static int SystemLanguageIndex(string? tag)
     {
-        for (CultureInfo c = culture; !string.IsNullOrEmpty(c.Name); c = c.Parent)
+        if (string.IsNullOrWhiteSpace(tag)) return EnglishIndex;
+        // "de_DE.UTF-8@euro" -> "de-DE"
+        string t = tag.Trim();
+        int cut = t.IndexOfAny(new[] { '.', '@' });
+        if (cut >= 0) t = t.Substring(0, cut);
+        t = t.Replace('_', '-');
+        string lang = t.Split('-')[0].ToLowerInvariant();
+        if (lang == "zh")
         {
-            string name = c.Name;
+            string rest = t.Length > 2 ? t.Substring(2).ToUpperInvariant() : "";
             // Chinese is told apart by script: Hant for Taiwan, Hong Kong and Macau.
-            if (name.StartsWith("zh", StringComparison.OrdinalIgnoreCase))
-            {
-                bool traditional = name.Contains("Hant", StringComparison.OrdinalIgnoreCase)
-                    || name.EndsWith("TW", StringComparison.OrdinalIgnoreCase) || name.EndsWith("HK", StringComparison.OrdinalIgnoreCase)
-                    || name.EndsWith("MO", StringComparison.OrdinalIgnoreCase);
-                return Localization.IndexOf(traditional ? "zh-Hant" : "zh-Hans");
-            }
-            int i = Localization.IndexOf(name);
-            if (i >= 0) return i;
+            bool traditional = rest.Contains("HANT", StringComparison.Ordinal) || rest.EndsWith("TW", StringComparison.Ordinal)
+                || rest.EndsWith("HK", StringComparison.Ordinal) || rest.EndsWith("MO", StringComparison.Ordinal);
+            return Localization.IndexOf(traditional ? "zh-Hant" : "zh-Hans");
         }
-        return EnglishIndex;
+        int i = Localization.IndexOf(lang);
+        return i >= 0 ? i : EnglishIndex;
+    }
+
+    // The program runs without culture data, so the language comes from the usual variables.
+    private static string? ReadSystemLocale()
+    {
+        foreach (string name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            string? v = Environment.GetEnvironmentVariable(name);
+            if (!string.IsNullOrWhiteSpace(v)) return v;
+        }
+        return null;
     }
 
     /// <summary>Applies every stored option: language, window, quality and volumes.</summary>
