@@ -233,8 +233,14 @@ public class MenuInterface : Component
         screen.Owner.SetActive(false);
     }
 
+    private NewMenu? _display;
+    private VideoSettingsMenu? _video;
+
     private void ShowTab(int index)
     {
+        // Both panels write the window keys; each shows what the other chose.
+        if (_display != null && _display.resolutionsList.Count > 0) _display.SyncShared();
+        if (_video != null && _video.totalQuality > 0) _video.Refresh();
         for (int i = 0; i < _tabs.Count; i++)
         {
             _tabs[i].page.SetActive(i == index);
@@ -248,6 +254,7 @@ public class MenuInterface : Component
     private void DisplayPage(Node page)
     {
         NewMenu display = Logic("NewMenu").AddComponent<NewMenu>();
+        _display = display;
         RowLabel(page, 0f, "menu_resolution");
         display.resolutionDropdown = _w.Dropdown("Resolution", page, 316f, 0f, 420f, 44f);
         RowLabel(page, 64f, "menu_window_mode");
@@ -260,6 +267,7 @@ public class MenuInterface : Component
     private void GraphicsPage(Node page)
     {
         VideoSettingsMenu video = Logic("VideoSettingsMenu").AddComponent<VideoSettingsMenu>();
+        _video = video;
         video.qualityText = Stepper(page, 0f, "menu_quality", "Quality", video.ChangeQualityDown, video.ChangeQualityUp);
         video.antiAliasText = Stepper(page, 56f, "menu_antialias", "AntiAlias", () => { video.ChangeAntiAliasingDown(); video.SaveToPrefs(); }, () => { video.ChangeAntiAliasingUp(); video.SaveToPrefs(); });
         video.shadowText = Stepper(page, 112f, "menu_shadows", "Shadows", () => { video.ChangeShadowDown(); video.SaveToPrefs(); }, () => { video.ChangeShadowUp(); video.SaveToPrefs(); });

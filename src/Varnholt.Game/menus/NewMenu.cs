@@ -170,6 +170,18 @@ public class NewMenu : Component
         ApplyScreen(resolutionValue, windowsModeValue != 0, keepFreeSize: true);
     }
 
+    /// <summary>Takes over what the graphics panel stored since (window mode, size, quality) and shows it.</summary>
+    public void SyncShared()
+    {
+        if (!SettingsStore.HasKey("SaveVideo")) return;
+        int window = SettingsStore.GetInt("windowMode");
+        if (window is 0 or 1) windowsModeValue = window;
+        int res = SettingsStore.GetInt("Resolution");
+        if ((uint)res < (uint)resolutionsList.Count) resolutionValue = res;
+        qualityValue = SettingsStore.GetInt("Quality") == 0 ? 0 : 1;
+        RelabelOptions();
+    }
+
     public void OnResolutionChanged(int index)
     {
         if ((uint)index >= (uint)resolutionsList.Count) return;

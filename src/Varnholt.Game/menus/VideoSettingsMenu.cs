@@ -139,6 +139,46 @@ public class VideoSettingsMenu : Component
 
     private int DefaultResolutionIndex() => resolutionsList.Count > 2 ? resolutionsList.Count - 2 : 0;
 
+    /// <summary>
+    /// Takes over what the display panel stored since (window mode, size, quality): both menus
+    /// write those keys, and the later choice wins.
+    /// </summary>
+    public void SyncShared()
+    {
+        if (!SettingsStore.HasKey("SaveVideo")) return;
+        int window = SettingsStore.GetInt("windowMode");
+        if (window != _seenWindow && window is 0 or 1) windowsModeValue = window;
+        int quality = SettingsStore.GetInt("Quality");
+        if (quality != _seenQuality && (uint)quality < (uint)totalQuality) qualityValue = quality;
+        int stored = SettingsStore.GetInt("Resolution");
+        if (stored != _seenResolution)
+        {
+            int res = WideIndexOfStored();
+            _ownsResolution = res >= 0;
+            if (res >= 0) resolutionValue = res;
+        }
+        Seen();
+    }
+
+    // What the store held when this menu last read or wrote it; a difference is the other panel's choice.
+    private int _seenWindow = -1, _seenQuality = -1, _seenResolution = -1;
+
+    private void Seen()
+    {
+        _seenWindow = SettingsStore.GetInt("windowMode");
+        _seenQuality = SettingsStore.GetInt("Quality");
+        _seenResolution = SettingsStore.GetInt("Resolution");
+    }
+
+    /// <summary>The shown texts after <see cref="SyncShared"/>.</summary>
+    public void Refresh()
+    {
+        SyncShared();
+        if (qualityText != null) qualityText.text = DisplaySettings.QualityNames[Math.Clamp(qualityValue, 0, DisplaySettings.QualityNames.Count - 1)];
+        if (windowsModeText != null) windowsModeText.text = OnOff(windowsModeValue == 0);
+        ShowResolution();
+    }
+
     public void SaveToPrefs()
     {
         // With nothing to offer, the stored resolution is left as it is.
@@ -154,6 +194,7 @@ public class VideoSettingsMenu : Component
         SettingsStore.SetInt("windowMode", windowsModeValue);
         SettingsStore.SetInt("VSync", vsyncValue);
         SettingsStore.SetInt("SaveVideo", 0);
+        Seen();
         UpdateAll();
     }
 
@@ -195,6 +236,7 @@ public class VideoSettingsMenu : Component
 
     public void ChangeQualityUp()
     {
+        SyncShared();
         if (totalQuality <= 0) return;
         qualityValue = qualityValue >= totalQuality - 1 ? 0 : qualityValue + 1;
         SaveToPrefs();
@@ -202,6 +244,7 @@ public class VideoSettingsMenu : Component
 
     public void ChangeQualityDown()
     {
+        SyncShared();
         if (totalQuality <= 0) return;
         qualityValue = qualityValue <= 0 ? totalQuality - 1 : qualityValue - 1;
         SaveToPrefs();
@@ -209,6 +252,7 @@ public class VideoSettingsMenu : Component
 
     public void ChangeWindowsMode()
     {
+        SyncShared();
         windowsModeValue = windowsModeValue == 0 ? 1 : 0;
         StoredOptions.ForgetWindowSize();
         SaveToPrefs();
@@ -216,19 +260,21 @@ public class VideoSettingsMenu : Component
 
     public void ChangeVsync()
     {
+        SyncShared();
         vsyncValue = vsyncValue == 0 ? 1 : 0;
         ShowVsync();
     }
 
-    public void ChangeAntiAliasingUp() { antialiasValue = Up(antialiasValue); ApplyAntiAlias(); }
-    public void ChangeAntiAliasingDown() { antialiasValue = Down(antialiasValue); ApplyAntiAlias(); }
-    public void ChangeShadowUp() { shadowValue = Up(shadowValue); ApplyShadow(); }
-    public void ChangeShadowDown() { shadowValue = Down(shadowValue); ApplyShadow(); }
-    public void ChangeTextureQualityUp() { textureQualityValue = Up(textureQualityValue); ApplyTexture(); }
-    public void ChangeTextureQualityDown() { textureQualityValue = Down(textureQualityValue); ApplyTexture(); }
+    public void ChangeAntiAliasingUp() { SyncShared(); antialiasValue = Up(antialiasValue); ApplyAntiAlias(); }
+    public void ChangeAntiAliasingDown() { SyncShared(); antialiasValue = Down(antialiasValue); ApplyAntiAlias(); }
+    public void ChangeShadowUp() { SyncShared(); shadowValue = Up(shadowValue); ApplyShadow(); }
+    public void ChangeShadowDown() { SyncShared(); shadowValue = Down(shadowValue); ApplyShadow(); }
+    public void ChangeTextureQualityUp() { SyncShared(); textureQualityValue = Up(textureQualityValue); ApplyTexture(); }
+    public void ChangeTextureQualityDown() { SyncShared(); textureQualityValue = Down(textureQualityValue); ApplyTexture(); }
 
     public void ChangeResolutionsUp()
     {
+        SyncShared();
         if (resolutionsList.Count == 0) return;
         resolutionValue = resolutionValue >= resolutionsList.Count - 1 ? 0 : resolutionValue + 1;
         _ownsResolution = true;
@@ -239,6 +285,7 @@ public class VideoSettingsMenu : Component
 
     public void ChangeResolutionsDown()
     {
+        SyncShared();
         if (resolutionsList.Count == 0) return;
         resolutionValue = resolutionValue <= 0 ? resolutionsList.Count - 1 : resolutionValue - 1;
         _ownsResolution = true;
