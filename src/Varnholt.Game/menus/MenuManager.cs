@@ -64,6 +64,8 @@ public class MenuManager : Component
 
     public override void OnDestroy() => SceneService<MenuManager>.Release(this);
 
+    public override void Start() => Log.Info("Main menu opened");
+
     public override void Update()
     {
         if (_loading != null)

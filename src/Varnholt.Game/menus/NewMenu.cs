@@ -215,6 +215,7 @@ public class NewMenu : Component
         languageValue = index;
         RelabelOptions();
         SettingsStore.SetInt("Language", index);
+        Varnholt.Platform.Diagnostics.Log.Info($"Language {Localization.SelectedLocale.Code}");
         LanguageChanged?.Invoke(index);
     }
 
