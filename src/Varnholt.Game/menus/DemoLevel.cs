@@ -8,11 +8,15 @@ namespace Quorvex;
 public class DemoLevel : Component
 {
     public Button? hardmode;
+    /// <summary>Shown while the button is locked.</summary>
+    public SceneObject? locked;
 
     public override void Start() => Refresh();
 
     public void Refresh()
     {
-        if (hardmode != null) hardmode.interactable = SettingsStore.HasKey("Learn");
+        bool open = SettingsStore.HasKey("Learn");
+        if (hardmode != null) hardmode.interactable = open;
+        locked?.SetActive(!open);
     }
 }

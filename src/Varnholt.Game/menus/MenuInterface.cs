@@ -83,7 +83,9 @@ public class MenuInterface : Component
         const float h = 50f, step = 62f;
         _w.Button("ButtonCampaign", col, 0f, 0f, 320f, h, "menu_campaign", () => _menu.OpenPanel(_menu.randommodeui), primary: true);
         Button demo = _w.Button("ButtonDemo", col, 0f, step, 320f, h, "menu_demo", () => _menu.OpenDemo());
-        Scene!.CreateObject("DemoLevel").AddComponent<DemoLevel>().hardmode = demo;
+        DemoLevel gate = Scene!.CreateObject("DemoLevel").AddComponent<DemoLevel>();
+        gate.hardmode = demo;
+        gate.locked = _w.LockedTip(demo, col, step, 320f, h, "menu_demo_locked");
         _w.Button("ButtonRace", col, 0f, 2 * step, 320f, h, "menu_race", () => _menu.OpenRace());
         FreeModeButton(col, 3 * step, h);
         _w.Button("ButtonSettings", col, 0f, 4 * step, 320f, h, "ui_settings", () => _menu.OpenPanel(_menu.settingui));
@@ -104,17 +106,7 @@ public class MenuInterface : Component
         SceneObject learnObj = Scene!.CreateObject("FreeModeLearnControl");
         FreeModeLearnControl learn = learnObj.AddComponent<FreeModeLearnControl>();
         Button free = _w.Button("ButtonFreeMode", col, 0f, y, 320f, h, "menu_free_mode", () => learn.FreeModeButtonDown());
-        SceneObject locked = _b.Box("FreeLocked", free.Node, 0f, 0f, 320f, h).Owner;
-        _w.Lock("Lock", locked.Node, 296f, h / 2f, 20f, UITheme.TextSecondary);
-        // Why it is locked, beside the button while the pointer is on it.
-        RectNode tip = _b.Box("FreeTip", col, 332f, y + 4f, 260f, h - 8f);
-        _b.Panel(tip, UITheme.Panel.WithAlpha(0.97f), UITheme.Money.WithAlpha(0.7f), shadow: false);
-        _w.Key("Text", tip.Node, 12f, 0f, 236f, h - 8f, "menu_free_locked", UITheme.SizeSmall, UITheme.Money);
-        tip.Owner.SetActive(false);
-        MenuHoverTip hover = free.Owner.AddComponent<MenuHoverTip>();
-        hover.target = free;
-        hover.tip = tip.Owner;
-        hover.onlyWhile = locked;
+        SceneObject locked = _w.LockedTip(free, col, y, 320f, h, "menu_free_locked");
         _freeButton = free;
         _freeLocked = locked;
         _freeLearn = learn;
@@ -338,7 +330,7 @@ public class MenuInterface : Component
         _w.Key("Question", panel.Node, 30f, 26f, 480f, 40f, "menu_erase_question", UITheme.SizeHeading, UITheme.Text, TextAnchor.MiddleCenter, bold: true);
         _w.Key("Detail", panel.Node, 30f, 72f, 480f, 60f, "menu_erase_detail", UITheme.SizeBody, UITheme.TextSecondary, TextAnchor.UpperCenter, wrap: true);
         _w.Button("ButtonYes", panel.Node, 60f, 170f, 200f, 48f, "menu_erase_confirm", () => _menu.DeletePlayerPreps(), danger: true, size: UITheme.SizeBody);
-        _w.Button("ButtonNo", panel.Node, 280f, 170f, 200f, 48f, "ui_cancel", () => _menu.eraseui?.SetActive(false), primary: true);
+        _w.Button("ButtonNo", panel.Node, 280f, 170f, 200f, 48f, "ui_cancel", () => _menu.eraseui?.SetActive(false), primary: true, size: UITheme.SizeBody);
         screen.Owner.SetActive(false);
     }
 

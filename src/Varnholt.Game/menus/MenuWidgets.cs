@@ -52,6 +52,9 @@ public sealed class MenuWidgets
         B.ShadowBehind(r, 2f);
         Text t = B.StretchLabel("Text", r.Node, "", size, primary ? Ink : UITheme.Text, bold: true, inset: 10f);
         if (key.Length > 0) Localise(t, key, size);
+        MenuButtonLook look = r.Owner.AddComponent<MenuButtonLook>();
+        look.target = b;
+        look.caption = t;
         b.onClick.AddListener(onClick);
         return b;
     }
@@ -117,6 +120,22 @@ public sealed class MenuWidgets
     {
         RectNode accent = B.Anchored("Accent", panel.Node, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(w, 3f));
         B.Fill(accent, UITheme.Accent, raycast: false);
+    }
+
+    /// <summary>A lock on a main button, and beside the button while pointed at, why it is locked.</summary>
+    public SceneObject LockedTip(Button button, Node column, float y, float w, float h, string key)
+    {
+        SceneObject locked = B.Box("Locked", button.Node, 0f, 0f, w, h).Owner;
+        Lock("Lock", locked.Node, w - 24f, h / 2f, 20f, UITheme.TextSecondary);
+        RectNode tip = B.Box(button.Owner.Name + "Tip", column, w + 12f, y + 4f, 260f, h - 8f);
+        B.Panel(tip, UITheme.Panel.WithAlpha(0.97f), UITheme.Money.WithAlpha(0.7f), shadow: false);
+        Key("Text", tip.Node, 12f, 0f, 236f, h - 8f, key, UITheme.SizeSmall, UITheme.Money);
+        tip.Owner.SetActive(false);
+        MenuHoverTip hover = button.Owner.AddComponent<MenuHoverTip>();
+        hover.target = button;
+        hover.tip = tip.Owner;
+        hover.onlyWhile = locked;
+        return locked;
     }
 
     /// <summary>A small padlock drawn from two shapes.</summary>
