@@ -157,4 +157,28 @@ public sealed class MenuPlayTests
             for (int i = 0; i < files.Length; i++) File.Copy(files[i], Path.Combine(dir, $"{names[i]}_{W}x{H}.png"), true);
         }
     }
+
+    [KeysWindowFact]
+    public void WindowedGame_OpensWhereAndAsLargeAsItWasLeft()
+    {
+        string home = GameProcess.NewHome();
+        Directory.CreateDirectory(Path.Combine(home, "config"));
+        File.WriteAllText(Path.Combine(home, "config", "settings.json"),
+            "{ \"int\": { \"SaveVideo\": 0, \"windowMode\": 0, \"Resolution\": 5, \"Language\": 2, \"AntiAliaser\": 0,"
+            + " \"WindowX\": 130, \"WindowY\": 90, \"WindowWidth\": 1000, \"WindowHeight\": 600 } }\n");
+        (int x, int y, int width, int height) seen = default;
+        GameProcess run = GameProcess.Run(home, Xvfb.Display, new[] { "--seconds", "5" }, timeoutMs: 60_000, whileRunning: p =>
+        {
+            Xdotool x = Xdotool.Attach();
+            if (GameLog.WaitFor(home, "Main menu opened", 20_000, p)) Thread.Sleep(800);
+            seen = x.Geometry();
+        });
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal((1000, 600), (seen.width, seen.height));
+        Assert.InRange(seen.x, 120, 140);
+        Assert.InRange(seen.y, 80, 100);
+        Dictionary<string, JsonElement> kept = Stored(home);
+        Assert.Equal(1000, kept["WindowWidth"].GetInt32());
+        Assert.InRange(kept["WindowX"].GetInt32(), 120, 140);
+    }
 }
