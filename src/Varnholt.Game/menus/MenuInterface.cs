@@ -58,6 +58,11 @@ public class MenuInterface : Component
         FreeIntro(root);
         Notice(root);
         Loading(root);
+
+        // The gate starts after the ladder, which stores "Learn" for a player past step 1.
+        DemoLevel gate = Scene.CreateObject("DemoLevel").AddComponent<DemoLevel>();
+        gate.hardmode = _demoButton;
+        gate.locked = _demoLocked;
     }
 
     // ----- the front screen -----
@@ -83,9 +88,8 @@ public class MenuInterface : Component
         const float h = 50f, step = 62f;
         _w.Button("ButtonCampaign", col, 0f, 0f, 320f, h, "menu_campaign", () => _menu.OpenPanel(_menu.randommodeui), primary: true);
         Button demo = _w.Button("ButtonDemo", col, 0f, step, 320f, h, "menu_demo", () => _menu.OpenDemo());
-        DemoLevel gate = Scene!.CreateObject("DemoLevel").AddComponent<DemoLevel>();
-        gate.hardmode = demo;
-        gate.locked = _w.LockedTip(demo, col, step, 320f, h, "menu_demo_locked");
+        _demoButton = demo;
+        _demoLocked = _w.LockedTip(demo, col, step, 320f, h, "menu_demo_locked");
         _w.Button("ButtonRace", col, 0f, 2 * step, 320f, h, "menu_race", () => _menu.OpenRace());
         FreeModeButton(col, 3 * step, h);
         _w.Button("ButtonSettings", col, 0f, 4 * step, 320f, h, "ui_settings", () => _menu.OpenPanel(_menu.settingui));
@@ -112,6 +116,8 @@ public class MenuInterface : Component
         _freeLearn = learn;
     }
 
+    private Button? _demoButton;
+    private SceneObject? _demoLocked;
     private Button? _freeButton;
     private SceneObject? _freeLocked;
     private FreeModeLearnControl? _freeLearn;
@@ -358,9 +364,11 @@ public class MenuInterface : Component
 
     private void Notice(Node root)
     {
-        RectNode box = _b.Anchored("Notice", root, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(560f, 44f));
+        // Under the main buttons, inside the left column.
+        RectNode box = _b.Box("Notice", root, 60f, 600f, 320f, 44f);
         _b.Panel(box, UITheme.Panel, UITheme.Money.WithAlpha(0.7f), shadow: false);
         Text t = _b.StretchLabel("Text", box.Node, "", UITheme.SizeBody, UITheme.Money, inset: 10f);
+        MenuWidgets.Localise(t, "", UITheme.SizeBody);
         _menu.notice = t;
         // The notice shows the text object; its panel is the parent and stays with it.
         box.Owner.AddComponent<MenuNoticeFollower>().text = t;

@@ -224,6 +224,14 @@ public sealed class MenuManagerTests : GameTest
     }
 
     [Fact]
+    public void DemoButton_ForAPlayerPastStepOne_IsOpenAtTheFirstMenuStart()
+    {
+        _menu.Load(() => SettingsStore.SetInt("CurDifficulty", 3));
+        Assert.True(_menu.Get<DemoLevel>().hardmode!.interactable);
+        Assert.False(_menu.Get<DemoLevel>().locked!.ActiveSelf);
+    }
+
+    [Fact]
     public void Loading_FliesTheCameraIn_GrowsTheFade_AndOpensTheLevelOnlyOnceDeepEnough()
     {
         _menu.Load();
