@@ -57,6 +57,9 @@ public sealed class DesktopGame
         if (samples > 0) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         int width = _options.Width ?? DefaultWidth, height = _options.Height ?? DefaultHeight;
+        bool sized = _options.Width != null || _options.Height != null;
+        // The window opens where and as large as the player left it, unless the command line says otherwise.
+        if (!bench && !sized && RememberedWindowSize(out int rw, out int rh)) (width, height) = (rw, rh);
         Raylib.InitWindow(width, height, "Varnholt");
         if (!Raylib.IsWindowReady())
         {
@@ -87,10 +90,21 @@ public sealed class DesktopGame
             DisplaySettings.SetResolution(width, height, false);
             DisplaySettings.AntiAliasing = samples > 0 ? 4 : 0;
             DisplaySettings.Attach(_display);
+            if (!bench)
+            {
+                PlaceWindow();
+                if (!sized) StoredOptions.ApplyAll();
+                else
+                {
+                    Varnholt.Platform.Localization.Localization.SelectLocale(StoredOptions.LanguageIndex());
+                    StoredOptions.ApplyVolumes();
+                }
+            }
             if (bench) Raylib.SetTargetFPS(0);
             SyncScreen();
             SceneManager.LoadNow(_scene);
             exit = bench ? RunBench() : _options.Soak > 0f ? RunSoak() : Loop();
+            if (!bench && _options.Soak <= 0f) RememberWindow();
         }
         finally
         {
@@ -106,6 +120,32 @@ public sealed class DesktopGame
             Raylib.CloseWindow();
         }
         return exit;
+    }
+
+    private static bool RememberedWindowSize(out int width, out int height)
+    {
+        width = height = 0;
+        if (SettingsStore.HasKey("SaveVideo") && SettingsStore.GetInt("windowMode") != 0) return false;
+        width = SettingsStore.GetInt(StoredOptions.KeyWindowWidth);
+        height = SettingsStore.GetInt(StoredOptions.KeyWindowHeight);
+        return SettingsStore.HasKey(StoredOptions.KeyWindowWidth) && width >= 320 && height >= 200;
+    }
+
+    private static void PlaceWindow()
+    {
+        if (!SettingsStore.HasKey(StoredOptions.KeyWindowX) || Raylib.IsWindowFullscreen()) return;
+        int x = SettingsStore.GetInt(StoredOptions.KeyWindowX), y = SettingsStore.GetInt(StoredOptions.KeyWindowY);
+        int mw = Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor()), mh = Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor());
+        // A place off every screen (a monitor unplugged since) is not used.
+        if (x < -100 || y < -50 || (mw > 0 && x > mw - 100) || (mh > 0 && y > mh - 50)) return;
+        Raylib.SetWindowPosition(x, y);
+    }
+
+    private static void RememberWindow()
+    {
+        if (Raylib.IsWindowFullscreen()) return;
+        System.Numerics.Vector2 at = Raylib.GetWindowPosition();
+        StoredOptions.RememberWindow((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     /// <summary>The anti-aliasing the player chose in the video options (the game's stored index 0..3), in samples.</summary>

@@ -6,7 +6,7 @@ namespace Varnholt.Game;
 public static class GameScenes
 {
     /// <summary>The scene the game opens with when no --scene is given.</summary>
-    public const string StartScene = "CardLevel";
+    public const string StartScene = "Menu";
 
     public static void RegisterAll()
     {

@@ -22,7 +22,12 @@ public sealed class Monkey : IDisposable
         Actions = new List<MonkeyAction>(actions ?? MonkeyActions.All);
         Invariants = new MonkeyInvariants();
         Targets = new MonkeyTargets(this);
+        // A press on the menu's web links must not start a browser on the machine running the monkey.
+        _savedStartProcess = Varnholt.Platform.Files.PlatformFiles.StartProcess;
+        Varnholt.Platform.Files.PlatformFiles.StartProcess = _ => true;
     }
+
+    private readonly Func<System.Diagnostics.ProcessStartInfo, bool> _savedStartProcess;
 
     public IGameDriver Host { get; }
     public int Seed { get; }
@@ -42,7 +47,11 @@ public sealed class Monkey : IDisposable
     /// <summary>How many times each action ran, by name.</summary>
     public Dictionary<string, long> ActionCounts { get; } = new();
 
-    public void Dispose() => Invariants.Dispose();
+    public void Dispose()
+    {
+        Varnholt.Platform.Files.PlatformFiles.StartProcess = _savedStartProcess;
+        Invariants.Dispose();
+    }
 
     /// <summary>Runs <paramref name="count"/> actions (fewer when the run breaks).</summary>
     public void RunActions(long count)

@@ -75,6 +75,19 @@ public sealed class Xdotool
         Thread.Sleep(HoldMs);
     }
 
+    /// <summary>The game window's place and size on the display, as the X server has them.</summary>
+    public (int x, int y, int width, int height) Geometry()
+    {
+        string text = Run(_program, "getwindowgeometry", "--shell", _window);
+        int Value(string name)
+        {
+            foreach (string line in text.Split('\n'))
+                if (line.StartsWith(name + "=", StringComparison.Ordinal)) return int.Parse(line[(name.Length + 1)..], CultureInfo.InvariantCulture);
+            return -1;
+        }
+        return (Value("X"), Value("Y"), Value("WIDTH"), Value("HEIGHT"));
+    }
+
     private static string Run(string program, params string[] args)
     {
         var psi = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true };

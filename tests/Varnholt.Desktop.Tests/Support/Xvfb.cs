@@ -29,7 +29,9 @@ public static class Xvfb
                 if (xvfb == null) return _display = Environment.GetEnvironmentVariable("DISPLAY")!;
                 for (int n = 97; n < 200; n++)
                 {
-                    if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                    // A lock left by a server that has died does not hold the number: Xvfb clears it.
+                    bool stale = File.Exists($"/tmp/.X{n}-lock") && !LockHolderAlive(n);
+                    if (!stale && (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))) continue;
                     var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
                     foreach (string a in new[] { $":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
                     Process p = Process.Start(psi)!;
@@ -38,7 +40,8 @@ public static class Xvfb
                     p.BeginErrorReadLine();
                     p.BeginOutputReadLine();
                     var wait = Stopwatch.StartNew();
-                    while (!File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited && wait.ElapsedMilliseconds < 10_000) Thread.Sleep(20);
+                    while (!OwnsDisplay(n, p) && !p.HasExited && wait.ElapsedMilliseconds < 10_000) Thread.Sleep(20);
+                    if (!p.HasExited && !OwnsDisplay(n, p)) { p.Kill(); continue; }
                     if (p.HasExited) continue; // the number was taken after all
                     _server = p;
                     AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
@@ -48,6 +51,30 @@ public static class Xvfb
                 throw new InvalidOperationException(_why);
             }
         }
+    }
+
+    // The number is ours once the lock names our server and its socket is there.
+    private static bool OwnsDisplay(int n, Process p)
+        => File.Exists($"/tmp/.X11-unix/X{n}") && LockPid(n) == p.Id;
+
+    private static int LockPid(int n)
+    {
+        try { return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out int pid) ? pid : -1; }
+        catch (IOException) { return -1; }
+        catch (UnauthorizedAccessException) { return -1; }
+    }
+
+    private static bool LockHolderAlive(int n)
+    {
+        int pid = LockPid(n);
+        if (pid <= 0) return true;
+        try
+        {
+            using Process holder = Process.GetProcessById(pid);
+            return !holder.HasExited;
+        }
+        catch (ArgumentException) { return false; }
+        catch (InvalidOperationException) { return false; }
     }
 
     private static void Stop()

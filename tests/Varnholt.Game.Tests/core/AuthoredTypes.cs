@@ -12,7 +12,7 @@ internal static class AuthoredTypes
         typeof(Unit), typeof(UnitTower), typeof(UnitCreep), typeof(Stats), typeof(Effect), typeof(TDItem), typeof(Ability), typeof(Perk),
         typeof(Card), typeof(RscItem), typeof(ArmorType), typeof(DamageType), typeof(SubUnitOverride), typeof(VisualObject),
         typeof(ShootObject), typeof(Wave), typeof(SubWave), typeof(SpawnManager), typeof(GameControl), typeof(TowerManager),
-        typeof(BuildPlatform), typeof(Quorvex.Path), typeof(RscManager), typeof(PerkManager), typeof(TowerPlacement),
+        typeof(BuildPlatform), typeof(Quorvex.Path), typeof(RscManager), typeof(PerkManager), typeof(TowerPlacement), typeof(MenuInterface),
         typeof(SpawnGenerator), typeof(GenItem), typeof(GenAttribute), typeof(EndlessSwitch),
     };
 

@@ -1,0 +1,42 @@
+using Varnholt.Platform.Scenes;
+using Varnholt.Platform.Storage;
+using Varnholt.Platform.Ui;
+
+namespace Quorvex;
+
+/// <summary>The control options: one sensitivity slider, stored for the scenes that turn a camera by the mouse.</summary>
+public class ControlSettingsMenu : Component
+{
+    public Slider? sensitivitySlider;
+    public float sensitivity = 1f;
+
+    public override void Start()
+    {
+        // Bound at the first tick, once the menu has handed over its slider.
+        sensitivitySlider?.onValueChanged.AddListener(OnSlider);
+        UpdateAll();
+    }
+
+    public void UpdateAll()
+    {
+        if (!SettingsStore.HasKey("SaveControls")) return;
+        float v = SettingsStore.GetFloat("sensitivityValue", sensitivity);
+        sensitivitySlider?.SetValueWithoutNotify(v);
+        sensitivity = sensitivitySlider?.value ?? v;
+    }
+
+    public void GetSliderValue(float v) => sensitivity = v;
+
+    public void SaveMenuVariables()
+    {
+        SettingsStore.SetInt("SaveControls", 0);
+        SettingsStore.SetFloat("sensitivityValue", sensitivitySlider?.value ?? sensitivity);
+    }
+
+    // A move of the slider is kept at once, as the other options are.
+    private void OnSlider(float v)
+    {
+        GetSliderValue(v);
+        SaveMenuVariables();
+    }
+}
