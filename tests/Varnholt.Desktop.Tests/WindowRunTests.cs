@@ -208,8 +208,9 @@ public sealed class WindowRunTests
         Assert.Contains("soak.window=yes", run.Output);
         Assert.Contains("soak.invariant_failures=0", run.Output);
         Assert.Matches(@"soak\.actions=[1-9]", run.Output);
+        // The monkey resizes the window and may pick full screen in the options: any size it left is fine.
         PngImage img = PngImage.Load(shot);
-        Assert.Equal((1280, 720), (img.Width, img.Height));
+        Assert.True(img.Width >= 640 && img.Height >= 360, $"{img.Width} x {img.Height}");
     }
 
     [WindowFact]
