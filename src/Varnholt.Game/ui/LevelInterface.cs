@@ -38,7 +38,7 @@ public class LevelInterface : Component
     public override void Awake()
     {
         // Labels are looked up in the player's stored language.
-        if (SettingsStore.HasKey("Language")) Localization.SelectLocale(SettingsStore.GetInt("Language"));
+        if (SettingsStore.HasKey(StoredKeys.Language)) Localization.SelectLocale(SettingsStore.GetInt(StoredKeys.Language));
         _b = new UIWidgetBuilder(Scene!);
         SceneObject control = Scene!.CreateObject("UIControl");
         UIControl c = control.AddComponent<UIControl>();

@@ -13,6 +13,7 @@ internal static class AuthoredTypes
         typeof(Card), typeof(RscItem), typeof(ArmorType), typeof(DamageType), typeof(SubUnitOverride), typeof(VisualObject),
         typeof(ShootObject), typeof(Wave), typeof(SubWave), typeof(SpawnManager), typeof(GameControl), typeof(TowerManager),
         typeof(BuildPlatform), typeof(Quorvex.Path), typeof(RscManager), typeof(PerkManager), typeof(TowerPlacement),
+        typeof(DifficultManager), typeof(LevelVariant),
     };
 
     /// <summary>Public instance fields declared on the type itself that the binder accepts.</summary>
