@@ -26,6 +26,8 @@ public class LevelInterface : Component
     public BuildPlatform? cardPlatform;
     public bool showTextOverlay = true;
     public bool alwaysShowHPOverlay = false;
+    /// <summary>The level teaches a first-time player: the tutorial pages and the game-speed prompt.</summary>
+    public bool showTutorial = false;
 
     public const float BuildButtonWidth = 92f;
     public const float BuildButtonHeight = 118f;
@@ -63,6 +65,7 @@ public class LevelInterface : Component
         DragLabel(root);
         new LevelPanels(_b).Build(root);
         CardDraft(root);
+        if (showTutorial) LearnInterface.Build(_b, root);
     }
 
     // ----- the card draft and the owned-towers bar -----
@@ -158,6 +161,7 @@ public class LevelInterface : Component
         _b.Label("Text2", spawn.Node, 168f, 24f, 60f, 22f, "0", UITheme.SizeBody, UITheme.Danger);
         hb.sliderSpawnTimer = _b.Bar("Timer", spawn.Node, 2f, 47f, 232f, 3f, UITheme.Accent, Color.Clear);
         hb.buttonSpawn = new UIButton(spawn.Owner);
+        LearnInterface.HoverTip(_b, spawn, LearnInterface.KeyTipNextWave);
 
         RectNode ff = _b.Box("ButtonFF", cluster.Node, 248f, 0f, 52f, 52f);
         _b.ShadowBehind(ff);
@@ -165,12 +169,14 @@ public class LevelInterface : Component
         _b.Icon("Icon", ff.Node, 16f, 6f, 20f, "ui_speed", UITheme.Accent);
         _b.Label("Text", ff.Node, 0f, 26f, 52f, 22f, "x1", UITheme.SizeBody, UITheme.Text, TextAnchor.MiddleCenter, bold: true);
         hb.buttonFF = new UIButton(ff.Owner);
+        LearnInterface.HoverTip(_b, ff, LearnInterface.KeyTipSpeed, alignRight: true);
 
         RectNode pause = _b.Box("ButtonPause", cluster.Node, 308f, 0f, 52f, 52f);
         _b.ShadowBehind(pause);
         _b.Button(pause, UITheme.Panel);
         _b.Icon("Image", pause.Node, 12f, 12f, 28f, "ui_pause", UITheme.Text);
         hb.buttonPause = new UIButton(pause.Owner);
+        LearnInterface.HoverTip(_b, pause, LearnInterface.KeyTipPause, alignRight: true);
 
         RectNode perk = _b.Box("ButtonPerk", cluster.Node, 0f, 60f, 52f, 52f);
         _b.Button(perk, UITheme.Panel);

@@ -280,10 +280,14 @@ public class GameControlTests : GameTest
         Assert.Equal(0, learn.showCount);
         Host.RunSeconds(0.3f);
         Assert.Equal(1, learn.showCount);
+        Assert.Equal(0f, GameTime.TimeScale); // the page holds the game
+        UILearn.Hide();
+        Assert.Equal(1f, GameTime.TimeScale);
         Host.RunSeconds(1.7f); // 3.9 s: start timer + 1 s not yet passed
         Assert.Equal(1, learn.showCount);
         Host.RunSeconds(0.3f);
         Assert.Equal(2, learn.showCount);
+        UILearn.Hide();
         Host.RunSeconds(5f);
         Assert.Equal(2, learn.showCount);
     }
@@ -304,8 +308,15 @@ public class GameControlTests : GameTest
             speed = o.AddComponent<UILearnSpeed>();
             s.Add(o);
         });
-        Host.RunSeconds(4.5f);
+        // Each prompt holds the game until it is closed; the next one comes 2 s of play later.
+        Host.RunSeconds(2.1f);
+        Assert.Equal(prompts ? 1 : 0, speed.showCount);
+        UILearnSpeed.Hide();
+        Host.RunSeconds(1.8f);
+        Assert.Equal(prompts ? 1 : 0, speed.showCount);
+        Host.RunSeconds(0.3f);
         Assert.Equal(prompts ? 2 : 0, speed.showCount);
+        UILearnSpeed.Hide();
 
         SettingsStore.SetInt("LearnSpeed", 1);
         Host.RunSeconds(4f);
