@@ -19,11 +19,11 @@ public static class LearnInterface
     public const float CardHeight = 232f;
     public const float BodyWidth = CardWidth - 150f;
     public const float BodyHeight = 112f;
-    public const float GuideWidth = 360f;
-    public const float GuideHeight = 200f;
-    public const float GuideBodyHeight = 104f;
-    public const float SpeedWidth = 380f;
-    public const float SpeedHeight = 190f;
+    public const float GuideWidth = 390f;
+    public const float GuideHeight = 244f;
+    public const float GuideBodyHeight = 132f;
+    public const float SpeedWidth = 400f;
+    public const float SpeedHeight = 244f;
     public const float TipWidth = 220f;
 
     /// <summary>The introduction's icons, one per page, in page order.</summary>
