@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Localization;
-using Varnholt.Platform.Mathematics;
 using Varnholt.Platform.Scenes;
 using Varnholt.Platform.Ui;
 using Text = Varnholt.Platform.Ui.Text;
@@ -27,7 +27,9 @@ public static class LearnInterface
     public const float TipWidth = 220f;
 
     /// <summary>The introduction's icons, one per page, in page order.</summary>
+    [SharedStatic("fixed table of icon names, never written")]
     public static readonly string[] IntroIcons = { "ui_creep", "ui_heart", "rsc_credits", "ui_tower", "ui_play", "ui_wave", "ui_speed" };
+    [SharedStatic("fixed table of icon names, never written")]
     public static readonly string[] GuideIcons = { "ui_tower", "ui_tower" };
 
     public static string IntroTitleKey(int page) => "learn_intro_title_" + (page + 1).ToString(CultureInfo.InvariantCulture);
@@ -44,7 +46,6 @@ public static class LearnInterface
     public const string KeyTipPause = "tip_pause";
 
     private static readonly Vector2 C = new(0.5f, 0.5f), L = new(0f, 0.5f), TR = new(1f, 1f), TL = new(0f, 1f);
-    private static readonly Color Ink = UITheme.Hex(0x06121F);
 
     private static string T(string key) => Localization.Get(key);
 
@@ -78,7 +79,7 @@ public static class LearnInterface
         {
             RectNode page = b.Stretch("Page" + (i + 1).ToString(CultureInfo.InvariantCulture), guided.Node);
             RectNode card = b.Anchored("Card", page.Node, L, L, new Vector2(UITheme.Margin, 0f), new Vector2(GuideWidth, GuideHeight));
-            Card(b, card, GuideWidth, GuideIcons[i], T(GuideTitleKey(i)), T(GuideTextKey(i)), GuideWidth - 112f, GuideBodyHeight, 84f);
+            Card(b, card, GuideWidth, GuideIcons[i], T(GuideTitleKey(i)), T(GuideTextKey(i)), GuideWidth - 124f, GuideBodyHeight, 84f);
             Hint(b, card.Node, GuideWidth, GuideHeight, T(i == 0 ? KeyGuideHint : KeyFinish));
         }
         learn.learnlist2 = guided.Owner;
@@ -92,7 +93,7 @@ public static class LearnInterface
         b.Fill(page, UITheme.Backdrop.WithAlpha(0.35f));
         // Under the speed button of the HUD's top-right cluster.
         RectNode card = b.Anchored("Card", page.Node, TR, TR, new Vector2(-UITheme.Margin - 60f, -UITheme.Margin - 64f), new Vector2(SpeedWidth, SpeedHeight));
-        Card(b, card, SpeedWidth, "ui_speed", T(KeySpeedTitle), T(KeySpeedText), SpeedWidth - 112f, GuideBodyHeight, 84f);
+        Card(b, card, SpeedWidth, "ui_speed", T(KeySpeedTitle), T(KeySpeedText), SpeedWidth - 124f, GuideBodyHeight, 84f);
         Hint(b, card.Node, SpeedWidth, SpeedHeight, T(KeyContinue));
         RectNode pointer = b.Anchored("Pointer", card.Node, new Vector2(0.93f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, -1f), new Vector2(18f, 10f));
         b.Fill(pointer, UITheme.Accent, raycast: false);
