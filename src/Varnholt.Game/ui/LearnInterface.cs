@@ -20,10 +20,11 @@ public static class LearnInterface
     public const float BodyWidth = CardWidth - 150f;
     public const float BodyHeight = 112f;
     public const float GuideWidth = 390f;
-    public const float GuideHeight = 244f;
-    public const float GuideBodyHeight = 132f;
+    /// <summary>The first guided card asks for one click and is shorter than the second.</summary>
+    public static float GuideHeight(int page) => page == 0 ? 196f : 244f;
+    public static float GuideBodyHeight(int page) => GuideHeight(page) - 112f;
     public const float SpeedWidth = 400f;
-    public const float SpeedHeight = 244f;
+    public const float SpeedHeight = 220f;
     public const float TipWidth = 220f;
 
     /// <summary>The introduction's icons, one per page, in page order.</summary>
@@ -78,9 +79,9 @@ public static class LearnInterface
         for (int i = 0; i < UILearn.GuidedPages; i++)
         {
             RectNode page = b.Stretch("Page" + (i + 1).ToString(CultureInfo.InvariantCulture), guided.Node);
-            RectNode card = b.Anchored("Card", page.Node, L, L, new Vector2(UITheme.Margin, 0f), new Vector2(GuideWidth, GuideHeight));
-            Card(b, card, GuideWidth, GuideIcons[i], T(GuideTitleKey(i)), T(GuideTextKey(i)), GuideWidth - 124f, GuideBodyHeight, 84f);
-            Hint(b, card.Node, GuideWidth, GuideHeight, T(i == 0 ? KeyGuideHint : KeyFinish));
+            RectNode card = b.Anchored("Card", page.Node, L, L, new Vector2(UITheme.Margin, 0f), new Vector2(GuideWidth, GuideHeight(i)));
+            Card(b, card, GuideWidth, GuideIcons[i], T(GuideTitleKey(i)), T(GuideTextKey(i)), GuideWidth - 124f, GuideBodyHeight(i), 84f);
+            Hint(b, card.Node, GuideWidth, GuideHeight(i), T(i == 0 ? KeyGuideHint : KeyFinish));
         }
         learn.learnlist2 = guided.Owner;
     }
@@ -93,7 +94,7 @@ public static class LearnInterface
         b.Fill(page, UITheme.Backdrop.WithAlpha(0.35f));
         // Under the speed button of the HUD's top-right cluster.
         RectNode card = b.Anchored("Card", page.Node, TR, TR, new Vector2(-UITheme.Margin - 60f, -UITheme.Margin - 64f), new Vector2(SpeedWidth, SpeedHeight));
-        Card(b, card, SpeedWidth, "ui_speed", T(KeySpeedTitle), T(KeySpeedText), SpeedWidth - 124f, GuideBodyHeight, 84f);
+        Card(b, card, SpeedWidth, "ui_speed", T(KeySpeedTitle), T(KeySpeedText), SpeedWidth - 124f, SpeedHeight - 112f, 84f);
         Hint(b, card.Node, SpeedWidth, SpeedHeight, T(KeyContinue));
         RectNode pointer = b.Anchored("Pointer", card.Node, new Vector2(0.93f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, -1f), new Vector2(18f, 10f));
         b.Fill(pointer, UITheme.Accent, raycast: false);
