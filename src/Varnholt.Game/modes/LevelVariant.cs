@@ -23,7 +23,7 @@ public class LevelVariant : Component
 
     public override void Awake()
     {
-        SpawnManager? sm = SpawnManager.instance ?? Scene?.FindObjectOfType<SpawnManager>(true);
+        SpawnManager? sm = Scene?.FindObjectOfType<SpawnManager>(true) ?? SpawnManager.instance;
         if (sm == null)
         {
             Log.Warning("LevelVariant " + Owner.Name + " found no SpawnManager in the scene");
