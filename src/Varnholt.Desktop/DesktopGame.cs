@@ -151,8 +151,8 @@ public sealed class DesktopGame
     /// <summary>The anti-aliasing the player chose in the video options (the game's stored index 0..3), in samples.</summary>
     private static int StoredAntiAliasing()
     {
-        if (!SettingsStore.HasKey("SaveVideo")) return 0;
-        int index = SettingsStore.GetInt("AntiAliaser");
+        if (!SettingsStore.HasKey(StoredKeys.SaveVideo)) return 0;
+        int index = SettingsStore.GetInt(StoredKeys.AntiAliaser);
         return index is >= 0 and < 4 ? DisplaySettings.AntiAliasingSamples[index] : 0;
     }
 

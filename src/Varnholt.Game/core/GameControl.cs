@@ -116,7 +116,7 @@ public class GameControl : Component
     {
         if (ActiveSceneName == SceneRace) return;
         float dt = GameTime.FixedDeltaTime;
-        if (!SettingsStore.HasKey("Learn"))
+        if (!SettingsStore.HasKey(StoredKeys.Learn))
         {
             if (learnbool)
             {
@@ -137,11 +137,11 @@ public class GameControl : Component
                 }
             }
         }
-        else if (!SettingsStore.HasKey("LearnSpeed") && SettingsStore.HasKey("CurDifficulty") && SettingsStore.GetInt("CurDifficulty") >= 2)
+        else if (!SettingsStore.HasKey(StoredKeys.LearnSpeed) && SettingsStore.HasKey(StoredKeys.CurDifficulty) && SettingsStore.GetInt(StoredKeys.CurDifficulty) >= 2)
         {
             SpeedPromptTimer(dt);
         }
-        if (!SettingsStore.HasKey("LearnSpeed") && ActiveSceneName == SceneDemoHard) SpeedPromptTimer(dt);
+        if (!SettingsStore.HasKey(StoredKeys.LearnSpeed) && ActiveSceneName == SceneDemoHard) SpeedPromptTimer(dt);
     }
 
     private void SpeedPromptTimer(float dt)
@@ -246,7 +246,7 @@ public class GameControl : Component
 
         if (g.playerWon)
         {
-            if (SettingsStore.HasKey("DifficultyMax") && SettingsStore.HasKey("CurrentChooseD") && ActiveSceneName != SceneFree)
+            if (SettingsStore.HasKey(StoredKeys.DifficultyMax) && SettingsStore.HasKey(StoredKeys.CurrentChooseD) && ActiveSceneName != SceneFree)
                 AdvanceLadder();
             g.winfx?.SetActive(true);
             RscManager.GainRsc(g.rscGainOnWin, RscManager._GainType.Generic);
@@ -269,15 +269,15 @@ public class GameControl : Component
     /// <summary>A win on the highest unlocked step unlocks the next one and selects it.</summary>
     private static void AdvanceLadder()
     {
-        int max = SettingsStore.GetInt("DifficultyMax");
-        int chosen = SettingsStore.GetInt("CurrentChooseD");
-        int current = SettingsStore.GetInt("CurDifficulty");
-        SettingsStore.SetInt("ShowNewLevel", 1);
+        int max = SettingsStore.GetInt(StoredKeys.DifficultyMax);
+        int chosen = SettingsStore.GetInt(StoredKeys.CurrentChooseD);
+        int current = SettingsStore.GetInt(StoredKeys.CurDifficulty);
+        SettingsStore.SetInt(StoredKeys.ShowNewLevel, 1);
         if (current < max && chosen == current)
         {
-            SettingsStore.SetInt("ShowNewLevel", 2);
-            SettingsStore.SetInt("CurrentChooseD", chosen + 1);
-            SettingsStore.SetInt("CurDifficulty", chosen + 1);
+            SettingsStore.SetInt(StoredKeys.ShowNewLevel, 2);
+            SettingsStore.SetInt(StoredKeys.CurrentChooseD, chosen + 1);
+            SettingsStore.SetInt(StoredKeys.CurDifficulty, chosen + 1);
         }
     }
 

@@ -28,6 +28,8 @@ public class LevelInterface : Component
     public bool alwaysShowHPOverlay = false;
     /// <summary>A hand-made perk screen: where each perk sits. Empty: the perks in a grid.</summary>
     public List<PerkItemPlace> perkItems = new();
+    /// <summary>The level teaches a first-time player: the tutorial pages and the game-speed prompt.</summary>
+    public bool showTutorial = false;
 
     public const float BuildButtonWidth = 92f;
     public const float BuildButtonHeight = 118f;
@@ -40,7 +42,7 @@ public class LevelInterface : Component
     public override void Awake()
     {
         // Labels are looked up in the player's stored language.
-        if (SettingsStore.HasKey("Language")) Localization.SelectLocale(SettingsStore.GetInt("Language"));
+        if (SettingsStore.HasKey(StoredKeys.Language)) Localization.SelectLocale(SettingsStore.GetInt(StoredKeys.Language));
         _b = new UIWidgetBuilder(Scene!);
         SceneObject control = Scene!.CreateObject("UIControl");
         UIControl c = control.AddComponent<UIControl>();
@@ -66,6 +68,7 @@ public class LevelInterface : Component
         new LevelPanels(_b).Build(root);
         new PerkPanel(_b).Build(root, perkItems);
         CardDraft(root);
+        if (showTutorial) LearnInterface.Build(_b, root);
     }
 
     // ----- the card draft and the owned-towers bar -----
@@ -161,6 +164,7 @@ public class LevelInterface : Component
         _b.Label("Text2", spawn.Node, 168f, 24f, 60f, 22f, "0", UITheme.SizeBody, UITheme.Danger);
         hb.sliderSpawnTimer = _b.Bar("Timer", spawn.Node, 2f, 47f, 232f, 3f, UITheme.Accent, Color.Clear);
         hb.buttonSpawn = new UIButton(spawn.Owner);
+        LearnInterface.HoverTip(_b, spawn, LearnInterface.KeyTipNextWave);
 
         RectNode ff = _b.Box("ButtonFF", cluster.Node, 248f, 0f, 52f, 52f);
         _b.ShadowBehind(ff);
@@ -168,12 +172,14 @@ public class LevelInterface : Component
         _b.Icon("Icon", ff.Node, 16f, 6f, 20f, "ui_speed", UITheme.Accent);
         _b.Label("Text", ff.Node, 0f, 26f, 52f, 22f, "x1", UITheme.SizeBody, UITheme.Text, TextAnchor.MiddleCenter, bold: true);
         hb.buttonFF = new UIButton(ff.Owner);
+        LearnInterface.HoverTip(_b, ff, LearnInterface.KeyTipSpeed, alignRight: true);
 
         RectNode pause = _b.Box("ButtonPause", cluster.Node, 308f, 0f, 52f, 52f);
         _b.ShadowBehind(pause);
         _b.Button(pause, UITheme.Panel);
         _b.Icon("Image", pause.Node, 12f, 12f, 28f, "ui_pause", UITheme.Text);
         hb.buttonPause = new UIButton(pause.Owner);
+        LearnInterface.HoverTip(_b, pause, LearnInterface.KeyTipPause, alignRight: true);
 
         // The perks, with the points to spend; shown where the level has perks.
         RectNode perk = _b.Box("ButtonPerk", cluster.Node, 220f, 60f, 140f, 40f);

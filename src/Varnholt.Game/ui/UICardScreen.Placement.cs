@@ -71,7 +71,7 @@ public partial class UICardScreen
             return;
         }
         int newest = c - 1;
-        if (!SettingsStore.HasKey("Learn"))
+        if (!SettingsStore.HasKey(StoredKeys.Learn))
         {
             // The tutorial puts its tower where the lesson points: node 16, taken from the pool once.
             randombuildindex[newest] = TutorialNode < p && TakeFromPool(TutorialNode) ? TutorialNode : RandomPos();
@@ -125,12 +125,12 @@ public partial class UICardScreen
     {
         for (int i = 0; i < PlatformNodes; i++)
         {
-            int v = SettingsStore.GetInt("FreeModeLocation" + i);
+            int v = SettingsStore.GetInt(StoredKeys.FreeModeLocation(i));
             if (v == 0) continue;
             UnitTower? tower = CardManager.GetUnittowerFromList(v - 1);
             if (tower == null)
             {
-                Log.Warning("A free-mode slot names no tower: FreeModeLocation" + i);
+                Log.Warning("A free-mode slot names no tower: " + StoredKeys.FreeModeLocation(i));
                 continue;
             }
             curcardList.Add(new Card { tower = tower, number = 1 });

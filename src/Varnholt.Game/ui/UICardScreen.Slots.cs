@@ -53,8 +53,8 @@ public partial class UICardScreen
 
     private void SetNameFontSize()
     {
-        if (!SettingsStore.HasKey("Language")) return;
-        int lang = SettingsStore.GetInt("Language");
+        if (!SettingsStore.HasKey(StoredKeys.Language)) return;
+        int lang = SettingsStore.GetInt(StoredKeys.Language);
         if (lang < 0 || lang >= NameFontSizes.Length) return;
         foreach (UICardSlot? s in _slots) if (s?.textName != null) s.textName.fontSize = NameFontSizes[lang];
     }

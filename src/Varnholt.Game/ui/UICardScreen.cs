@@ -126,8 +126,8 @@ public partial class UICardScreen : UIScreen
     }
 
     private static string SceneName => SceneManager.ActiveScene?.Name ?? "";
-    private static bool TutorialDone => SettingsStore.HasKey("Learn");
-    private static int StoredDifficulty => SettingsStore.HasKey("CurDifficulty") ? SettingsStore.GetInt("CurDifficulty") : 0;
+    private static bool TutorialDone => SettingsStore.HasKey(StoredKeys.Learn);
+    private static int StoredDifficulty => SettingsStore.HasKey(StoredKeys.CurDifficulty) ? SettingsStore.GetInt(StoredKeys.CurDifficulty) : 0;
 
     public static void Show() => Live?._Show(0.25f);
     public static void Hide() => Live?._Hide(0.25f);

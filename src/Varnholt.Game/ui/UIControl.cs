@@ -134,7 +134,7 @@ public class UIControl : Component
     /// Map presses wait for the first tutorial only where the level has one: without a tutorial
     /// screen there is nothing to finish, and the level would never take a click.
     /// </summary>
-    private static bool TutorialPending() => !SettingsStore.HasKey("Learn") && UILearn.instance != null;
+    private static bool TutorialPending() => !SettingsStore.HasKey(StoredKeys.Learn) && UILearn.instance != null;
 
     public override void Update()
     {

@@ -22,12 +22,12 @@ public class UIGameOverScreen : UIScreen
     public const string KeyUnlock = "menu_difficulty_unlock";
     public const string KeyWaveCount = "menu_wavecount";
     public const string KeyBlankOne = "tower_desp_blank_one";
-    public const string StoreSpaceCoin = "SpaceCoin";
-    public const string StoreFreeDifficulty = "FreeModeDifficulty";
-    public const string StoreDifficultyMax = "DifficultyMax";
-    public const string StoreChosen = "CurrentChooseD";
-    public const string StoreShowNewLevel = "ShowNewLevel";
-    public const string StoreWaveRecord = "WaveRecord";
+    public const string StoreSpaceCoin = StoredKeys.SpaceCoin;
+    public const string StoreFreeDifficulty = StoredKeys.FreeModeDifficulty;
+    public const string StoreDifficultyMax = StoredKeys.DifficultyMax;
+    public const string StoreChosen = StoredKeys.CurrentChooseD;
+    public const string StoreShowNewLevel = StoredKeys.ShowNewLevel;
+    public const string StoreWaveRecord = StoredKeys.WaveRecord;
     public const int EndlessStep = 11;
 
     public Text? lbGameOverMsg;
@@ -113,14 +113,14 @@ public class UIGameOverScreen : UIScreen
         {
             long coins = (long)SpawnManager.GetCurrentSpaceCoin();
             // Whole numbers: 110 + 11 per difficulty step, so no coin is lost to rounding.
-            if (won) coins += 110 + 11L * SettingsStore.GetInt(StoreFreeDifficulty, 0);
+            if (won) coins += 110 + 11L * SettingsStore.GetInt(StoredKeys.FreeModeDifficulty, 0);
             BankSpaceCoin(coins);
             return T(KeyObtain) + T(KeyBlankOne) + coins.ToString(CultureInfo.InvariantCulture);
         }
-        bool endless = SettingsStore.GetInt(StoreChosen, 0) == EndlessStep;
-        if (won && SettingsStore.HasKey(StoreDifficultyMax) && SettingsStore.HasKey(StoreChosen))
+        bool endless = SettingsStore.GetInt(StoredKeys.CurrentChooseD, 0) == EndlessStep;
+        if (won && SettingsStore.HasKey(StoredKeys.DifficultyMax) && SettingsStore.HasKey(StoredKeys.CurrentChooseD))
         {
-            if (SettingsStore.GetInt(StoreShowNewLevel, 0) == 2) return T(KeyWin) + T(KeyBlankOne) + T(KeyUnlock);
+            if (SettingsStore.GetInt(StoredKeys.ShowNewLevel, 0) == 2) return T(KeyWin) + T(KeyBlankOne) + T(KeyUnlock);
             if (endless) RaiseWaveRecord(reached);
             return T(KeyWin);
         }
@@ -135,8 +135,8 @@ public class UIGameOverScreen : UIScreen
     /// <summary>The record of waves reached in the endless step never goes down.</summary>
     public static void RaiseWaveRecord(int reached)
     {
-        if (!SettingsStore.HasKey(StoreWaveRecord) || SettingsStore.GetInt(StoreWaveRecord, 0) < reached)
-            SettingsStore.SetInt(StoreWaveRecord, reached);
+        if (!SettingsStore.HasKey(StoredKeys.WaveRecord) || SettingsStore.GetInt(StoredKeys.WaveRecord, 0) < reached)
+            SettingsStore.SetInt(StoredKeys.WaveRecord, reached);
     }
 
     /// <summary>Adds coins to the stored "SpaceCoin", once per level, saturating at the int limit.</summary>
@@ -148,8 +148,8 @@ public class UIGameOverScreen : UIScreen
             if (s._coinsBanked) return;
             s._coinsBanked = true;
         }
-        long total = SettingsStore.GetInt(StoreSpaceCoin, 0) + coins;
-        SettingsStore.SetInt(StoreSpaceCoin, (int)Math.Clamp(total, int.MinValue, int.MaxValue));
+        long total = SettingsStore.GetInt(StoredKeys.SpaceCoin, 0) + coins;
+        SettingsStore.SetInt(StoredKeys.SpaceCoin, (int)Math.Clamp(total, int.MinValue, int.MaxValue));
     }
 
     private void OnContinueButton(SceneObject obj, int pointerID) => GameControl.NextLevel();

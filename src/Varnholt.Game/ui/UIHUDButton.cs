@@ -13,7 +13,7 @@ namespace Quorvex;
 /// </summary>
 public class UIHUDButton : Component
 {
-    public const string KeyGameSpeed = "GameSpeed";
+    public const string KeyGameSpeed = StoredKeys.GameSpeed;
 
     public UIButton? buttonSpawn;
     public Slider? sliderSpawnTimer;
@@ -76,9 +76,9 @@ public class UIHUDButton : Component
         }
 
         // A stored x2 applies only where the toggle is offered.
-        if (SettingsStore.HasKey(KeyGameSpeed) && buttonFF != null && buttonFF.rootObj!.ActiveSelf)
+        if (SettingsStore.HasKey(StoredKeys.GameSpeed) && buttonFF != null && buttonFF.rootObj!.ActiveSelf)
         {
-            int stored = SettingsStore.GetInt(KeyGameSpeed);
+            int stored = SettingsStore.GetInt(StoredKeys.GameSpeed);
             if (GameTime.TimeScale == 1 && stored == 2) SetSpeed(2);
             else if (GameTime.TimeScale == 2 && stored == 1) SetSpeed(1);
         }
@@ -87,7 +87,7 @@ public class UIHUDButton : Component
     }
 
     private bool SpeedToggleOffered()
-        => showSpeedToggle || (SettingsStore.HasKey("CurDifficulty") && SettingsStore.GetInt("CurDifficulty") > 1) || SceneName == GameControl.SceneDemoHard;
+        => showSpeedToggle || (SettingsStore.HasKey(StoredKeys.CurDifficulty) && SettingsStore.GetInt(StoredKeys.CurDifficulty) > 1) || SceneName == GameControl.SceneDemoHard;
 
     private void OnEnableSpawn() => buttonSpawn?.SetActive(true);
 
@@ -130,12 +130,12 @@ public class UIHUDButton : Component
     {
         if (GameTime.TimeScale != 1)
         {
-            SettingsStore.SetInt(KeyGameSpeed, 1);
+            SettingsStore.SetInt(StoredKeys.GameSpeed, 1);
             SetSpeed(1);
         }
         else
         {
-            SettingsStore.SetInt(KeyGameSpeed, 2);
+            SettingsStore.SetInt(StoredKeys.GameSpeed, 2);
             SetSpeed(2);
         }
     }

@@ -10,7 +10,7 @@ namespace Quorvex;
 /// </summary>
 public class UIPauseScreen : UIScreen
 {
-    public const string KeySpaceCoin = "SpaceCoin";
+    public const string KeySpaceCoin = StoredKeys.SpaceCoin;
 
     public UIButton? buttonResume;
     public UIButton? buttonRestart;

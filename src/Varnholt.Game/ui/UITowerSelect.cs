@@ -103,7 +103,7 @@ public class UITowerSelect : UIScreen
         if (tower.GetUpgradeType() >= 0 && p.upgradeButtons.Count > 0 && p.upgradeButtons[0].rectT != null)
             p.ShowUpgradeTip(0);
         else UITooltip.Hide();
-        if (!SettingsStore.HasKey("Learn")) UILearn.StepAdd();
+        if (!SettingsStore.HasKey(StoredKeys.Learn)) UILearn.StepAdd();
     }
 
     public static void Hide(bool instant = false)

@@ -14,14 +14,14 @@ public partial class Unit
 {
     /// <summary>Creep HP in free mode grows with the chosen difficulty instead of perks and effects.</summary>
     public const string FreeSceneName = "Free";
-    public const string FreeModeDifficultyKey = "FreeModeDifficulty";
+    public const string FreeModeDifficultyKey = StoredKeys.FreeModeDifficulty;
 
     public float GetFullHP()
     {
         float baseHP = CurrentStats().hp;
         if (SceneManager.ActiveScene?.Name == FreeSceneName)
         {
-            float d = SettingsStore.GetInt(FreeModeDifficultyKey, 0);
+            float d = SettingsStore.GetInt(StoredKeys.FreeModeDifficulty, 0);
             return baseHP * (1 + 0.3f * d + 0.025f * d * (d - 1));
         }
         return (baseHP + GetModHP()) * GetMulHP();

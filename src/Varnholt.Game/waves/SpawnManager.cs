@@ -144,13 +144,13 @@ public class SpawnManager : Component
         if (ActiveSceneName == GameControl.SceneFree)
         {
             CardEndlessWave();
-            currentspacecoin += (SettingsStore.GetInt("FreeModeDifficulty") * 0.1f + 1) * 10;
+            currentspacecoin += (SettingsStore.GetInt(StoredKeys.FreeModeDifficulty) * 0.1f + 1) * 10;
             if (spacecoin != null) spacecoin.text = currentspacecoin.ToString(CultureInfo.InvariantCulture);
         }
         else if (currentWaveIdx >= 19) CardEndlessWave();
         else if (currentWaveIdx % 5 == 3)
         {
-            if (SettingsStore.HasKey("CurDifficulty") && SettingsStore.GetInt("CurDifficulty") < 2) ShowCards();
+            if (SettingsStore.HasKey(StoredKeys.CurDifficulty) && SettingsStore.GetInt(StoredKeys.CurDifficulty) < 2) ShowCards();
             else ShowSuperCards();
         }
         else ShowCards();

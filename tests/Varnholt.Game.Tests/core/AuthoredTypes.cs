@@ -14,6 +14,7 @@ internal static class AuthoredTypes
         typeof(ShootObject), typeof(Wave), typeof(SubWave), typeof(SpawnManager), typeof(GameControl), typeof(TowerManager),
         typeof(BuildPlatform), typeof(Quorvex.Path), typeof(RscManager), typeof(PerkManager), typeof(TowerPlacement), typeof(MenuInterface),
         typeof(SpawnGenerator), typeof(GenItem), typeof(GenAttribute), typeof(EndlessSwitch),
+        typeof(DifficultManager), typeof(LevelVariant),
     };
 
     /// <summary>Public instance fields declared on the type itself that the binder accepts.</summary>

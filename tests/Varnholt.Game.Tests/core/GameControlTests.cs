@@ -1,5 +1,6 @@
 using Quorvex;
 using Varnholt.Platform.Diagnostics;
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Scenes;
 using Varnholt.Platform.Storage;
 using Varnholt.Platform.Timing;
@@ -180,6 +181,10 @@ public class GameControlTests : GameTest
     [InlineData("Level1", 10, 2, 3, 1, 2, 3)]      // won on a lower step: nothing unlocked
     [InlineData("Level1", 10, 10, 10, 1, 10, 10)]  // won on the last step
     [InlineData("Free", 10, 3, 3, -1, 3, 3)]       // free mode leaves the ladder alone
+    [InlineData("Level1", 11, 1, 1, 2, 2, 2)]       // the first win of a new player opens step 2
+    [InlineData("Level1", 11, 10, 10, 2, 11, 11)]   // step 10 opens the endless step
+    [InlineData("Level1", 11, 11, 11, 1, 11, 11)]   // the endless step is the last: nothing more
+    [InlineData("Level1", 11, 4, 7, 1, 4, 7)]       // replaying a lower step
     public void EndGame_OnAWin_MovesTheDifficultyLadder(string scene, int max, int chosen, int current, int showNewLevel, int newChosen, int newCurrent)
     {
         SettingsStore.SetInt("DifficultyMax", max);
@@ -191,6 +196,53 @@ public class GameControlTests : GameTest
         if (showNewLevel >= 0) Assert.Equal(showNewLevel, SettingsStore.GetInt("ShowNewLevel"));
         Assert.Equal(newChosen, SettingsStore.GetInt("CurrentChooseD"));
         Assert.Equal(newCurrent, SettingsStore.GetInt("CurDifficulty"));
+    }
+
+    [Fact]
+    public void Ladder_WinningTheHighestStepAndThenALowerOne_UnlocksOnlyOnce()
+    {
+        SettingsStore.SetInt(StoredKeys.DifficultyMax, 11);
+        SettingsStore.SetInt(StoredKeys.CurDifficulty, 2);
+        SettingsStore.SetInt(StoredKeys.CurrentChooseD, 2);
+        StartLevel();
+        GameControl.EndGame();
+        Assert.Equal((2, 3, 3), (SettingsStore.GetInt(StoredKeys.ShowNewLevel), SettingsStore.GetInt(StoredKeys.CurrentChooseD), SettingsStore.GetInt(StoredKeys.CurDifficulty)));
+
+        SettingsStore.SetInt(StoredKeys.CurrentChooseD, 1); // chosen on the ladder
+        StartLevel();
+        GameControl.EndGame();
+        Assert.Equal((1, 1, 3), (SettingsStore.GetInt(StoredKeys.ShowNewLevel), SettingsStore.GetInt(StoredKeys.CurrentChooseD), SettingsStore.GetInt(StoredKeys.CurDifficulty)));
+    }
+
+    [Theory]
+    [InlineData(false, 150, 7)] // the next level of the same run takes what the win left
+    [InlineData(true, 100, 0)]  // a new run of the program starts from the level's own amounts
+    public void CarryOver_OfAWonLevel_ReachesTheNextLevelOnlyInTheSameRun(bool newRun, int money, int perkPoints)
+    {
+        void CarryingLevel() => StartLevel(g => g.rscGainOnWin = new List<float> { 50 }, more: s =>
+        {
+            var rsc = new SceneObject("Rsc");
+            RscManager r = rsc.AddComponent<RscManager>();
+            r.rscList = new List<int> { 100 };
+            r.carryOver = true;
+            s.Add(rsc);
+            var perks = new SceneObject("Perks");
+            perks.AddComponent<PerkManager>().carryOver = true;
+            s.Add(perks);
+        });
+        CarryingLevel();
+        PerkManager.GainRsc(7);
+        GameControl.EndGame();
+        Assert.True(GameControl.HasPlayerWon());
+
+        if (newRun)
+        {
+            Engine.ResetAll(1); // what every host does when the program starts
+            UseResources(1);
+        }
+        CarryingLevel();
+        Assert.Equal(money, RscManager.GetResourceList()[0]);
+        Assert.Equal(perkPoints, PerkManager.GetRsc());
     }
 
     [Fact]
@@ -280,10 +332,14 @@ public class GameControlTests : GameTest
         Assert.Equal(0, learn.showCount);
         Host.RunSeconds(0.3f);
         Assert.Equal(1, learn.showCount);
+        Assert.Equal(0f, GameTime.TimeScale); // the page holds the game
+        UILearn.Hide();
+        Assert.Equal(1f, GameTime.TimeScale);
         Host.RunSeconds(1.7f); // 3.9 s: start timer + 1 s not yet passed
         Assert.Equal(1, learn.showCount);
         Host.RunSeconds(0.3f);
         Assert.Equal(2, learn.showCount);
+        UILearn.Hide();
         Host.RunSeconds(5f);
         Assert.Equal(2, learn.showCount);
     }
@@ -304,8 +360,15 @@ public class GameControlTests : GameTest
             speed = o.AddComponent<UILearnSpeed>();
             s.Add(o);
         });
-        Host.RunSeconds(4.5f);
+        // Each prompt holds the game until it is closed; the next one comes 2 s of play later.
+        Host.RunSeconds(2.1f);
+        Assert.Equal(prompts ? 1 : 0, speed.showCount);
+        UILearnSpeed.Hide();
+        Host.RunSeconds(1.8f);
+        Assert.Equal(prompts ? 1 : 0, speed.showCount);
+        Host.RunSeconds(0.3f);
         Assert.Equal(prompts ? 2 : 0, speed.showCount);
+        UILearnSpeed.Hide();
 
         SettingsStore.SetInt("LearnSpeed", 1);
         Host.RunSeconds(4f);

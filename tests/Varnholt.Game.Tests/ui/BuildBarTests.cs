@@ -146,10 +146,10 @@ public class BuildBarTests : GameTest
         if (learnStored) SettingsStore.SetInt("Learn", 1);
         LoadDemo(() =>
         {
-            if (!tutorialScreen) return;
-            UILearn learn = Host.Scene!.CreateObject("Learn").AddComponent<UILearn>();
-            learn.allowclicktower = allowClick;
+            if (tutorialScreen) Host.Scene!.CreateObject("Learn").AddComponent<UILearn>();
         });
+        // The tutorial decides at its start; the guided page lets clicks through later.
+        if (tutorialScreen) UILearn.instance!.allowclicktower = allowClick;
         var (_, node) = _screen.FreeNode();
         _screen.ClickNode(node);
         Assert.Equal(opens, UIBuildButton.IsOn());
