@@ -125,7 +125,7 @@ public sealed class DesktopGame
     private static bool RememberedWindowSize(out int width, out int height)
     {
         width = height = 0;
-        if (SettingsStore.HasKey("SaveVideo") && SettingsStore.GetInt("windowMode") != 0) return false;
+        if (SettingsStore.HasKey(StoredKeys.SaveVideo) && SettingsStore.GetInt(StoredKeys.WindowMode) != 0) return false;
         width = SettingsStore.GetInt(StoredOptions.KeyWindowWidth);
         height = SettingsStore.GetInt(StoredOptions.KeyWindowHeight);
         return SettingsStore.HasKey(StoredOptions.KeyWindowWidth) && width >= 320 && height >= 200;

@@ -63,6 +63,9 @@ public static class StoredKeys
     public const string SaveAudio = "SaveAudio";
     public const string SensitivityValue = "sensitivityValue";
     public const string SaveControls = "SaveControls";
+    /// <summary>The windowed game's place and size, remembered for the next start.</summary>
+    public const string WindowX = "WindowX", WindowY = "WindowY";
+    public const string WindowWidth = "WindowWidth", WindowHeight = "WindowHeight";
 
     /// <summary>The key of one free-mode platform slot: the slot number in decimal, no leading zeros.</summary>
     public static string FreeModeLocation(int slot) => FreeModeLocationPrefix + slot.ToString(CultureInfo.InvariantCulture);
@@ -80,6 +83,7 @@ public static class StoredKeys
             RaceCurrentChoose, FreeModeDifficulty, SpaceCoin,
             GameSpeed, Language, Resolution, Quality, WindowMode, AntiAliaser, Shadow, Texture, VSync, SaveVideo,
             MainSliderValue, MusicSliderValue, SfxSliderValue, SaveAudio, SensitivityValue, SaveControls,
+            WindowX, WindowY, WindowWidth, WindowHeight,
         };
         for (int i = 0; i < FreeModeSlots; i++) keys.Add(FreeModeLocation(i));
         return keys.ToArray();

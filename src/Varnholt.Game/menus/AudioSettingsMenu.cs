@@ -41,19 +41,19 @@ public class AudioSettingsMenu : Component
     {
         Bind();
         UpdateAll();
-        if (!SettingsStore.HasKey("mainSliderValue")) SettingsStore.SetFloat("mainSliderValue", 1f);
-        if (!SettingsStore.HasKey("musicSliderValue")) SettingsStore.SetFloat("musicSliderValue", 1f);
-        if (!SettingsStore.HasKey("sfxSliderValue")) SettingsStore.SetFloat("sfxSliderValue", 1f);
+        if (!SettingsStore.HasKey(StoredKeys.MainSliderValue)) SettingsStore.SetFloat(StoredKeys.MainSliderValue, 1f);
+        if (!SettingsStore.HasKey(StoredKeys.MusicSliderValue)) SettingsStore.SetFloat(StoredKeys.MusicSliderValue, 1f);
+        if (!SettingsStore.HasKey(StoredKeys.SfxSliderValue)) SettingsStore.SetFloat(StoredKeys.SfxSliderValue, 1f);
         ShowAll();
     }
 
     public void UpdateAll()
     {
-        if (!SettingsStore.HasKey("SaveAudio")) return;
+        if (!SettingsStore.HasKey(StoredKeys.SaveAudio)) return;
         // Stored volumes are applied as well as shown.
-        Set(mainSlider, SettingsStore.GetFloat("mainSliderValue", 1f), MainVolumeSlider);
-        Set(musicSlider, SettingsStore.GetFloat("musicSliderValue", 1f), MusicVolumeSlider);
-        Set(fxSlider, SettingsStore.GetFloat("sfxSliderValue", 1f), SfxVolumeSlider);
+        Set(mainSlider, SettingsStore.GetFloat(StoredKeys.MainSliderValue, 1f), MainVolumeSlider);
+        Set(musicSlider, SettingsStore.GetFloat(StoredKeys.MusicSliderValue, 1f), MusicVolumeSlider);
+        Set(fxSlider, SettingsStore.GetFloat(StoredKeys.SfxSliderValue, 1f), SfxVolumeSlider);
     }
 
     public void MainVolumeSlider(float v) => Change(AudioMixer.Master, "mainSliderValue", mainnumer, v);
@@ -62,10 +62,10 @@ public class AudioSettingsMenu : Component
 
     public void SaveMenuVariables()
     {
-        SettingsStore.SetInt("SaveAudio", 0);
-        if (mainSlider != null) SettingsStore.SetFloat("mainSliderValue", mainSlider.value);
-        if (musicSlider != null) SettingsStore.SetFloat("musicSliderValue", musicSlider.value);
-        if (fxSlider != null) SettingsStore.SetFloat("sfxSliderValue", fxSlider.value);
+        SettingsStore.SetInt(StoredKeys.SaveAudio, 0);
+        if (mainSlider != null) SettingsStore.SetFloat(StoredKeys.MainSliderValue, mainSlider.value);
+        if (musicSlider != null) SettingsStore.SetFloat(StoredKeys.MusicSliderValue, musicSlider.value);
+        if (fxSlider != null) SettingsStore.SetFloat(StoredKeys.SfxSliderValue, fxSlider.value);
     }
 
     public void ResetValue()
@@ -81,7 +81,7 @@ public class AudioSettingsMenu : Component
     {
         v = Math.Clamp(float.IsFinite(v) ? v : 0f, 0f, 1f);
         Mixer.SetFloat(parameter, ToDecibels(v));
-        SettingsStore.SetInt("SaveAudio", 0);
+        SettingsStore.SetInt(StoredKeys.SaveAudio, 0);
         SettingsStore.SetFloat(key, v);
         if (number != null) number.text = PercentText(v);
     }

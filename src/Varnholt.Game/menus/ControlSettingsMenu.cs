@@ -19,8 +19,8 @@ public class ControlSettingsMenu : Component
 
     public void UpdateAll()
     {
-        if (!SettingsStore.HasKey("SaveControls")) return;
-        float v = SettingsStore.GetFloat("sensitivityValue", sensitivity);
+        if (!SettingsStore.HasKey(StoredKeys.SaveControls)) return;
+        float v = SettingsStore.GetFloat(StoredKeys.SensitivityValue, sensitivity);
         sensitivitySlider?.SetValueWithoutNotify(v);
         sensitivity = sensitivitySlider?.value ?? v;
     }
@@ -29,8 +29,8 @@ public class ControlSettingsMenu : Component
 
     public void SaveMenuVariables()
     {
-        SettingsStore.SetInt("SaveControls", 0);
-        SettingsStore.SetFloat("sensitivityValue", sensitivitySlider?.value ?? sensitivity);
+        SettingsStore.SetInt(StoredKeys.SaveControls, 0);
+        SettingsStore.SetFloat(StoredKeys.SensitivityValue, sensitivitySlider?.value ?? sensitivity);
     }
 
     // A move of the slider is kept at once, as the other options are.

@@ -15,7 +15,7 @@ public class DemoLevel : Component
 
     public void Refresh()
     {
-        bool open = SettingsStore.HasKey("Learn");
+        bool open = SettingsStore.HasKey(StoredKeys.Learn);
         if (hardmode != null) hardmode.interactable = open;
         locked?.SetActive(!open);
     }

@@ -37,27 +37,27 @@ public class Difficult : Component
     /// <summary>Reads the progress and lays the ladder out: open and locked steps, descriptions, the chosen step.</summary>
     public void Refresh()
     {
-        currentDifficulty = SettingsStore.HasKey("CurDifficulty") ? Math.Max(1, SettingsStore.GetInt("CurDifficulty")) : 1;
-        SettingsStore.SetInt("CurDifficulty", currentDifficulty);
+        currentDifficulty = SettingsStore.HasKey(StoredKeys.CurDifficulty) ? Math.Max(1, SettingsStore.GetInt(StoredKeys.CurDifficulty)) : 1;
+        SettingsStore.SetInt(StoredKeys.CurDifficulty, currentDifficulty);
         // A player who has progressed skips the tutorial and the speed prompt.
-        if (currentDifficulty > 1) SettingsStore.SetInt("Learn", 1);
-        if (currentDifficulty > 2) SettingsStore.SetInt("LearnSpeed", 1);
+        if (currentDifficulty > 1) SettingsStore.SetInt(StoredKeys.Learn, 1);
+        if (currentDifficulty > 2) SettingsStore.SetInt(StoredKeys.LearnSpeed, 1);
 
         dbList.Clear();
         if (DifficultyButton != null)
             for (int i = 0; i < DifficultyButton.Node.ChildCount; i++) dbList.Add(DifficultyButton.Node.GetChild(i).Owner);
         if (endlessbut != null) dbList.Add(endlessbut);
-        SettingsStore.SetInt("DifficultyMax", dbList.Count);
+        SettingsStore.SetInt(StoredKeys.DifficultyMax, dbList.Count);
 
         // A stored step beyond the ladder opens the whole ladder; the stored value stays.
         if (dbList.Count > 0 && currentDifficulty > dbList.Count) currentDifficulty = dbList.Count;
         for (int i = 0; i < dbList.Count; i++) SetOpen(dbList[i], i < currentDifficulty);
 
-        if (SettingsStore.HasKey("CurrentChooseD")) currentChooseD = Math.Max(1, SettingsStore.GetInt("CurrentChooseD"));
+        if (SettingsStore.HasKey(StoredKeys.CurrentChooseD)) currentChooseD = Math.Max(1, SettingsStore.GetInt(StoredKeys.CurrentChooseD));
         else
         {
             currentChooseD = currentDifficulty;
-            SettingsStore.SetInt("CurrentChooseD", currentChooseD);
+            SettingsStore.SetInt(StoredKeys.CurrentChooseD, currentChooseD);
         }
 
         BuildDescriptions();
@@ -88,7 +88,7 @@ public class Difficult : Component
         {
             if (n == 11 && ReferenceEquals(dbList[n - 1], endlessbut))
             {
-                if (SettingsStore.HasKey("WaveRecord")) waverecord = SettingsStore.GetInt("WaveRecord");
+                if (SettingsStore.HasKey(StoredKeys.WaveRecord)) waverecord = SettingsStore.GetInt(StoredKeys.WaveRecord);
                 despList.Add(Localization.Get("menu_difficulty_endless")
                     + string.Format(CultureInfo.InvariantCulture, "<color=#00DBFF>{0}</color>", waverecord)
                     + Localization.Get("tower_desp_blank")
@@ -106,7 +106,7 @@ public class Difficult : Component
         if (store)
         {
             currentChooseD = n;
-            SettingsStore.SetInt("CurrentChooseD", n);
+            SettingsStore.SetInt(StoredKeys.CurrentChooseD, n);
         }
     }
 

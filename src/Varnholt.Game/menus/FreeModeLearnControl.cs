@@ -15,7 +15,7 @@ public class FreeModeLearnControl : Component
     /// <summary>The free-mode button: the introduction first, then free mode itself.</summary>
     public void FreeModeButtonDown()
     {
-        if (!SettingsStore.HasKey("FreeModeLearn"))
+        if (!SettingsStore.HasKey(StoredKeys.FreeModeLearn))
         {
             for (int i = 0; i < steplist.Count; i++) steplist[i].SetActive(i == step);
             freemodelearnui?.SetActive(true);
@@ -43,7 +43,7 @@ public class FreeModeLearnControl : Component
     public void FinishLearn()
     {
         freemodelearnui?.SetActive(false);
-        SettingsStore.SetInt("FreeModeLearn", 1);
+        SettingsStore.SetInt(StoredKeys.FreeModeLearn, 1);
         MenuManager.instance?.OpenFreeMode();
     }
 }

@@ -129,7 +129,7 @@ public class MenuManager : Component
     /// <summary>Starts the campaign level at the step chosen on the ladder.</summary>
     public void StartCampaign()
     {
-        Log.Info($"Ladder step {SettingsStore.GetInt("CurrentChooseD", 1)} chosen");
+        Log.Info($"Ladder step {SettingsStore.GetInt(StoredKeys.CurrentChooseD, 1)} chosen");
         LoadScene(campaignScene);
     }
 

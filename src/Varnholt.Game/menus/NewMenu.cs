@@ -112,11 +112,11 @@ public class NewMenu : Component
     public void LoadPrefs()
     {
         bool fits = false;
-        if (SettingsStore.HasKey("SaveVideo"))
+        if (SettingsStore.HasKey(StoredKeys.SaveVideo))
         {
-            resolutionValue = SettingsStore.GetInt("Resolution");
-            qualityValue = SettingsStore.GetInt("Quality") == 0 ? 0 : 1;
-            windowsModeValue = SettingsStore.GetInt("windowMode") == 0 ? 0 : 1;
+            resolutionValue = SettingsStore.GetInt(StoredKeys.Resolution);
+            qualityValue = SettingsStore.GetInt(StoredKeys.Quality) == 0 ? 0 : 1;
+            windowsModeValue = SettingsStore.GetInt(StoredKeys.WindowMode) == 0 ? 0 : 1;
             languageValue = StoredOptions.LanguageIndex();
             fits = (uint)resolutionValue < (uint)resolutionsList.Count || resolutionsList.Count == 0;
         }
@@ -129,11 +129,11 @@ public class NewMenu : Component
 
     public void SaveToPrefs()
     {
-        if (resolutionsList.Count > 0) SettingsStore.SetInt("Resolution", resolutionValue);
-        SettingsStore.SetInt("Quality", StoredQualityLevel(qualityValue));
-        SettingsStore.SetInt("windowMode", windowsModeValue);
-        SettingsStore.SetInt("Language", languageValue);
-        SettingsStore.SetInt("SaveVideo", 0);
+        if (resolutionsList.Count > 0) SettingsStore.SetInt(StoredKeys.Resolution, resolutionValue);
+        SettingsStore.SetInt(StoredKeys.Quality, StoredQualityLevel(qualityValue));
+        SettingsStore.SetInt(StoredKeys.WindowMode, windowsModeValue);
+        SettingsStore.SetInt(StoredKeys.Language, languageValue);
+        SettingsStore.SetInt(StoredKeys.SaveVideo, 0);
         UpdateQuality();
         UpdateLanguage();
     }
@@ -173,12 +173,12 @@ public class NewMenu : Component
     /// <summary>Takes over what the graphics panel stored since (window mode, size, quality) and shows it.</summary>
     public void SyncShared()
     {
-        if (!SettingsStore.HasKey("SaveVideo")) return;
-        int window = SettingsStore.GetInt("windowMode");
+        if (!SettingsStore.HasKey(StoredKeys.SaveVideo)) return;
+        int window = SettingsStore.GetInt(StoredKeys.WindowMode);
         if (window is 0 or 1) windowsModeValue = window;
-        int res = SettingsStore.GetInt("Resolution");
+        int res = SettingsStore.GetInt(StoredKeys.Resolution);
         if ((uint)res < (uint)resolutionsList.Count) resolutionValue = res;
-        qualityValue = SettingsStore.GetInt("Quality") == 0 ? 0 : 1;
+        qualityValue = SettingsStore.GetInt(StoredKeys.Quality) == 0 ? 0 : 1;
         RelabelOptions();
     }
 
@@ -188,7 +188,7 @@ public class NewMenu : Component
         StoredOptions.ForgetWindowSize();
         ApplyScreen(index, windowsModeValue != 0, keepFreeSize: false);
         resolutionValue = index;
-        SettingsStore.SetInt("Resolution", resolutionValue);
+        SettingsStore.SetInt(StoredKeys.Resolution, resolutionValue);
     }
 
     public void OnWindowmodeChanged(int index)
@@ -196,7 +196,7 @@ public class NewMenu : Component
         if (index is < 0 or > 1) return;
         ApplyScreen(resolutionValue, index != 0, keepFreeSize: false);
         windowsModeValue = index;
-        SettingsStore.SetInt("windowMode", windowsModeValue);
+        SettingsStore.SetInt(StoredKeys.WindowMode, windowsModeValue);
     }
 
     public void OnQualityChanged(int index)
@@ -206,7 +206,7 @@ public class NewMenu : Component
         int level = StoredQualityLevel(index);
         DisplaySettings.SetQualityLevel(level);
         DisplaySettings.TargetFrameRate = VideoSettingsMenu.FrameRateFor(level);
-        SettingsStore.SetInt("Quality", level);
+        SettingsStore.SetInt(StoredKeys.Quality, level);
     }
 
     public void OnLanguageChanged(int index)
@@ -214,7 +214,7 @@ public class NewMenu : Component
         if (!Localization.SelectLocale(index)) return;
         languageValue = index;
         RelabelOptions();
-        SettingsStore.SetInt("Language", index);
+        SettingsStore.SetInt(StoredKeys.Language, index);
         Varnholt.Platform.Diagnostics.Log.Info($"Language {Localization.SelectedLocale.Code}");
         LanguageChanged?.Invoke(index);
     }
@@ -255,8 +255,8 @@ public class NewMenu : Component
     private static int StoredQualityLevel(int choice)
     {
         if (choice == 0) return 0;
-        int stored = SettingsStore.GetInt("Quality");
-        return SettingsStore.HasKey("Quality") && stored > 0 && stored < DisplaySettings.QualityNames.Count ? stored : DefaultHighQualityLevel;
+        int stored = SettingsStore.GetInt(StoredKeys.Quality);
+        return SettingsStore.HasKey(StoredKeys.Quality) && stored > 0 && stored < DisplaySettings.QualityNames.Count ? stored : DefaultHighQualityLevel;
     }
 
     private void ApplyScreen(int index, bool full, bool keepFreeSize)

@@ -17,8 +17,8 @@ public static class StoredOptions
     public const int EnglishIndex = 2;
 
     // The window the player last had, windowed (a free resize is not in the resolution lists).
-    public const string KeyWindowX = "WindowX", KeyWindowY = "WindowY";
-    public const string KeyWindowWidth = "WindowWidth", KeyWindowHeight = "WindowHeight";
+    public const string KeyWindowX = StoredKeys.WindowX, KeyWindowY = StoredKeys.WindowY;
+    public const string KeyWindowWidth = StoredKeys.WindowWidth, KeyWindowHeight = StoredKeys.WindowHeight;
 
     static StoredOptions() => StaticResets.Register(typeof(StoredOptions), () => SystemLocaleName = ReadSystemLocale);
 
@@ -32,9 +32,9 @@ public static class StoredOptions
     /// </summary>
     public static int LanguageIndex()
     {
-        if (SettingsStore.HasKey("Language"))
+        if (SettingsStore.HasKey(StoredKeys.Language))
         {
-            int stored = SettingsStore.GetInt("Language");
+            int stored = SettingsStore.GetInt(StoredKeys.Language);
             if ((uint)stored < (uint)Localization.AvailableLocales.Count) return stored;
         }
         return SystemLanguageIndex(SystemLocaleName());
@@ -84,13 +84,13 @@ public static class StoredOptions
     /// <summary>The stored display settings, when the player has saved any.</summary>
     public static void ApplyDisplay()
     {
-        if (!SettingsStore.HasKey("SaveVideo")) return;
-        bool full = SettingsStore.GetInt("windowMode") != 0;
+        if (!SettingsStore.HasKey(StoredKeys.SaveVideo)) return;
+        bool full = SettingsStore.GetInt(StoredKeys.WindowMode) != 0;
         IReadOnlyList<Resolution> list = NewMenu.BuildResolutionList(DisplaySettings.Resolutions);
-        int index = SettingsStore.GetInt("Resolution");
+        int index = SettingsStore.GetInt(StoredKeys.Resolution);
         if (!full && RememberedWindow(out int w, out int h)) DisplaySettings.SetResolution(w, h, false);
         else if ((uint)index < (uint)list.Count) DisplaySettings.SetResolution(list[index], full);
-        int quality = SettingsStore.GetInt("Quality");
+        int quality = SettingsStore.GetInt(StoredKeys.Quality);
         if ((uint)quality < (uint)DisplaySettings.QualityNames.Count)
         {
             DisplaySettings.SetQualityLevel(quality);
@@ -102,11 +102,11 @@ public static class StoredOptions
     /// <summary>The three stored volumes, when the player has changed any.</summary>
     public static void ApplyVolumes()
     {
-        if (!SettingsStore.HasKey("SaveAudio")) return;
+        if (!SettingsStore.HasKey(StoredKeys.SaveAudio)) return;
         AudioMixer mixer = AudioSystem.Mixer;
-        mixer.SetFloat(AudioMixer.Master, AudioSettingsMenu.ToDecibels(SettingsStore.GetFloat("mainSliderValue", 1f)));
-        mixer.SetFloat(AudioMixer.Music, AudioSettingsMenu.ToDecibels(SettingsStore.GetFloat("musicSliderValue", 1f)));
-        mixer.SetFloat(AudioMixer.Sfx, AudioSettingsMenu.ToDecibels(SettingsStore.GetFloat("sfxSliderValue", 1f)));
+        mixer.SetFloat(AudioMixer.Master, AudioSettingsMenu.ToDecibels(SettingsStore.GetFloat(StoredKeys.MainSliderValue, 1f)));
+        mixer.SetFloat(AudioMixer.Music, AudioSettingsMenu.ToDecibels(SettingsStore.GetFloat(StoredKeys.MusicSliderValue, 1f)));
+        mixer.SetFloat(AudioMixer.Sfx, AudioSettingsMenu.ToDecibels(SettingsStore.GetFloat(StoredKeys.SfxSliderValue, 1f)));
     }
 
     /// <summary>The window size the player left the game with, when it was windowed and sensible.</summary>

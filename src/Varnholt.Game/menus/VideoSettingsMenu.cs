@@ -96,19 +96,19 @@ public class VideoSettingsMenu : Component
 
     public void LoadPrefs()
     {
-        if (SettingsStore.HasKey("SaveVideo") && ReadStored()) return;
+        if (SettingsStore.HasKey(StoredKeys.SaveVideo) && ReadStored()) return;
         Defaults();
     }
 
     // False when a stored value no longer fits, so the defaults are used instead.
     private bool ReadStored()
     {
-        int quality = SettingsStore.GetInt("Quality");
-        int vsync = SettingsStore.GetInt("VSync");
-        int aa = SettingsStore.GetInt("AntiAliaser", DefaultTableValue);
-        int shadow = SettingsStore.GetInt("Shadow", DefaultTableValue);
-        int texture = SettingsStore.GetInt("Texture", DefaultTableValue);
-        int window = SettingsStore.GetInt("windowMode");
+        int quality = SettingsStore.GetInt(StoredKeys.Quality);
+        int vsync = SettingsStore.GetInt(StoredKeys.VSync);
+        int aa = SettingsStore.GetInt(StoredKeys.AntiAliaser, DefaultTableValue);
+        int shadow = SettingsStore.GetInt(StoredKeys.Shadow, DefaultTableValue);
+        int texture = SettingsStore.GetInt(StoredKeys.Texture, DefaultTableValue);
+        int window = SettingsStore.GetInt(StoredKeys.WindowMode);
         int res = WideIndexOfStored();
         if ((uint)quality >= (uint)Math.Max(1, totalQuality) || vsync is < 0 or > 1 || aa is < 0 or > 3
             || shadow is < 0 or > 3 || texture is < 0 or > 3 || window is < 0 or > 1)
@@ -145,12 +145,12 @@ public class VideoSettingsMenu : Component
     /// </summary>
     public void SyncShared()
     {
-        if (!SettingsStore.HasKey("SaveVideo")) return;
-        int window = SettingsStore.GetInt("windowMode");
+        if (!SettingsStore.HasKey(StoredKeys.SaveVideo)) return;
+        int window = SettingsStore.GetInt(StoredKeys.WindowMode);
         if (window != _seenWindow && window is 0 or 1) windowsModeValue = window;
-        int quality = SettingsStore.GetInt("Quality");
+        int quality = SettingsStore.GetInt(StoredKeys.Quality);
         if (quality != _seenQuality && (uint)quality < (uint)totalQuality) qualityValue = quality;
-        int stored = SettingsStore.GetInt("Resolution");
+        int stored = SettingsStore.GetInt(StoredKeys.Resolution);
         if (stored != _seenResolution)
         {
             int res = WideIndexOfStored();
@@ -165,9 +165,9 @@ public class VideoSettingsMenu : Component
 
     private void Seen()
     {
-        _seenWindow = SettingsStore.GetInt("windowMode");
-        _seenQuality = SettingsStore.GetInt("Quality");
-        _seenResolution = SettingsStore.GetInt("Resolution");
+        _seenWindow = SettingsStore.GetInt(StoredKeys.WindowMode);
+        _seenQuality = SettingsStore.GetInt(StoredKeys.Quality);
+        _seenResolution = SettingsStore.GetInt(StoredKeys.Resolution);
     }
 
     /// <summary>The shown texts after <see cref="SyncShared"/>.</summary>
@@ -185,15 +185,15 @@ public class VideoSettingsMenu : Component
         if (resolutionsList.Count > 0 && _ownsResolution)
         {
             int full = FullListIndex(resolutionsList[resolutionValue]);
-            if (full >= 0) SettingsStore.SetInt("Resolution", full);
+            if (full >= 0) SettingsStore.SetInt(StoredKeys.Resolution, full);
         }
-        SettingsStore.SetInt("Quality", qualityValue);
-        SettingsStore.SetInt("AntiAliaser", antialiasValue);
-        SettingsStore.SetInt("Shadow", shadowValue);
-        SettingsStore.SetInt("Texture", textureQualityValue);
-        SettingsStore.SetInt("windowMode", windowsModeValue);
-        SettingsStore.SetInt("VSync", vsyncValue);
-        SettingsStore.SetInt("SaveVideo", 0);
+        SettingsStore.SetInt(StoredKeys.Quality, qualityValue);
+        SettingsStore.SetInt(StoredKeys.AntiAliaser, antialiasValue);
+        SettingsStore.SetInt(StoredKeys.Shadow, shadowValue);
+        SettingsStore.SetInt(StoredKeys.Texture, textureQualityValue);
+        SettingsStore.SetInt(StoredKeys.WindowMode, windowsModeValue);
+        SettingsStore.SetInt(StoredKeys.VSync, vsyncValue);
+        SettingsStore.SetInt(StoredKeys.SaveVideo, 0);
         Seen();
         UpdateAll();
     }
@@ -308,9 +308,9 @@ public class VideoSettingsMenu : Component
     /// <summary>Anti-aliasing, shadows and textures from the stored values (program start).</summary>
     public static void ApplyStoredExtras()
     {
-        int aa = SettingsStore.GetInt("AntiAliaser", DefaultTableValue);
-        int shadow = SettingsStore.GetInt("Shadow", DefaultTableValue);
-        int texture = SettingsStore.GetInt("Texture", DefaultTableValue);
+        int aa = SettingsStore.GetInt(StoredKeys.AntiAliaser, DefaultTableValue);
+        int shadow = SettingsStore.GetInt(StoredKeys.Shadow, DefaultTableValue);
+        int texture = SettingsStore.GetInt(StoredKeys.Texture, DefaultTableValue);
         if (aa is >= 0 and <= 3) DisplaySettings.AntiAliasing = SamplesFor(aa);
         if (shadow is >= 0 and <= 3) DisplaySettings.ShadowResolution = ShadowFor(shadow);
         if (texture is >= 0 and <= 3) DisplaySettings.TextureMipmapLimit = MipmapLimitFor(texture);
@@ -320,27 +320,27 @@ public class VideoSettingsMenu : Component
     {
         DisplaySettings.AntiAliasing = SamplesFor(antialiasValue);
         if (antiAliasText != null) antiAliasText.text = AntiAliasTexts[antialiasValue];
-        SettingsStore.SetInt("AntiAliaser", antialiasValue);
+        SettingsStore.SetInt(StoredKeys.AntiAliaser, antialiasValue);
     }
 
     private void ApplyShadow()
     {
         DisplaySettings.ShadowResolution = ShadowFor(shadowValue);
         if (shadowText != null) shadowText.text = ShadowTexts[shadowValue];
-        SettingsStore.SetInt("Shadow", shadowValue);
+        SettingsStore.SetInt(StoredKeys.Shadow, shadowValue);
     }
 
     private void ApplyTexture()
     {
         DisplaySettings.TextureMipmapLimit = MipmapLimitFor(textureQualityValue);
         if (textureText != null) textureText.text = TextureTexts[textureQualityValue];
-        SettingsStore.SetInt("Texture", textureQualityValue);
+        SettingsStore.SetInt(StoredKeys.Texture, textureQualityValue);
     }
 
     private void ShowVsync()
     {
         if (vsyncText != null) vsyncText.text = OnOff(vsyncValue != 0);
-        SettingsStore.SetInt("VSync", vsyncValue);
+        SettingsStore.SetInt(StoredKeys.VSync, vsyncValue);
     }
 
     private void ShowResolution()
@@ -358,7 +358,7 @@ public class VideoSettingsMenu : Component
     private int WideIndexOfStored()
     {
         List<Resolution> full = NewMenu.BuildResolutionList(resolutions);
-        int stored = SettingsStore.GetInt("Resolution");
+        int stored = SettingsStore.GetInt(StoredKeys.Resolution);
         if ((uint)stored >= (uint)full.Count) return -1;
         Resolution r = full[stored];
         for (int i = 0; i < resolutionsList.Count; i++)

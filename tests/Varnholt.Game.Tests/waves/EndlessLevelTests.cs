@@ -25,17 +25,17 @@ public class EndlessLevelTests : GameTest
     }
 
     [Theory]
-    [InlineData(11, true)]
-    [InlineData(10, false)]
-    [InlineData(1, false)]
-    public void CardLevel_PlaysEndlessOnlyOnTheEndlessStep(int chosen, bool endless)
+    [InlineData(11, true, 3)]
+    [InlineData(10, false, 9)] // the top steps add a ninth wave
+    [InlineData(1, false, 8)]
+    public void CardLevel_PlaysEndlessOnlyOnTheEndlessStep(int chosen, bool endless, int waves)
     {
         LoadCardLevel(chosen);
         Host.RunSeconds(0.5f);
         Assert.Equal(endless, SpawnManager.IsEndlessMode());
-        // The first wave has started: the authored eight are all there, generated ones stay two ahead.
+        // The first wave has started: the authored ones are all there, generated ones stay two ahead.
         Assert.Equal(0, SpawnManager.GetCurrentWaveIndex());
-        Assert.Equal(endless ? 3 : 8, SpawnManager.GetTotalWaveCount());
+        Assert.Equal(waves, SpawnManager.GetTotalWaveCount());
     }
 
     [Fact]
