@@ -266,7 +266,7 @@ public class FreeModeControl : Component
         towerdesp.SetActive(true);
         if (DespText("name") is { } name)
         {
-            name.text = Localization.Get(t.unitName);
+            name.text = UITowerText.Name(t);
             name.color = QualityColour(t.quality);
         }
         Stats st = t.CurrentStats();
@@ -277,8 +277,11 @@ public class FreeModeControl : Component
         float interval = t.shootPoint.Count > 1 ? t.shootPointSpacing : st.cooldown;
         SetDesp("cdnum", turret ? interval.ToString("0.##", CultureInfo.InvariantCulture) + "s" : "");
         SetDesp("aoe", turret ? Localization.Get(AoeKey(st.aoeRange)) : "");
-        SetDesp("desp", Localization.Get(t.desp));
+        SetDesp("desp", OrAsWritten(t.desp));
     }
+
+    /// <summary>The localised text of a key, or the text as written when the table has no entry for it.</summary>
+    private static string OrAsWritten(string key) => Localization.HasEntry(Localization.UITable, key) ? Localization.Get(key) : key;
 
     public static string AoeKey(float aoe) => aoe <= 0 ? "tower_desp_single" : aoe <= 2 ? "tower_desp_aoe_1" : aoe <= 4 ? "tower_desp_aoe_2" : "tower_desp_aoe_3";
 

@@ -41,13 +41,15 @@ public class FreeMenuInterface : Component
     private static string T(string key) => Localization.Get(key);
 
     /// <summary>Builds the whole screen under <paramref name="root"/> and answers its control.</summary>
-    public static FreeModeControl Build(UIWidgetBuilder b, Node root, string startScene = GameControl.SceneFree, string backScene = "MainMenu")
+    /// <param name="towers">The towers offered, in button order; left out, the tower catalogue's list (as the card manager's).</param>
+    public static FreeModeControl Build(UIWidgetBuilder b, Node root, string startScene = GameControl.SceneFree, string backScene = "MainMenu",
+                                        IReadOnlyList<UnitTower>? towers = null)
     {
         RectNode screen = b.Stretch("FreeMenu", root);
         b.Fill(screen, UITheme.Hex(0x0B1020));
         FreeModeControl fc = screen.Owner.AddComponent<FreeModeControl>();
-        // The list the slots and buttons follow is the control's own; its creation call has filled it.
-        List<UnitTower> towers = fc.towerList.Count > 0 ? fc.towerList : TowerDB.GetList();
+        fc.towerList.Clear();
+        fc.towerList.AddRange(towers ?? TowerDB.GetList());
 
         // Title and the free coins.
         b.Label("Title", screen.Node, 40f, 22f, 500f, 44f, T("menu_free_title"), UITheme.SizeTitle, UITheme.Text, bold: true);
@@ -57,7 +59,7 @@ public class FreeMenuInterface : Component
         fc.spacecoinnumber = b.Label("Text", coins.Node, 130f, 0f, 116f, 48f, "0", UITheme.SizeHeading, UITheme.Money, TextAnchor.MiddleRight, bold: true);
 
         Slots(b, screen.Node, fc);
-        TowerList(b, screen.Node, fc, towers);
+        TowerList(b, screen.Node, fc, fc.towerList);
         Description(b, screen.Node, fc);
         Difficulty(b, screen.Node, fc);
         Footer(b, screen.Node, fc, startScene, backScene);
@@ -121,7 +123,7 @@ public class FreeMenuInterface : Component
             b.Fill(well, UITheme.TileDeep, raycast: false);
             Image icon = b.Icon("Image", r.Node, (TowerButtonWidth - 58f) * 0.5f, 7f, 58f, "ui_tower");
             if (t.icon != null) icon.sprite = t.icon;
-            b.Label("Text", r.Node, 4f, 68f, TowerButtonWidth - 8f, 20f, T(t.unitName), UITheme.SizeSmall, UITheme.Text, TextAnchor.MiddleCenter);
+            b.Label("Text", r.Node, 4f, 68f, TowerButtonWidth - 8f, 20f, UITowerText.Name(t), UITheme.SizeSmall, UITheme.Text, TextAnchor.MiddleCenter);
             b.Icon("Coin", r.Node, 18f, 92f, 14f, "rsc_credits");
             b.Label("spacecoinnumber", r.Node, 36f, 88f, TowerButtonWidth - 44f, 20f, "0", UITheme.SizeBody, UITheme.Money, bold: true);
             SceneObject select = b.Frame("select", r.Node, 3f, UITheme.Money);

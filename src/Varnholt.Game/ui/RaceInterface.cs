@@ -72,7 +72,7 @@ public static class RaceInterface
         b.Frame("Edge", badge.Node, 2f, new Color(0f, 0f, 0f, 0.8f));
         b.StretchLabel("Text", badge.Node, (i + 1).ToString(CultureInfo.InvariantCulture), UITheme.SizeTitle, UITheme.Hex(0x0A1421), bold: true);
         UnitCreep? proto = CreepDB.GetItem(CreepDB.GetPrefabIndex(RunnerPrototypes[i]));
-        string name = proto != null ? proto.unitName : "";
+        string name = proto != null ? UITowerText.Name(proto) : "";
         b.Label("TextAlt", r.Node, 6f, 76f, ButtonWidth - 12f, 22f, "No." + (i + 1).ToString(CultureInfo.InvariantCulture), UITheme.SizeBody, UITheme.Text, TextAnchor.MiddleCenter, bold: true);
         b.Label("TextAlt2", r.Node, 6f, 98f, ButtonWidth - 12f, 20f, name, UITheme.SizeSmall, UITheme.TextSecondary, TextAnchor.MiddleCenter);
         foreach (string n in new[] { "Hovered", "Highlight", "Disabled" }) r.Node.Find(n)!.SetAsLastSibling();
