@@ -132,6 +132,9 @@ public class RaceVoteTests : GameTest
             for (int c = 0; c < 8; c++) Assert.Equal(c == u.instanceID - 1, item.number.Node.GetChild(c).Owner.ActiveSelf);
         }
 
+        // The gauntlet picks its targets at random: the runners at the back are no safer than the leader.
+        Assert.All(Host.Scene!.FindObjectsOfType<TowerPlacement>(), p => Assert.Equal(Unit._TargetMode.Random, p.placed!.targetMode));
+
         RaceVote.instance!.Vote(3);
         int money = RscManager.GetResourceList()[0];
         // The field as it stood when the race was decided (shots of that frame may still land after).
