@@ -52,7 +52,13 @@ public class FreeModeControl : Component
 
     public override void Start()
     {
-        if (SettingsStore.HasKey(StoreDifficulty)) ShowDifficulty(ReadDifficulty());
+        if (SettingsStore.HasKey(StoreDifficulty))
+        {
+            // A value from outside the range (an edited file) is put back within it, for the level too.
+            int d = ReadDifficulty();
+            if (SettingsStore.GetInt(StoreDifficulty) != d) SettingsStore.SetInt(StoreDifficulty, d);
+            ShowDifficulty(d);
+        }
         else
         {
             SettingsStore.SetInt(StoreDifficulty, MinDifficulty);

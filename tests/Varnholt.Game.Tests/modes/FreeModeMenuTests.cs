@@ -269,6 +269,9 @@ public class FreeModeMenuTests : GameTest
     [InlineData(98, true, 99)]
     [InlineData(2, false, 1)]
     [InlineData(50, true, 51)]
+    [InlineData(150, true, 99)]   // an edited value is held within the range first
+    [InlineData(-4, false, 1)]
+    [InlineData(0, true, 2)]
     public void TheDifficulty_MovesOneStep_AndStopsAtOneAnd99(int stored, bool up, int after)
     {
         SettingsStore.SetInt("FreeModeDifficulty", stored);
