@@ -89,4 +89,23 @@ public class FreeModeLevelTests : GameTest
         Assert.Equal(1, menu.platformdata[0]);
         Assert.Equal(2, menu.platformdata[12]);
     }
+
+    [Theory]
+    [InlineData(true, 1000 + 13 + 143)]
+    [InlineData(false, 1000 + 13)]
+    public void TheRunsEnd_AtDifficulty3_BanksItsCoins_Plus143OnAWin_AndUnlocksNoStep(bool win, int banked)
+    {
+        SettingsStore.SetInt("DifficultyMax", 3);
+        SettingsStore.SetInt("CurrentChooseD", 2);
+        SettingsStore.SetInt("CurDifficulty", 2);
+        Start(3);
+        RunCountdowns(1);
+        if (!win) GameControl.instance!.life = 0;
+        GameControl.EndGame();
+        Host.Step();
+        Assert.Equal(banked, SettingsStore.GetInt("SpaceCoin"));
+        Assert.Equal(2, SettingsStore.GetInt("CurrentChooseD"));
+        Assert.False(SettingsStore.HasKey("ShowNewLevel"));
+        Assert.True(UIGameOverScreen.IsShown());
+    }
 }
