@@ -238,6 +238,12 @@ public class GameControl : Component
     {
         GameControl? g = Live;
         if (g == null || g.gameState == _GameState.Over) return;
+        // Runners falling together clear the race's wave: the race rule decides it, with no reward or ladder step.
+        if (ActiveSceneName == SceneRace && !cdlose)
+        {
+            RaceEndGame();
+            return;
+        }
         g.gameState = _GameState.Over;
         g.playerWon = g.life > 0 && !cdlose;
 

@@ -30,6 +30,10 @@ public class LevelInterface : Component
     public List<PerkItemPlace> perkItems = new();
     /// <summary>The level teaches a first-time player: the tutorial pages and the game-speed prompt.</summary>
     public bool showTutorial = false;
+    /// <summary>The race's vote screen opens before the first wave instead of a card offer.</summary>
+    public bool raceVote = false;
+    /// <summary>The space coins a free-mode run has earned, shown under the HUD row.</summary>
+    public bool showSpaceCoin = false;
 
     public const float BuildButtonWidth = 92f;
     public const float BuildButtonHeight = 118f;
@@ -69,6 +73,18 @@ public class LevelInterface : Component
         new PerkPanel(_b).Build(root, perkItems);
         CardDraft(root);
         if (showTutorial) LearnInterface.Build(_b, root);
+        if (raceVote) RaceInterface.Build(_b, root);
+        if (showSpaceCoin) SpaceCoinLabel(root);
+    }
+
+    private void SpaceCoinLabel(Node root)
+    {
+        RectNode panel = _b.Anchored("SpaceCoin", root, TL, TL, new Vector2(UITheme.Margin, -UITheme.Margin - 60f), new Vector2(200f, 40f));
+        _b.Panel(panel, border: UITheme.Money.WithAlpha(0.7f));
+        _b.Label("Title", panel.Node, 12f, 0f, 120f, 40f, T("ui_space_coin"), UITheme.SizeBody, UITheme.TextSecondary);
+        Text coins = _b.Label("Text", panel.Node, 120f, 0f, 68f, 40f, "0", UITheme.SizeHeading, UITheme.Money, TextAnchor.MiddleRight, bold: true);
+        SpawnManager? sm = Scene!.FindObjectOfType<SpawnManager>(includeInactive: true);
+        if (sm != null) sm.spacecoin = coins;
     }
 
     // ----- the card draft and the owned-towers bar -----

@@ -55,9 +55,15 @@ public sealed class LevelPanels
         _b.Fill(slow, UITheme.Hex(0x4FA3FF), "ui_speed", raycast: false);
         RectNode brk = _b.Box("Break", markers.Node, 11f, 0f, 9f, 9f);
         _b.Fill(brk, UITheme.Money, "ui_soft", raycast: false);
-        RectNode number = _b.Box("Number", bar.Node, -16f, -2f, 14f, 14f);
+        // Race badges: one numbered tile per runner, above the bar's middle so a crowd stays readable.
+        RectNode number = _b.Box("Number", bar.Node, 11f, -21f, 18f, 18f);
         for (int i = 0; i < 8; i++)
-            _b.StretchLabel("N" + (i + 1), number.Node, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UITheme.SizeSmall, UITheme.Text, bold: true);
+        {
+            RectNode tile = _b.Stretch("N" + (i + 1), number.Node);
+            _b.Fill(tile, RaceInterface.RunnerColour(i), raycast: false);
+            _b.Frame("Edge", tile.Node, UITheme.Border, new Color(0f, 0f, 0f, 0.8f));
+            _b.StretchLabel("Text", tile.Node, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UITheme.SizeSmall, UITheme.Hex(0x0A1421), bold: true);
+        }
         hp.rootOverlayItem = bar.Owner;
 
         RectNode textLayer = _b.Stretch("Text", layer.Node);

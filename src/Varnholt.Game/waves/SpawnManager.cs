@@ -144,7 +144,8 @@ public class SpawnManager : Component
         if (ActiveSceneName == GameControl.SceneFree)
         {
             CardEndlessWave();
-            currentspacecoin += (SettingsStore.GetInt(StoredKeys.FreeModeDifficulty) * 0.1f + 1) * 10;
+            // (d x 0.1 + 1) x 10 in whole numbers: 10 + d, so no coin is lost to float rounding.
+            currentspacecoin += 10 + SettingsStore.GetInt(StoredKeys.FreeModeDifficulty);
             if (spacecoin != null) spacecoin.text = currentspacecoin.ToString(CultureInfo.InvariantCulture);
         }
         else if (currentWaveIdx >= 19) CardEndlessWave();

@@ -11,6 +11,9 @@ namespace Quorvex;
 public class TowerPlacement : Component
 {
     public UnitTower? prototype;
+    /// <summary>Gives the copy its own target mode (a race's towers pick at random, so no place in the field is safe).</summary>
+    public bool overrideTargetMode = false;
+    public Unit._TargetMode targetMode = Unit._TargetMode.NearestToDestination;
     [RuntimeState] public UnitTower? placed;
 
     public override void Awake()
@@ -21,5 +24,6 @@ public class TowerPlacement : Component
             return;
         }
         placed = Scene!.Instantiate(prototype.Owner, Node.Position, Node.Rotation).GetComponent<UnitTower>();
+        if (placed != null && overrideTargetMode) placed.targetMode = targetMode;
     }
 }
