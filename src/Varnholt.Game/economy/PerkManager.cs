@@ -8,7 +8,7 @@ namespace Quorvex;
 /// So far it keeps the perk points and their carry-over; purchases and their modifiers are not
 /// built yet, so every query answers its neutral value.
 /// </summary>
-public class PerkManager : Component
+public partial class PerkManager : Component
 {
     public bool inGameScene = true;
     public bool carryOver = false;

@@ -277,11 +277,12 @@ public class LevelInterface : Component
         UIAbilityButton bar = screen.Owner.AddComponent<UIAbilityButton>();
         RectNode panel = _b.Anchored("Panel", screen.Node, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-UITheme.Margin, UITheme.Margin), new Vector2(84f, 84f));
         _b.Panel(panel);
+        bar.panelRect = panel;
         RectNode row = _b.Stretch("Buttons", panel.Node);
         row.Owner.AddComponent<LayoutElement>().ignoreLayout = true;
         var group = row.Owner.AddComponent<HorizontalLayoutGroup>();
         group.padding = new Padding(10f, 10f, 10f, 10f);
-        group.spacing = 8f;
+        group.spacing = bar.buttonSpacing;
         group.childAlignment = TextAnchor.MiddleCenter;
 
         RectNode button = _b.Box("Button", row.Node, 0f, 0f, 64f, 64f);

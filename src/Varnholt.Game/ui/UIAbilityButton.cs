@@ -18,6 +18,11 @@ public class UIAbilityButton : UIScreen
     public List<Slider?> cooldownSlider = new();
     public UIButton? buttonClearSelect;
     public int touchModeButtonIdx = -1;
+    /// <summary>The bar's panel, widened to hold every button (none: left as laid out).</summary>
+    public RectNode? panelRect;
+    public float buttonWidth = 64f;
+    public float buttonSpacing = 8f;
+    public float panelPadding = 10f;
 
     public static UIAbilityButton? instance { get => SceneService<UIAbilityButton>.Live; set => SceneService<UIAbilityButton>.Set(value); }
     private static UIAbilityButton? Live => SceneService<UIAbilityButton>.Live;
@@ -68,6 +73,15 @@ public class UIAbilityButton : UIScreen
         while (cooldownSlider.Count <= index) cooldownSlider.Add(null);
         Node? t = button.rootT;
         cooldownSlider[index] = t != null && t.ChildCount > 0 ? t.GetChild(0).Owner.GetComponent<Slider>() : null;
+        FitPanel();
+    }
+
+    private void FitPanel()
+    {
+        if (panelRect == null) return;
+        int n = Math.Max(1, abilityButtons.Count);
+        float w = panelPadding * 2f + n * buttonWidth + (n - 1) * buttonSpacing;
+        panelRect.sizeDelta = new System.Numerics.Vector2(w, panelRect.sizeDelta.Y);
     }
 
     public static void NewAbility(Ability ability)
@@ -175,6 +189,7 @@ public class UIAbilityButton : UIScreen
         if (b.lbMain != null) b.lbMain.text = ability.GetUseLimitText();
         b.imgAlt?.Owner.SetActive(true);
         b.imgHighlight?.Owner.SetActive(false);
+        UITooltip.Hide();
         buttonClearSelect?.SetActive(false);
     }
 

@@ -20,7 +20,9 @@ public class AbilityBarTests : GameTest
 
     private void LoadDemo() => _screen.Load(() =>
     {
-        AbilityManager m = Host.Scene!.CreateObject("AbilityManager").AddComponent<AbilityManager>();
+        // The level's own manager, with two abilities of this test in place of the catalogue's.
+        AbilityManager m = AbilityManager.instance!;
+        m.abilityList.Clear();
         m.abilityList.Add(new Ability { instanceID = 0, name = "Pulse", requireTargetSelection = false, stats = new Stats { cooldown = 5 } });
         m.abilityList.Add(new Ability { instanceID = 1, name = "Strike", requireTargetSelection = true, stats = new Stats { cooldown = 5 } });
         Quorvex.Quorvex.onPopupMessageE += _messages.Add;
