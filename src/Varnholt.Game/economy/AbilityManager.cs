@@ -268,7 +268,8 @@ public class AbilityManager : Component
         Log.Info("_ActivateAbility   " + idx.ToString(CultureInfo.InvariantCulture) + "   " + pendingTgtAbilityIdx.ToString(CultureInfo.InvariantCulture));
         if (idx < 0)
         {
-            if (GameTime.Time - tgtSelectCooldown < TargetGuardSeconds) return;
+            // A hair of float error on the clock must not hold back a press made at 0.2 s.
+            if (GameTime.Time - tgtSelectCooldown < TargetGuardSeconds - 1e-4f) return;
             idx = pendingTgtAbilityIdx;
             if (idx < 0) return;
         }
