@@ -296,7 +296,8 @@ public class LevelInterface : Component
         alt.Owner.SetActive(false);
         bar.abilityButtons.Add(new UIButton(button.Owner));
 
-        RectNode clear = _b.Anchored("ButtonClear", panel.Node, TC, BC, new Vector2(0f, 8f), new Vector2(84f, 32f));
+        // Beside the bar, so the ability's tooltip above it never covers the way out of a selection.
+        RectNode clear = _b.Anchored("ButtonClear", panel.Node, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(40f, 40f));
         _b.Button(clear, UITheme.Panel);
         _b.StretchLabel("Text", clear.Node, "✕", UITheme.SizeBody, UITheme.Text, bold: true);
         bar.buttonClearSelect = new UIButton(clear.Owner);
