@@ -333,8 +333,8 @@ public class AbilityManager : Component
         var targets = new List<Unit>();
         if (ability.requireTargetSelection)
         {
-            // The authored radius: the area the marker showed when the player chose the point.
-            float r = ability.stats.aoeRange;
+            // Through the perks: a bought area perk widens the strike.
+            float r = ability.GetAOERange();
             if (ability.targetType != Ability._TargetType.Friendly) SpawnManager.GetUnitsWithinRange(pos, r, (int)UnitTower._TargetGroup.All, targets);
             if (ability.targetType != Ability._TargetType.Hostile) TowerManager.GetUnitsWithinRange(pos, r, targets);
         }

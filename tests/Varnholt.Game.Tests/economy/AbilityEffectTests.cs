@@ -9,7 +9,7 @@ namespace Varnholt.Game.Tests.Economy;
 public class AbilityEffectTests : AbilityTest
 {
     [Fact]
-    public void ATargetedStrike_WaitsItsDelay_ThenStrikesOnlyTheCreepsInItsAuthoredRadius()
+    public void ATargetedStrike_WaitsItsDelay_ThenStrikesOnlyTheCreepsInItsRadius()
     {
         AbilityManager m = Manager(Strike(more: a => { a.effectDelay = 0.5f; a.stats.aoeRange = 1; }));
         ProbeCreep near = Creep(new Vector3(0.8f, 0, 0));
