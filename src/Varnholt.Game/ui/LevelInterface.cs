@@ -290,6 +290,12 @@ public class LevelInterface : Component
         cd.Node.SetAsFirstSibling();
         _b.Button(button);
         _b.Icon("Image", button.Node, 8f, 6f, 48f, "ui_play");
+        // The part of the cooldown still to run, as a shade that sweeps away clockwise from the top.
+        Image cooling = _b.Fill(_b.Box(UIAbilityButton.CoolingName, button.Node, 4f, 4f, 56f, 52f), new Color(0.02f, 0.04f, 0.08f, 0.7f), raycast: false);
+        cooling.fillMethod = FillMethod.Radial360;
+        cooling.fillOrigin = 2;
+        cooling.fillClockwise = false;
+        cooling.Owner.SetActive(false);
         _b.Label("Text", button.Node, 4f, 40f, 56f, 18f, "", UITheme.SizeSmall, UITheme.Text, TextAnchor.LowerRight, bold: true);
         RectNode alt = _b.Stretch("ImageAlt", button.Node);
         _b.Fill(alt, new Color(0f, 0f, 0f, 0.5f), raycast: false);

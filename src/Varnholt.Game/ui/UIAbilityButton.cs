@@ -16,6 +16,9 @@ public class UIAbilityButton : UIScreen
 
     public List<UIButton> abilityButtons = new();
     public List<Slider?> cooldownSlider = new();
+    /// <summary>Each button's shade over the part of the cooldown still to run (its child named <see cref="CoolingName"/>), or none.</summary>
+    public List<Image?> coolingShade = new();
+    public const string CoolingName = "Cooling";
     public UIButton? buttonClearSelect;
     public int touchModeButtonIdx = -1;
     /// <summary>The bar's panel, widened to hold every button (none: left as laid out).</summary>
@@ -73,6 +76,8 @@ public class UIAbilityButton : UIScreen
         while (cooldownSlider.Count <= index) cooldownSlider.Add(null);
         Node? t = button.rootT;
         cooldownSlider[index] = t != null && t.ChildCount > 0 ? t.GetChild(0).Owner.GetComponent<Slider>() : null;
+        while (coolingShade.Count <= index) coolingShade.Add(null);
+        coolingShade[index] = t?.Find(CoolingName)?.Owner.GetComponent<Image>();
         FitPanel();
     }
 
@@ -204,6 +209,13 @@ public class UIAbilityButton : UIScreen
             {
                 if (a.OnCooldown()) s.value = a.GetCDRatio();
                 else if (s.value <= 1f) s.value = 1f;
+            }
+            Image? shade = i < coolingShade.Count ? coolingShade[i] : null;
+            if (shade != null)
+            {
+                bool cooling = a.OnCooldown();
+                if (shade.Owner.ActiveSelf != cooling) shade.Owner.SetActive(cooling);
+                if (cooling) shade.fillAmount = 1f - a.GetCDRatio();
             }
             Image? alt = abilityButtons[i].imgAlt;
             if (alt != null && alt.Owner.ActiveSelf && !a.UseLimitReached()) alt.Owner.SetActive(false);

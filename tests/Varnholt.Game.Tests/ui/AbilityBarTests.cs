@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvex;
 using Varnholt.Platform.Localization;
+using Varnholt.Platform.Ui;
 using Xunit;
 
 namespace Varnholt.Game.Tests.Interface;
@@ -46,6 +47,39 @@ public class AbilityBarTests : GameTest
         Assert.Single(_fired);
         Assert.Equal(new[] { Localization.Get(UIAbilityButton.KeyOnCooldown) }, _messages);
         Assert.InRange(UIAbilityButton.instance.cooldownSlider[0]!.value, 0f, 0.1f);
+    }
+
+    [Fact]
+    public void TheCoolingShade_CoversThePartOfTheCooldownStillToRun_AndGoesOnceReady()
+    {
+        LoadDemo();
+        Image shade = UIAbilityButton.instance!.coolingShade[0]!;
+        Assert.False(shade.Owner.ActiveSelf);
+        _screen.Click(_screen.Centre(First));
+        Assert.True(shade.Owner.ActiveSelf);
+        Assert.InRange(shade.fillAmount, 0.95f, 1f);
+        Host.RunSeconds(2.5f);
+        Assert.InRange(shade.fillAmount, 0.45f, 0.55f);
+        Host.RunSeconds(2.6f);
+        Assert.False(shade.Owner.ActiveSelf);
+        Assert.Equal(1f, UIAbilityButton.instance.cooldownSlider[0]!.value);
+    }
+
+    [Fact]
+    public void TheTooltip_ShowsTheAbilitysPriceInEnergy_AndATowersTooltipAfterItShowsTheMoneyAgain()
+    {
+        LoadDemo();
+        AbilityManager.GetAbility(0)!.cost = 12.5f;
+        UIAbilityButton.instance!.OnHoverButton(UIAbilityButton.instance.abilityButtons[0].rootObj!);
+        UIObject price = UITooltip.instance!.rscItemList[0];
+        Assert.True(UITooltip.IsShown());
+        Assert.Equal("Pulse", UITooltip.instance.labelName!.text);
+        Assert.Equal("12", price.lbMain!.text);
+        Assert.Same(AbilityDB.GetRscIcon(), price.imgMain!.sprite);
+        Assert.False(UITooltip.instance.rscItemList[1].rootObj!.ActiveSelf);
+
+        UITooltip.Show(TowerDB.GetList()[0], System.Numerics.Vector3.Zero);
+        Assert.Same(RscManager.GetRscIcon(0), price.imgMain.sprite);
     }
 
     [Fact]
