@@ -83,6 +83,25 @@ public class AbilityBarTests : GameTest
     }
 
     [Fact]
+    public void TheEnergyRegenerating_BetweenWaves_AllocatesNothingPerFrame_OnceWarmedUp()
+    {
+        LoadDemo();
+        Assert.True(Host.RunUntil(() => SpawnManager.GetActiveUnitList().Count == 0 && SpawnManager.GetTimeToNextWave() > 15f && SpawnManager.GetCurrentWaveIndex() == 0, 60 * 60));
+        Host.MovePointer(40f, 300f);
+        AbilityManager.SpendRsc(50);
+        Host.RunSeconds(3f);                      // 50 up to 56: each label made once
+        AbilityManager.SpendRsc(AbilityManager.GetRsc() - 50);
+        int now = (int)MathF.Round(SpawnManager.GetTimeToNextWave() * 10f);
+        for (int t = now - 12; t <= now; t++) UITextCache.Seconds(t);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(AbilityManager.GetRsc(), 51, 53);
+        Assert.Equal("" + AbilityManager.GetRsc() + "/100", UIHUD.instance!.lbAbilityRsc!.text);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void ATargetedAbility_IsArmedByItsButton_FiredByTheNextReleaseOnTheMap_AndDisarmedByItsButton()
     {
         LoadDemo();
