@@ -143,6 +143,7 @@ public class UIAbilityButton : UIScreen
             ClearTouchModeSelect();
             touchModeButtonIdx = idx;
             abilityButtons[idx].imgHighlight?.Owner.SetActive(true);
+            OnHoverButton(butObj);
             buttonClearSelect?.SetActive(true);
             return;
         }

@@ -102,6 +102,25 @@ public class AbilityBarTests : GameTest
     }
 
     [Fact]
+    public void TouchMode_TheFirstTapOnAnUntargetedAbility_ShowsItsTooltip_AndTheSecondFiresIt()
+    {
+        LoadDemo();
+        UIControl.instance!.touchMode = true;
+        // A finger has no hover: the tap alone must show the tooltip.
+        Varnholt.Platform.Scenes.SceneObject button = UIAbilityButton.instance!.abilityButtons[0].rootObj!;
+        UIAbilityButton.instance.OnButton(button, 0);
+        Assert.Empty(_fired);
+        Assert.True(UITooltip.IsShown());
+        Assert.Equal("Pulse", UITooltip.instance!.labelName!.text);
+        Assert.True(UIAbilityButton.instance!.buttonClearSelect!.rootObj!.ActiveSelf);
+
+        UIAbilityButton.instance.OnButton(button, 0);
+        Assert.Single(_fired);
+        Assert.False(UITooltip.IsShown());
+        Assert.Equal(-1, UIAbilityButton.instance.touchModeButtonIdx);
+    }
+
+    [Fact]
     public void ATargetedAbility_IsArmedByItsButton_FiredByTheNextReleaseOnTheMap_AndDisarmedByItsButton()
     {
         LoadDemo();
