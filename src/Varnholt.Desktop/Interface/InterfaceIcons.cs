@@ -9,7 +9,7 @@ public static class InterfaceIcons
 {
     public const int Size = 128;
 
-    public static readonly string[] Names = new[] { "ui_heart", "rsc_credits", "rsc_crystal", "ui_wave", "ui_creep", "ui_pause", "ui_play", "ui_speed", "ui_tower", "ui_soft" }.Concat(PerkIcons.Names).ToArray();
+    public static readonly string[] Names = new[] { "ui_heart", "rsc_credits", "rsc_crystal", "ui_wave", "ui_creep", "ui_pause", "ui_play", "ui_speed", "ui_tower", "ui_soft", "rsc_energy", "ab_strike", "ab_emp" }.Concat(PerkIcons.Names).ToArray();
 
     /// <summary>RGBA pixels of a named icon, or null when the name is not one of <see cref="Names"/>.</summary>
     public static byte[]? Make(string name)
@@ -26,6 +26,9 @@ public static class InterfaceIcons
             "ui_speed" => (u, v) => Triangle(u, v, 0.14f, 0.52f) || Triangle(u, v, 0.48f, 0.86f),
             "ui_tower" => Tower,
             "ui_soft" => null,
+            "rsc_energy" => Bolt,
+            "ab_strike" => Reticle,
+            "ab_emp" => Burst,
             _ => PerkIcons.Shape(name) ?? Missing,
         };
         if (inside == Missing) return null;
@@ -58,6 +61,7 @@ public static class InterfaceIcons
         "rsc_credits" => (255, 176, 0),
         "rsc_crystal" => (111, 227, 255),
         "ui_heart" => (255, 77, 77),
+        "rsc_energy" => (198, 255, 92),
         _ => (255, 255, 255),
     };
 
@@ -116,6 +120,36 @@ public static class InterfaceIcons
         bool turret = Disc(u, v, 0.5f, 0.48f, 0.17f);
         bool barrel = u is > 0.5f and < 0.86f && v is > 0.42f and < 0.53f;
         return basePart || turret || barrel;
+    }
+
+    /// <summary>A lightning bolt: the ability energy.</summary>
+    private static bool Bolt(float u, float v)
+    {
+        // Two slanted halves offset at the waist, each a band between two parallel edges.
+        bool upper = v is > 0.1f and <= 0.52f && u > 0.62f - (v - 0.1f) * 0.62f - 0.14f && u < 0.62f - (v - 0.1f) * 0.62f + 0.14f;
+        bool lower = v is >= 0.44f and < 0.9f && u > 0.62f - (v - 0.44f) * 0.62f - 0.14f && u < 0.62f - (v - 0.44f) * 0.62f + 0.14f;
+        return upper || lower;
+    }
+
+    /// <summary>A targeting reticle: a ring with four ticks and a centre dot, for a strike at a point.</summary>
+    private static bool Reticle(float u, float v)
+    {
+        float d = MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f));
+        bool ring = d is > 0.27f and < 0.34f;
+        bool ticks = (MathF.Abs(u - 0.5f) < 0.035f && d is > 0.14f and < 0.45f) || (MathF.Abs(v - 0.5f) < 0.035f && d is > 0.14f and < 0.45f);
+        return ring || ticks || d < 0.06f;
+    }
+
+    /// <summary>A burst: eight rays around a small core, for a pulse over the whole field.</summary>
+    private static bool Burst(float u, float v)
+    {
+        float x = u - 0.5f, y = v - 0.5f;
+        float d = MathF.Sqrt(x * x + y * y);
+        if (d < 0.12f) return true;
+        if (d > 0.44f) return false;
+        float a = MathF.Atan2(y, x);
+        float k = MathF.Abs(MathF.Sin(a * 4f));
+        return k < 0.5f * (1f - d / 0.44f) + 0.05f;
     }
 
     /// <summary>A rounded rectangle whose edge fades out: soft shadows under panels.</summary>

@@ -308,11 +308,12 @@ public class LevelInterface : Component
         UIAbilityButton bar = screen.Owner.AddComponent<UIAbilityButton>();
         RectNode panel = _b.Anchored("Panel", screen.Node, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-UITheme.Margin, UITheme.Margin), new Vector2(84f, 84f));
         _b.Panel(panel);
+        bar.panelRect = panel;
         RectNode row = _b.Stretch("Buttons", panel.Node);
         row.Owner.AddComponent<LayoutElement>().ignoreLayout = true;
         var group = row.Owner.AddComponent<HorizontalLayoutGroup>();
         group.padding = new Padding(10f, 10f, 10f, 10f);
-        group.spacing = 8f;
+        group.spacing = bar.buttonSpacing;
         group.childAlignment = TextAnchor.MiddleCenter;
 
         RectNode button = _b.Box("Button", row.Node, 0f, 0f, 64f, 64f);
@@ -320,13 +321,20 @@ public class LevelInterface : Component
         cd.Node.SetAsFirstSibling();
         _b.Button(button);
         _b.Icon("Image", button.Node, 8f, 6f, 48f, "ui_play");
+        // The part of the cooldown still to run, as a shade that sweeps away clockwise from the top.
+        Image cooling = _b.Fill(_b.Box(UIAbilityButton.CoolingName, button.Node, 4f, 4f, 56f, 52f), new Color(0.02f, 0.04f, 0.08f, 0.7f), raycast: false);
+        cooling.fillMethod = FillMethod.Radial360;
+        cooling.fillOrigin = 2;
+        cooling.fillClockwise = false;
+        cooling.Owner.SetActive(false);
         _b.Label("Text", button.Node, 4f, 40f, 56f, 18f, "", UITheme.SizeSmall, UITheme.Text, TextAnchor.LowerRight, bold: true);
         RectNode alt = _b.Stretch("ImageAlt", button.Node);
         _b.Fill(alt, new Color(0f, 0f, 0f, 0.5f), raycast: false);
         alt.Owner.SetActive(false);
         bar.abilityButtons.Add(new UIButton(button.Owner));
 
-        RectNode clear = _b.Anchored("ButtonClear", panel.Node, TC, BC, new Vector2(0f, 8f), new Vector2(84f, 32f));
+        // Beside the bar, so the ability's tooltip above it never covers the way out of a selection.
+        RectNode clear = _b.Anchored("ButtonClear", panel.Node, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(40f, 40f));
         _b.Button(clear, UITheme.Panel);
         _b.StretchLabel("Text", clear.Node, "✕", UITheme.SizeBody, UITheme.Text, bold: true);
         bar.buttonClearSelect = new UIButton(clear.Owner);

@@ -16,8 +16,16 @@ public class UIAbilityButton : UIScreen
 
     public List<UIButton> abilityButtons = new();
     public List<Slider?> cooldownSlider = new();
+    /// <summary>Each button's shade over the part of the cooldown still to run (its child named <see cref="CoolingName"/>), or none.</summary>
+    public List<Image?> coolingShade = new();
+    public const string CoolingName = "Cooling";
     public UIButton? buttonClearSelect;
     public int touchModeButtonIdx = -1;
+    /// <summary>The bar's panel, widened to hold every button (none: left as laid out).</summary>
+    public RectNode? panelRect;
+    public float buttonWidth = 64f;
+    public float buttonSpacing = 8f;
+    public float panelPadding = 10f;
 
     public static UIAbilityButton? instance { get => SceneService<UIAbilityButton>.Live; set => SceneService<UIAbilityButton>.Set(value); }
     private static UIAbilityButton? Live => SceneService<UIAbilityButton>.Live;
@@ -68,6 +76,17 @@ public class UIAbilityButton : UIScreen
         while (cooldownSlider.Count <= index) cooldownSlider.Add(null);
         Node? t = button.rootT;
         cooldownSlider[index] = t != null && t.ChildCount > 0 ? t.GetChild(0).Owner.GetComponent<Slider>() : null;
+        while (coolingShade.Count <= index) coolingShade.Add(null);
+        coolingShade[index] = t?.Find(CoolingName)?.Owner.GetComponent<Image>();
+        FitPanel();
+    }
+
+    private void FitPanel()
+    {
+        if (panelRect == null) return;
+        int n = Math.Max(1, abilityButtons.Count);
+        float w = panelPadding * 2f + n * buttonWidth + (n - 1) * buttonSpacing;
+        panelRect.sizeDelta = new System.Numerics.Vector2(w, panelRect.sizeDelta.Y);
     }
 
     public static void NewAbility(Ability ability)
@@ -124,6 +143,7 @@ public class UIAbilityButton : UIScreen
             ClearTouchModeSelect();
             touchModeButtonIdx = idx;
             abilityButtons[idx].imgHighlight?.Owner.SetActive(true);
+            OnHoverButton(butObj);
             buttonClearSelect?.SetActive(true);
             return;
         }
@@ -175,6 +195,7 @@ public class UIAbilityButton : UIScreen
         if (b.lbMain != null) b.lbMain.text = ability.GetUseLimitText();
         b.imgAlt?.Owner.SetActive(true);
         b.imgHighlight?.Owner.SetActive(false);
+        UITooltip.Hide();
         buttonClearSelect?.SetActive(false);
     }
 
@@ -189,6 +210,13 @@ public class UIAbilityButton : UIScreen
             {
                 if (a.OnCooldown()) s.value = a.GetCDRatio();
                 else if (s.value <= 1f) s.value = 1f;
+            }
+            Image? shade = i < coolingShade.Count ? coolingShade[i] : null;
+            if (shade != null)
+            {
+                bool cooling = a.OnCooldown();
+                if (shade.Owner.ActiveSelf != cooling) shade.Owner.SetActive(cooling);
+                if (cooling) shade.fillAmount = 1f - a.GetCDRatio();
             }
             Image? alt = abilityButtons[i].imgAlt;
             if (alt != null && alt.Owner.ActiveSelf && !a.UseLimitReached()) alt.Owner.SetActive(false);

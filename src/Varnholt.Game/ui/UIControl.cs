@@ -213,5 +213,6 @@ public class UIControl : Component
     {
         TargetingInfo t = AbilityManager.OnCursorDown(pointer, idx);
         if (t.valid) AbilityManager.ActivateAbility(idx, t.pos);
+        else Log.Info(AbilityManager.LogTargetNotValid);
     }
 }

@@ -162,7 +162,7 @@ public class UIHUD : Component
 
     public void OnAbilityRsc(int rsc)
     {
-        if (lbAbilityRsc != null) lbAbilityRsc.text = rsc.ToString(CultureInfo.InvariantCulture) + "/" + AbilityManager.GetRscCap().ToString(CultureInfo.InvariantCulture);
+        if (lbAbilityRsc != null) lbAbilityRsc.text = UITextCache.Fraction(rsc, AbilityManager.GetRscCap());
         if (sliderAbilityRsc != null) sliderAbilityRsc.value = AbilityManager.GetRscRatio();
     }
 

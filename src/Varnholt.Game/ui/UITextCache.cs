@@ -23,6 +23,19 @@ public static class UITextCache
         return s;
     }
 
+    [SharedStatic("a cache of number texts; the same number always reads the same")]
+    private static readonly Dictionary<long, string> Fractions = new();
+
+    /// <summary>An amount and its cap as "37/100" (the energy pool, which regenerates all through a level).</summary>
+    public static string Fraction(int value, int cap)
+    {
+        long key = ((long)value << 32) | (uint)cap;
+        if (Fractions.TryGetValue(key, out string? s)) return s;
+        s = value.ToString(CultureInfo.InvariantCulture) + "/" + cap.ToString(CultureInfo.InvariantCulture);
+        if (Fractions.Count < Limit) Fractions[key] = s;
+        return s;
+    }
+
     /// <summary>A time in tenths of a second as "12.3s".</summary>
     public static string Seconds(int tenths)
     {

@@ -98,8 +98,8 @@ public class UITooltip : UIScreen
         UITooltip? t = Live;
         if (t == null) return;
         t.minHeight = 120;
-        t.SetLabels(ability.name, ability.desp);
-        if (AbilityManager.UseRscManagerForCost()) t.SetPrices(ability.stats.cost);
+        t.SetLabels(Localised(ability.name), Localised(ability.desp));
+        if (AbilityManager.UseRscManagerForCost()) t.SetPrices(ability.GetCostRsc());
         else
         {
             for (int i = 0; i < t.rscItemList.Count; i++) t.rscItemList[i].SetActive(i == 0);
@@ -107,11 +107,15 @@ public class UITooltip : UIScreen
             {
                 UIObject item = t.rscItemList[0];
                 if (item.imgMain != null && AbilityDB.GetRscIcon() is { } icon) item.imgMain.sprite = icon;
-                if (item.lbMain != null) item.lbMain.text = ((int)ability.cost).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                if (item.lbMain != null) item.lbMain.text = ability.GetCost().ToString(System.Globalization.CultureInfo.InvariantCulture);
             }
         }
         t.Place(pos, pivotCorner, offset);
     }
+
+    /// <summary>An ability's name or description in the player's language; one with no entry shows as written.</summary>
+    public static string Localised(string key)
+        => Localization.HasEntry(Localization.UITable, key) ? Localization.Get(key) : key;
 
     public static void Hide()
     {
@@ -148,6 +152,8 @@ public class UITooltip : UIScreen
             // A price of nothing in a second resource says nothing.
             bool on = i < cost.Count && (i == 0 || cost[i] != 0);
             rscItemList[i].SetActive(on);
+            // An ability's price may have shown the energy icon here.
+            if (on && rscItemList[i].imgMain != null && RscManager.GetRscIcon(i) is { } icon) rscItemList[i].imgMain!.sprite = icon;
             if (on && rscItemList[i].lbMain != null) rscItemList[i].lbMain!.text = UITowerText.Price(cost[i]);
         }
     }

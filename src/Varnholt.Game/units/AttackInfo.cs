@@ -40,6 +40,34 @@ public class AttackInfo
     /// </summary>
     public AttackInfo(Unit sUnit, Unit tUnit, bool useAOE = true) => Roll(sUnit, tUnit, useAOE, fromStore: false);
 
+    /// <summary>
+    /// An ability's attack on <paramref name="tUnit"/>: the same draws in the same order with the
+    /// ability's numbers, with no source unit and none of a unit's conditional bonuses.
+    /// </summary>
+    public AttackInfo(Ability ability, Unit tUnit, bool useAOE = true)
+    {
+        srcUnit = null;
+        tgtUnit = tUnit;
+        damageMin = ability.GetDamageMin();
+        damageMax = ability.GetDamageMax();
+        aoeRange = useAOE ? ability.GetAOERange() : 0;
+        critChance = ability.GetCrit();
+        critMultiplier = tUnit.GetImmunedToCrit() ? 0 : ability.GetCritMultiplier();
+
+        if (GameRandom.Value < ability.GetEffectOnHitChance()) effect = ability.GetEffectOnHit();
+
+        critical = GameRandom.Value < critChance;
+
+        float roll = Mathf.Round(GameRandom.Range(damageMin, damageMax));
+        var product = new DamageProduct(roll);
+        product.Times(critical ? critMultiplier : 1);
+        product.Times(DamageTable.GetModifier(tUnit.GetArmorType(), ability.GetDamageType()));
+        product.Times(1 - tUnit.GetDmgReduction());
+        damage = product.Rounded();
+
+        hit = GameRandom.Value < ability.GetHit() - tUnit.GetDodge();
+    }
+
     // Records whose life ends with their strike (a shot's, a splash's, an area tower's) come back
     // here, so steady combat makes no garbage per hit.
     [SharedStatic("spare records, reset when taken")]

@@ -29,9 +29,7 @@ public static class Xvfb
                 if (xvfb == null) return _display = Environment.GetEnvironmentVariable("DISPLAY")!;
                 for (int n = 97; n < 200; n++)
                 {
-                    // A lock left by a server that has died does not hold the number: Xvfb clears it.
-                    bool stale = File.Exists($"/tmp/.X{n}-lock") && !LockHolderAlive(n);
-                    if (!stale && (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))) continue;
+                    if (InUse(n)) continue;
                     var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
                     foreach (string a in new[] { $":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
                     Process p = Process.Start(psi)!;
@@ -40,9 +38,14 @@ public static class Xvfb
                     p.BeginErrorReadLine();
                     p.BeginOutputReadLine();
                     var wait = Stopwatch.StartNew();
-                    while (!OwnsDisplay(n, p) && !p.HasExited && wait.ElapsedMilliseconds < 10_000) Thread.Sleep(20);
-                    if (!p.HasExited && !OwnsDisplay(n, p)) { p.Kill(); continue; }
-                    if (p.HasExited) continue; // the number was taken after all
+                    // Ready once the lock names this server (a stale socket may already be there).
+                    while (LockOwner(n) != p.Id && !p.HasExited && wait.ElapsedMilliseconds < 10_000) Thread.Sleep(20);
+                    if (p.HasExited || LockOwner(n) != p.Id)
+                    {
+                        if (!p.HasExited) p.Kill();
+                        continue; // the number was taken after all
+                    }
+                    while (!File.Exists($"/tmp/.X11-unix/X{n}") && wait.ElapsedMilliseconds < 10_000) Thread.Sleep(20);
                     _server = p;
                     AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
                     return _display = $":{n}";
@@ -53,33 +56,38 @@ public static class Xvfb
         }
     }
 
-    // The number is ours once the lock names our server and its socket is there.
-    private static bool OwnsDisplay(int n, Process p)
-        => File.Exists($"/tmp/.X11-unix/X{n}") && LockPid(n) == p.Id;
-
-    private static int LockPid(int n)
+    /// <summary>
+    /// A display number is taken while a live process holds its lock. A lock left by a server that
+    /// was killed names a process that is gone: the X server replaces such a lock itself.
+    /// </summary>
+    private static bool InUse(int n)
     {
-        try { return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out int pid) ? pid : -1; }
-        catch (IOException) { return -1; }
-        catch (UnauthorizedAccessException) { return -1; }
+        if (!File.Exists($"/tmp/.X{n}-lock")) return false;
+        int pid = LockOwner(n);
+        return pid <= 0 || Directory.Exists($"/proc/{pid}");
     }
 
-    private static bool LockHolderAlive(int n)
+    /// <summary>The process id written in the display's lock file; 0 when there is none or it cannot be read.</summary>
+    private static int LockOwner(int n)
     {
-        int pid = LockPid(n);
-        if (pid <= 0) return true;
-        try
-        {
-            using Process holder = Process.GetProcessById(pid);
-            return !holder.HasExited;
-        }
-        catch (ArgumentException) { return false; }
-        catch (InvalidOperationException) { return false; }
+        try { return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out int pid) ? pid : 0; }
+        catch (IOException) { return 0; }
+        catch (UnauthorizedAccessException) { return 0; }
     }
 
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int pid, int signal);
+
+    /// <summary>Asks the server to end (so it removes its lock and socket), and kills it only when it does not.</summary>
     private static void Stop()
     {
-        try { if (_server is { HasExited: false }) _server.Kill(); }
+        try
+        {
+            if (_server is not { HasExited: false } p) return;
+            const int Terminate = 15;
+            if (OperatingSystem.IsLinux() && SendSignal(p.Id, Terminate) == 0 && p.WaitForExit(2000)) return;
+            p.Kill();
+        }
         catch (InvalidOperationException) { }
     }
 

@@ -77,7 +77,8 @@ public class HudTests : GameTest
     [Fact]
     public void DemoHud_ShowsLifeMoneyAndWave_AndFollowsTheirChanges()
     {
-        LoadDemo();
+        // The level's ability manager is taken away before the first frame: the HUD then has none to show.
+        LoadDemo(() => Host.Scene!.DestroyImmediate(Host.Scene.Find("AbilityManager")!));
         UIHUD hud = UIHUD.instance!;
         Assert.Equal("20/20", hud.lifeItem!.lbMain!.text);
         Assert.Equal("1/8", hud.waveItem!.lbMain!.text);

@@ -25,6 +25,8 @@ public sealed class PerkTargetIdPass : ContentPass
                 Ids(level.Report, ContentSet.ComponentPath(tm) + ".unavailablePrefabIDList", tm.unavailablePrefabIDList, id => TowerDB.GetPrefab(id) != null, "tower", "DB/TowerDB");
             foreach (BuildPlatform bp in ContentSet.InOrder<BuildPlatform>(level.Root))
                 Ids(level.Report, ContentSet.ComponentPath(bp) + ".unavailablePrefabIDList", bp.unavailablePrefabIDList, id => TowerDB.GetPrefab(id) != null, "tower", "DB/TowerDB");
+            foreach (AbilityManager am in ContentSet.InOrder<AbilityManager>(level.Root))
+                Ids(level.Report, ContentSet.ComponentPath(am) + ".unavailablePrefabIDList", am.unavailablePrefabIDList, id => AbilityDB.GetPrefab(id) != null, "ability", "DB/AbilityDB");
         }
     }
 
