@@ -140,11 +140,13 @@ public class MenuManager : Component
         else Notice(Localization.Get("menu_not_available"));
     }
 
-    /// <summary>The race screen, once the game has it.</summary>
-    public void OpenRace() => OpenModeScene(GameControl.SceneRace);
+    /// <summary>The race chooser, from which a race starts.</summary>
+    public void OpenRace() => OpenModeScene(RaceMenuScene);
 
-    /// <summary>The free-mode screen, once the game has it.</summary>
-    public void OpenFreeMode() => OpenModeScene(GameControl.SceneFree);
+    /// <summary>The free-mode layout screen, from which a free run starts.</summary>
+    public void OpenFreeMode() => OpenModeScene(FreeMenuScene);
+
+    public const string RaceMenuScene = "RaceMenu", FreeMenuScene = "FreeMenu";
 
     /// <summary>The demo level: the hard variant when the game has it.</summary>
     public void OpenDemo() => LoadScene(SceneManager.Exists(GameControl.SceneDemoHard) ? GameControl.SceneDemoHard : "DemoLevel");

@@ -20,7 +20,7 @@ public class FreeMenuInterface : Component
     /// <summary>The scene the start button loads.</summary>
     public string startScene = GameControl.SceneFree;
     /// <summary>The scene the back button loads; the button is hidden while no such scene exists.</summary>
-    public string backScene = "MainMenu";
+    public string backScene = MenuManager.SceneName;
 
     public const float SlotSize = 78f;
     public const float SlotGap = 8f;
@@ -31,7 +31,7 @@ public class FreeMenuInterface : Component
 
     public override void Awake()
     {
-        if (SettingsStore.HasKey("Language")) Localization.SelectLocale(SettingsStore.GetInt("Language"));
+        if (SettingsStore.HasKey(StoredKeys.Language)) Localization.SelectLocale(SettingsStore.GetInt(StoredKeys.Language));
         SceneObject canvasObj = Scene!.CreateObject("Interface");
         RectNode.Of(canvasObj);
         canvasObj.AddComponent<Canvas>();
@@ -42,7 +42,7 @@ public class FreeMenuInterface : Component
 
     /// <summary>Builds the whole screen under <paramref name="root"/> and answers its control.</summary>
     /// <param name="towers">The towers offered, in button order; left out, the tower catalogue's list (as the card manager's).</param>
-    public static FreeModeControl Build(UIWidgetBuilder b, Node root, string startScene = GameControl.SceneFree, string backScene = "MainMenu",
+    public static FreeModeControl Build(UIWidgetBuilder b, Node root, string startScene = GameControl.SceneFree, string backScene = MenuManager.SceneName,
                                         IReadOnlyList<UnitTower>? towers = null)
     {
         RectNode screen = b.Stretch("FreeMenu", root);

@@ -17,7 +17,7 @@ public class RaceMenuInterface : Component
 {
     public string startScene = GameControl.SceneRace;
     /// <summary>The scene the back button loads; the button is hidden while no such scene exists.</summary>
-    public string backScene = "MainMenu";
+    public string backScene = MenuManager.SceneName;
     /// <summary>How many races the chooser lists.</summary>
     public int races = 3;
 
@@ -28,7 +28,7 @@ public class RaceMenuInterface : Component
 
     public override void Awake()
     {
-        if (SettingsStore.HasKey("Language")) Localization.SelectLocale(SettingsStore.GetInt("Language"));
+        if (SettingsStore.HasKey(StoredKeys.Language)) Localization.SelectLocale(SettingsStore.GetInt(StoredKeys.Language));
         SceneObject canvasObj = Scene!.CreateObject("Interface");
         RectNode.Of(canvasObj);
         canvasObj.AddComponent<Canvas>();
@@ -38,7 +38,7 @@ public class RaceMenuInterface : Component
     private static string T(string key) => Localization.Get(key);
 
     /// <summary>Builds the chooser under <paramref name="root"/> and answers its manager.</summary>
-    public static RaceManager Build(UIWidgetBuilder b, Node root, int races = 3, string startScene = GameControl.SceneRace, string backScene = "MainMenu")
+    public static RaceManager Build(UIWidgetBuilder b, Node root, int races = 3, string startScene = GameControl.SceneRace, string backScene = MenuManager.SceneName)
     {
         RectNode screen = b.Stretch("RaceMenu", root);
         b.Fill(screen, UITheme.Hex(0x0B1020));

@@ -41,7 +41,7 @@ public class ContentPassTests : GameTest
         new("on-hit effect no catalogue holds", "DB/TowerDB.json", Set(Tower0 + "/statsList/0", "effectOnHitID", "9"), Tower0Path + ".statsList[0].effectOnHitID", "no effect with prefabID 9"),
         new("immunity to an unknown effect", "DB/CreepDB.json", Set("creepList/0/components/UnitCreep", "effectImmunityList", "[0, 12]"), "creepList[0].components.UnitCreep.effectImmunityList[1]", "no effect with prefabID 12"),
         new("ability on-hit effect no catalogue holds", "DB/AbilityDB.json", Set("abilityList/1/stats", "effectOnHitID", "9"), "abilityList[1].stats.effectOnHitID", "no effect with prefabID 9"),
-        new("level leaving out an unknown ability", LevelFile, Set("children/15/components/AbilityManager", "unavailablePrefabIDList", "[1, 55]"), "children[15] \"AbilityManager\".components.AbilityManager.unavailablePrefabIDList[1]", "no ability with prefabID 55"),
+        new("level leaving out an unknown ability", LevelFile, Set("children/16/components/AbilityManager", "unavailablePrefabIDList", "[1, 55]"), "children[16] \"AbilityManager\".components.AbilityManager.unavailablePrefabIDList[1]", "no ability with prefabID 55"),
         new("perk for an unknown tower", "DB/PerkDB.json", Set("perkList/2", "towerPIDList", "[0, 77]"), "perkList[2].towerPIDList[1]", "no tower with prefabID 77"),
         new("perk that needs itself", "DB/PerkDB.json", Set("perkList/0", "prereq", "[0]"), "perkList[0].prereq", "its own prerequisite"),
         new("perks that need each other", "DB/PerkDB.json", Set("perkList/1", "prereq", "[3]"), "perkList[1].prereq", "ring (1 needs 3 needs 1)"),

@@ -184,6 +184,10 @@ public sealed class MenuManagerTests : GameTest
     public void ModeButtons_WithoutTheirScene_ShowANotice_AndStayOnTheMenu(string mode)
     {
         _menu.Load(() => SettingsStore.SetInt("FreeModeLearn", 1));
+        // A build without the mode's screen (the shipped content has both).
+        string screen = mode == "Race" ? MenuManager.RaceMenuScene : MenuManager.FreeMenuScene;
+        Func<string, Action<Scene>?>? files = SceneManager.Resolver;
+        SceneManager.Resolver = name => name == screen ? null : files?.Invoke(name);
         MenuManager m = _menu.Manager;
         if (mode == "Race") m.OpenRace(); else m.OpenFreeMode();
         Host.Step(30);
@@ -198,10 +202,11 @@ public sealed class MenuManagerTests : GameTest
     public void ModeButtons_WithTheirScene_LoadIt(string mode)
     {
         _menu.Load(() => SettingsStore.SetInt("FreeModeLearn", 1));
-        SceneManager.Register(mode, s => s.CreateObject("Marker"));
+        string screen = mode == "Race" ? MenuManager.RaceMenuScene : MenuManager.FreeMenuScene;
+        SceneManager.Register(screen, s => s.CreateObject("Marker"));
         MenuManager m = _menu.Manager;
         if (mode == "Race") m.OpenRace(); else m.OpenFreeMode();
-        Assert.True(Host.RunUntil(() => Host.Scene!.Name == mode, 2000));
+        Assert.True(Host.RunUntil(() => Host.Scene!.Name == screen, 2000));
     }
 
     [Theory]

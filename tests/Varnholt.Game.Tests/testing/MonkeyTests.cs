@@ -1,5 +1,6 @@
 using Quorvex;
 using Varnholt.Platform.Content;
+using Varnholt.Platform.Diagnostics;
 using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Storage;
 using Xunit;
@@ -61,11 +62,19 @@ public class MonkeyTests
         (Monkey monkey, string home) = Start(seed);
         try
         {
-            monkey.Step(10); // the level's own towers go up first
-            int authored = TowerManager.GetActiveTowerList().Count;
-            monkey.Invariants.All.Add(new MonkeyInvariant("planted", () =>
-                TowerManager.GetActiveTowerList().Count >= authored + 4 ? $"{TowerManager.GetActiveTowerList().Count} towers" : null));
-            for (int i = 0; i < 3000 && monkey.FirstFailure == null; i++) monkey.RunOne();
+            // Counted from the log, so towers built in any scene the monkey wanders into count.
+            int built = 0;
+            void Count(LogLevel level, string line) { if (line.StartsWith("BuildTower", StringComparison.Ordinal)) built++; }
+            Log.AddSink(Count);
+            try
+            {
+                monkey.Invariants.All.Add(new MonkeyInvariant("planted", () => built >= 4 ? $"{built} towers built" : null));
+                for (int i = 0; i < 3000 && monkey.FirstFailure == null; i++) monkey.RunOne();
+            }
+            finally
+            {
+                Log.RemoveSink(Count);
+            }
             return monkey.FirstFailure;
         }
         finally
