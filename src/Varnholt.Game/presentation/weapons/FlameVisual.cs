@@ -37,7 +37,9 @@ public abstract class FlameVisual : Component
             muzzelFlash?.Play();
             StartSound();
         }
-        else if (shoottime <= 0 && IsBurning())
+        // Only once the tower has stopped aiming: a flame that aims on must not gutter and relight
+        // (and restart the shared loop) every second.
+        else if (!aiming && shoottime <= 0 && IsBurning())
         {
             shooting = false;
             muzzelFlash?.Stop();

@@ -40,7 +40,12 @@ public class NukeBase : Component
         bool inside = EnemySphere.Nearest(Node.Position, firingRange) != null;
         if (inside && !_inside) OpenDoors(now);
         else if (inside && allowFire && now >= _nextFire && _launchAt < 0) OpenDoors(now);
-        else if (!inside && _inside) allowFire = false;
+        else if (!inside && _inside)
+        {
+            // A launch still pending is called off: nothing is fired at an empty sky.
+            allowFire = false;
+            _launchAt = -1;
+        }
         _inside = inside;
 
         if (_launchAt >= 0 && now >= _launchAt)
