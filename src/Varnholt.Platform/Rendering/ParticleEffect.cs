@@ -56,7 +56,8 @@ public sealed class ParticleEffect : Renderer
 
     public void Play()
     {
-        if (_particles.Length < maxParticles) _particles = new Particle[maxParticles];
+        // Grown in place: particles still alive from an earlier play keep flying.
+        if (_particles.Length < maxParticles) Array.Resize(ref _particles, maxParticles);
         IsPlaying = true;
         IsEmitting = true;
         _elapsed = 0f;
