@@ -19,6 +19,7 @@ using Varnholt.Platform.Storage;
 using Quorvex;
 using Varnholt.Platform.Timing;
 using EInput = Varnholt.Platform.Input.Input;
+using InputFrame = Varnholt.Platform.Input.InputFrame;
 using Key = Varnholt.Platform.Input.Key;
 using TextLayout = Varnholt.Platform.Ui.TextLayout;
 
@@ -89,7 +90,7 @@ public sealed class DesktopGame
             if (bench) Raylib.SetTargetFPS(0);
             SyncScreen();
             SceneManager.LoadNow(_scene);
-            exit = bench ? RunBench() : Loop();
+            exit = bench ? RunBench() : _options.Soak > 0f ? RunSoak() : Loop();
         }
         finally
         {
@@ -132,12 +133,48 @@ public sealed class DesktopGame
         return 0;
     }
 
-    private void Frame(float delta)
+    private void Frame(float delta, InputFrame? scripted = null)
     {
         SyncScreen();
-        _input.Read(InputScale());
-        Engine.RunFrame(delta, _input.Frame);
+        if (scripted == null) _input.Read(InputScale());
+        else Raylib.PollInputEvents(); // the window stays responsive; the monkey's input is what the game reads
+        Engine.RunFrame(delta, scripted ?? _input.Frame);
         _audio?.Update();
+    }
+
+    /// <summary>--soak --window: the monkey plays this window, frame by frame, drawn and heard.</summary>
+    private int RunSoak()
+    {
+        Log.ToConsole = false;
+        Quorvex.MonkeyScenes.RegisterVariants();
+        Scene.CatchComponentFaults = true;
+        var driver = new WindowDriver(this);
+        int exit = SoakRun.Play(driver, _options, _scene, Screen.Width / 2f, Screen.Height / 2f, SceneManager.LoadNow);
+        if (_options.ScreenshotPath != null) Draw(_options.ScreenshotPath);
+        return exit;
+    }
+
+    /// <summary>Runs the window's frames with scripted input at the headless frame length, so a seed plays as it does headless.</summary>
+    private sealed class WindowDriver(DesktopGame game) : IWindowDriver
+    {
+        public InputFrame Input { get; } = new();
+        public bool Closed { get; private set; }
+
+        public void Step(int frames = 1)
+        {
+            for (int i = 0; i < frames && !Closed; i++)
+            {
+                if (Raylib.WindowShouldClose()) { Closed = true; return; }
+                game.Frame(1f / 60f, Input);
+                game.Draw(null);
+            }
+        }
+
+        public void Resize(int width, int height)
+        {
+            Raylib.SetWindowSize(width, height);
+            Screen.SetSize(width, height);
+        }
     }
 
     private static void SyncScreen()

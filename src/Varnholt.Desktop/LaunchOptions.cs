@@ -26,12 +26,14 @@ public sealed class LaunchOptions
     public string? RecordAudioPath { get; private set; }
     /// <summary>Real seconds of monkey play (a seeded random player, rules checked every tick); 0 when not soaking.</summary>
     public float Soak { get; private set; }
+    /// <summary>--soak plays in a real window (drawn and heard) instead of headless.</summary>
+    public bool SoakInWindow { get; private set; }
     /// <summary>The one line that says what is wrong with the command line, or null.</summary>
     public string? Error { get; private set; }
 
     public const string Usage =
         "Usage: Varnholt [--headless] [--scene NAME] [--seconds S] [--frames N] [--screenshot PATH] " +
-        "[--seed N] [--width W --height H] [--soak SECONDS] [--bench-render N] [--headless --record-audio PATH] | --check-content | --version";
+        "[--seed N] [--width W --height H] [--soak SECONDS [--window]] [--bench-render N] [--headless --record-audio PATH] | --check-content | --version";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -42,6 +44,7 @@ public sealed class LaunchOptions
             switch (a)
             {
                 case "--headless": o.Headless = true; break;
+                case "--window": o.SoakInWindow = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--check-content": o.CheckContent = true; break;
                 case "--version": o.Version = true; break;
@@ -86,9 +89,13 @@ public sealed class LaunchOptions
             o.Error = "--width and --height go together";
         if (o.Error == null && o.Headless && o.ScreenshotPath != null)
             o.Error = "--screenshot needs a window; it cannot be combined with --headless";
-        // The monkey plays without a window.
-        if (o.Soak > 0f) o.Headless = true;
-        if (o.Error == null && o.Soak > 0f && o.ScreenshotPath != null)
+        if (o.Error == null && o.SoakInWindow && o.Soak <= 0f)
+            o.Error = "--window goes with --soak (a window is the default otherwise)";
+        if (o.Error == null && o.SoakInWindow && o.Headless)
+            o.Error = "--soak --window plays in a window; it cannot be combined with --headless";
+        // The monkey plays without a window unless asked for one.
+        if (o.Soak > 0f && !o.SoakInWindow) o.Headless = true;
+        if (o.Error == null && o.Soak > 0f && !o.SoakInWindow && o.ScreenshotPath != null)
             o.Error = "--soak runs headless; it cannot be combined with --screenshot";
         if (o.Error == null && o.RecordAudioPath != null && !o.Headless)
             o.Error = "--record-audio mixes the sound itself; it needs --headless";

@@ -42,9 +42,9 @@ public static class Program
             Console.Error.WriteLine($"Varnholt: unknown scene '{scene}'. Known scenes: {string.Join(", ", known)}");
             return 2;
         }
-        if (!o.Headless && !DisplayCheck.HasDisplay())
+        if (!o.Headless && DisplayCheck.Problem() is { } noWindow)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            Console.Error.WriteLine(noWindow);
             return 3;
         }
         Log.ToConsole = true;
@@ -53,7 +53,7 @@ public static class Program
         Log.Info($"Content from {content.Directory}");
         try
         {
-            if (o.Soak > 0f) return SoakRun.Run(o, scene);
+            if (o.Soak > 0f && !o.SoakInWindow) return SoakRun.Run(o, scene);
             return o.Headless ? HeadlessRun.Run(o, scene) : new DesktopGame(o, scene).Run();
         }
         finally

@@ -17,6 +17,7 @@ namespace Varnholt.Desktop;
 /// </summary>
 public static class SoakRun
 {
+    /// <summary>The headless soak.</summary>
     public static int Run(LaunchOptions o, string scene)
     {
         // The log file keeps every line; the console gets the figures.
@@ -24,16 +25,25 @@ public static class SoakRun
         var host = new HeadlessHost(o.Seed, 1f / 60f, o.Width ?? 1366, o.Height ?? 768, catchFaults: true);
         Program.RegisterScenes();
         MonkeyScenes.RegisterVariants();
+        return Play(host, o, scene, (o.Width ?? 1366) / 2f, (o.Height ?? 768) / 2f, host.Load);
+    }
+
+    /// <summary>
+    /// Plays <paramref name="scene"/> through <paramref name="driver"/> (headless or a window) for
+    /// the options' seconds and prints the figures; non-zero when a rule broke.
+    /// </summary>
+    public static int Play(IGameDriver driver, LaunchOptions o, string scene, float pointerX, float pointerY, Func<string, Varnholt.Platform.Scenes.Scene> load)
+    {
         string home = Path.Combine(Path.GetTempPath(), "varnholt-soak-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(home);
         SettingsStore.Open(Path.Combine(home, "settings.json"));
-        using var monkey = new Monkey(host, o.Seed);
-        host.MovePointer((o.Width ?? 1366) / 2f, (o.Height ?? 768) / 2f);
-        host.Load(scene);
-        Log.Info($"Soak of scene '{scene}' for {o.Soak} s from seed {o.Seed}");
+        using var monkey = new Monkey(driver, o.Seed);
+        driver.Input.pointerPosition = new System.Numerics.Vector2(pointerX, pointerY);
+        load(scene);
+        Log.Info($"Soak of scene '{scene}' for {o.Soak} s from seed {o.Seed}{(o.SoakInWindow ? " in a window" : "")}");
 
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < o.Soak && !monkey.Broken) monkey.RunOne();
+        while (clock.Elapsed.TotalSeconds < o.Soak && !monkey.Broken && !(driver is IWindowDriver w && w.Closed)) monkey.RunOne();
         clock.Stop();
 
         SettingsStore.OpenInMemory();
@@ -42,6 +52,7 @@ public static class SoakRun
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine($"soak.seed={o.Seed}");
         Console.WriteLine($"soak.scene={scene}");
+        Console.WriteLine($"soak.window={(o.SoakInWindow ? "yes" : "no")}");
         Console.WriteLine($"soak.seconds={clock.Elapsed.TotalSeconds.ToString("0.0", inv)}");
         Console.WriteLine($"soak.actions={monkey.ActionCount}");
         Console.WriteLine($"soak.ticks={monkey.Ticks}");
@@ -51,7 +62,7 @@ public static class SoakRun
         Console.WriteLine($"soak.invariant_failures={monkey.FailureCount}");
         Console.WriteLine("soak.first_failure=" + (monkey.FirstFailure?.ToString() ?? "none"));
         if (monkey.FirstFailure != null)
-            Console.WriteLine($"soak.replay=Varnholt --soak {o.Soak.ToString(inv)} --seed {o.Seed} --scene \"{scene}\" (fails at tick {monkey.FirstFailure.Tick})");
+            Console.WriteLine($"soak.replay=Varnholt --soak {o.Soak.ToString(inv)} --seed {o.Seed}{(o.SoakInWindow ? " --window" : "")} --scene \"{scene}\" (fails at tick {monkey.FirstFailure.Tick})");
         return monkey.FailureCount > 0 ? 1 : 0;
     }
 }

@@ -47,11 +47,18 @@ public sealed class LaunchOptionsTests
         Assert.Equal(9, o.Seed);
         Assert.True(o.Headless);
         Assert.Equal(0f, LaunchOptions.Parse(Array.Empty<string>()).Soak);
+
+        LaunchOptions window = LaunchOptions.Parse(new[] { "--soak", "30", "--window", "--screenshot", "end.png" });
+        Assert.Null(window.Error);
+        Assert.True(window.SoakInWindow);
+        Assert.False(window.Headless);
     }
 
     [Theory]
     [InlineData("--soak 0", "--soak needs a positive number of seconds, not '0'")]
     [InlineData("--soak", "--soak needs a value")]
+    [InlineData("--window", "--window goes with --soak (a window is the default otherwise)")]
+    [InlineData("--soak 5 --window --headless", "--soak --window plays in a window; it cannot be combined with --headless")]
     [InlineData("--soak 5 --screenshot a.png", "--soak runs headless; it cannot be combined with --screenshot")]
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--frames x", "--frames needs a positive whole number, not 'x'")]

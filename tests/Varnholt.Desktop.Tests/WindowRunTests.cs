@@ -201,6 +201,20 @@ public sealed class WindowRunTests
     }
 
     [WindowFact]
+    public void SoakInAWindow_PlaysTheLevelDrawnFrameByFrame_AndBreaksNoRule()
+    {
+        string home = GameProcess.NewHome();
+        string shot = Path.Combine(home, "soak.png");
+        GameProcess run = RunWindow(home, "--soak", "6", "--window", "--seed", "4", "--screenshot", shot);
+        Assert.True(run.ExitCode == 0, run.All);
+        Assert.Contains("soak.window=yes", run.Output);
+        Assert.Contains("soak.invariant_failures=0", run.Output);
+        Assert.Matches(@"soak\.actions=[1-9]", run.Output);
+        PngImage img = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (img.Width, img.Height));
+    }
+
+    [WindowFact]
     public void DisplayCheck_ResolutionSetByTheGame_ResizesTheWindowAndTheScreen()
     {
         string home = GameProcess.NewHome();
@@ -214,15 +228,18 @@ public sealed class WindowRunTests
         Assert.Equal((800, 600), (img.Width, img.Height));
     }
 
-    [Fact]
-    public void NoDisplay_SaysSoInOneLineAndPointsToHeadless()
+    // ":917" names a display nobody runs here: the window library used to crash the process on it.
+    [Theory]
+    [InlineData(null, "no display")]
+    [InlineData(":917", "the display ':917' named by DISPLAY does not answer")]
+    public void NoDisplay_SaysSoInOneLineAndPointsToHeadless(string? display, string says)
     {
         string home = GameProcess.NewHome();
-        GameProcess run = GameProcess.Run(home, null, new[] { "--scene", "Demo", "--frames", "1" });
-        Assert.NotEqual(0, run.ExitCode);
+        GameProcess run = GameProcess.Run(home, display, new[] { "--scene", "Demo", "--frames", "1" });
+        Assert.Equal(3, run.ExitCode);
         string message = run.Error.Trim();
         Assert.DoesNotContain('\n', message);
-        Assert.Contains("no display", message);
+        Assert.Contains(says, message);
         Assert.Contains("--headless", message);
     }
 

@@ -9,7 +9,7 @@ public static class InterfaceIcons
 {
     public const int Size = 128;
 
-    public static readonly string[] Names = { "ui_heart", "rsc_credits", "rsc_crystal", "ui_wave", "ui_creep", "ui_pause", "ui_play", "ui_speed", "ui_tower", "ui_soft" };
+    public static readonly string[] Names = new[] { "ui_heart", "rsc_credits", "rsc_crystal", "ui_wave", "ui_creep", "ui_pause", "ui_play", "ui_speed", "ui_tower", "ui_soft" }.Concat(PerkIcons.Names).ToArray();
 
     /// <summary>RGBA pixels of a named icon, or null when the name is not one of <see cref="Names"/>.</summary>
     public static byte[]? Make(string name)
@@ -26,7 +26,7 @@ public static class InterfaceIcons
             "ui_speed" => (u, v) => Triangle(u, v, 0.14f, 0.52f) || Triangle(u, v, 0.48f, 0.86f),
             "ui_tower" => Tower,
             "ui_soft" => null,
-            _ => Missing,
+            _ => PerkIcons.Shape(name) ?? Missing,
         };
         if (inside == Missing) return null;
         var px = new byte[Size * Size * 4];

@@ -12,7 +12,7 @@ namespace Quorvex;
 /// static operations the ability bar and the control layer call. Without a manager in the level
 /// every query is neutral (not enabled, no selection, nothing to fire) and every command does nothing.
 /// </summary>
-public class AbilityManager : Component
+public partial class AbilityManager : Component
 {
     public bool useRscManagerForCost = false;
     public int rsc = 0;

@@ -1,15 +1,19 @@
+using Varnholt.Platform.Diagnostics;
 using Varnholt.Platform.Hosting;
+using Varnholt.Platform.Localization;
 using Varnholt.Platform.Scenes;
 
 namespace Quorvex;
 
 /// <summary>
-/// The level's perk points, bought perks and the modifier queries that other code consults.
-/// So far it keeps the perk points and their carry-over; purchases and their modifiers are not
-/// built yet, so every query answers its neutral value.
+/// The level's perk points, its working copies of the catalogue perks, the bought perks and their
+/// carry-over to the next won level. The modifier queries other code consults are in the partial
+/// files beside this one; each walks the bought perks when asked, so a purchase counts at the next read.
 /// </summary>
-public class PerkManager : Component
+public partial class PerkManager : Component
 {
+    public const string KeyInsufficientRsc = "ui_perk_insufficient";
+
     public bool inGameScene = true;
     public bool carryOver = false;
     public bool useRscManagerForCost = false;
@@ -18,36 +22,71 @@ public class PerkManager : Component
     public List<int> purchasedPrefabIDList = new();
     [RuntimeState] public List<Perk> perkList = new();
 
+    // What a won level hands to the next one, for the run of the program (never stored).
     public static bool cached = false;
     public static int cachedRsc = 0;
     public static List<int> cachedPurchasedIDList = new();
 
     public static PerkManager? instance { get => SceneService<PerkManager>.Live; set => SceneService<PerkManager>.Set(value); }
 
+    private bool _inert;
+
     public override void Awake()
     {
         // A second manager stays out of the slot and answers nothing.
-        if (!SceneService<PerkManager>.Claim(this, "Error, there are multiple instance of PerkManager in the scene")) return;
+        if (!SceneService<PerkManager>.Claim(this, "Error, there are multiple instance of PerkManager in the scene"))
+        {
+            _inert = true;
+            return;
+        }
+        ResetAccumulators();
+        BuildDefaultLists(RscDB.GetCount());
         if (carryOver && cached)
         {
             rsc = cachedRsc;
-            purchasedPrefabIDList = cachedPurchasedIDList;
+            // A copy: the carried list changes only when a level is won.
+            purchasedPrefabIDList = new List<int>(cachedPurchasedIDList);
         }
         List<Perk> db = PerkDB.GetList();
         for (int i = 0; i < db.Count; i++)
-            if (!unavailablePrefabIDList.Contains(db[i].prefabID)) perkList.Add(db[i].Clone());
+            if (!unavailablePrefabIDList.Contains(db[i].prefabID)) perkList.Add(DropUnknownPrereq(db[i].Clone()));
     }
 
-    public override void OnDestroy()
+    /// <summary>A prerequisite that names no perk of the catalogue could never be met: it is left out, with a warning.</summary>
+    private static Perk DropUnknownPrereq(Perk perk)
     {
-        SceneService<PerkManager>.Release(this);
+        for (int i = perk.prereq.Count - 1; i >= 0; i--)
+        {
+            if (PerkDB.GetPrefabIndex(perk.prereq[i]) >= 0) continue;
+            Log.Warning($"Perk {perk.name} ({perk.prefabID}) needs perk {perk.prereq[i]}, which the catalogue does not hold; that prerequisite is ignored");
+            perk.prereq.RemoveAt(i);
+        }
+        return perk;
     }
+
+    public override void Start()
+    {
+        if (_inert) return;
+        BuildDefaultLists(RscManager.GetResourceCount());
+        // Perks bought before (carried, or authored as bought) act again, free and silent, in the
+        // order they were bought, so the later override still wins.
+        for (int i = 0; i < purchasedPrefabIDList.Count; i++)
+        {
+            int idx = FindPerkIndex(purchasedPrefabIDList[i]);
+            if (idx >= 0 && !perkList[idx].IsPurchased()) _PurchasePerk(idx, false);
+        }
+        WaveCleared(0);
+    }
+
+    public override void OnDestroy() => SceneService<PerkManager>.Release(this);
 
     private static PerkManager? Live => SceneService<PerkManager>.Live;
 
     public static bool IsEnabled() => Live != null;
     public static bool InGameScene() => Live?.inGameScene ?? false;
     public static bool UseRscManagerForCost() => Live?.useRscManagerForCost ?? false;
+
+    // ----- perk points -----
 
     public static int GetRsc() => Live?.rsc ?? 0;
     public static bool HasSufficientRsc(float value) => Live != null && value <= Live.rsc;
@@ -68,96 +107,111 @@ public class PerkManager : Component
         if (value != 0) Quorvex.OnPerkRscChanged(m.rsc);
     }
 
+    // ----- the perks -----
+
     public static List<Perk> GetPerkList() => Live?.perkList ?? EmptyPerks;
     [SharedStatic("the empty answer; callers only read it")]
     private static readonly List<Perk> EmptyPerks = new();
+
+    public static Perk? GetPerkFromList(int idx)
+    {
+        List<Perk> list = GetPerkList();
+        return idx >= 0 && idx < list.Count ? list[idx] : null;
+    }
+
+    /// <summary>The first working copy with prototype id <paramref name="prefabID"/>, or none.</summary>
+    public static Perk? GetPerk(int prefabID)
+    {
+        PerkManager? m = Live;
+        if (m == null) return null;
+        int idx = m.FindPerkIndex(prefabID);
+        return idx >= 0 ? m.perkList[idx] : null;
+    }
+
+    private int FindPerkIndex(int prefabID)
+    {
+        for (int i = 0; i < perkList.Count; i++)
+            if (perkList[i].prefabID == prefabID) return i;
+        return -1;
+    }
+
     public static List<int> GetPurchasedPrefabIDList() => Live?.purchasedPrefabIDList ?? EmptyIDs;
     [SharedStatic("the empty answer; callers only read it")]
     private static readonly List<int> EmptyIDs = new();
     public static int GetPurchasedPerkCount() => Live?.purchasedPrefabIDList.Count ?? 0;
 
-    /// <summary>Keeps perk points and bought perks for the next level when this level carries over.</summary>
+    /// <summary>Removes every bought prototype id from <paramref name="prereq"/> (the list itself) and returns it.</summary>
+    public static List<int> VerifyPerkPrereq(List<int> prereq)
+    {
+        PerkManager? m = Live;
+        if (m == null) return prereq;
+        for (int i = prereq.Count - 1; i >= 0; i--)
+            if (m.purchasedPrefabIDList.Contains(prereq[i])) prereq.RemoveAt(i);
+        return prereq;
+    }
+
+    // ----- buying -----
+
+    /// <summary>Buys the perk at perk index <paramref name="idx"/>, paying for it (the perk screen's purchase).</summary>
+    public static bool PurchasePerk(int idx)
+    {
+        PerkManager? m = Live;
+        if (m == null || idx < 0 || idx >= m.perkList.Count) return false;
+        Perk perk = m.perkList[idx];
+        // Only a perk that can be bought now is sold: not twice, not before its conditions hold.
+        if (perk.UpdateStatus() != Perk._Status.Ready) return false;
+        if (!perk.HasSufficientRsc())
+        {
+            GameControl.InvalidAction(Localization.Get(KeyInsufficientRsc));
+            return false;
+        }
+        return m._PurchasePerk(idx, true);
+    }
+
+    private bool _PurchasePerk(int idx, bool pay)
+    {
+        Perk perk = perkList[idx];
+        perk.Purchase(pay);
+        if (!purchasedPrefabIDList.Contains(perk.prefabID)) purchasedPrefabIDList.Add(perk.prefabID);
+        if (pay) AudioManager.OnPerkPurchased();
+        Log.Info("Perk purchased: " + perk.name);
+        return true;
+    }
+
+    /// <summary>Wave number <paramref name="waveIdx"/> (from 1) is cleared: perks due by then are granted free.</summary>
+    public static void WaveCleared(int waveIdx)
+    {
+        PerkManager? m = Live;
+        if (m == null) return;
+        for (int i = 0; i < m.perkList.Count; i++)
+        {
+            Perk p = m.perkList[i];
+            if (!p.IsPurchased() && p.autoUnlockOnWave > 0 && waveIdx >= p.autoUnlockOnWave) m._PurchasePerk(i, false);
+        }
+    }
+
+    /// <summary>Keeps perk points and bought perks (in purchase order) for the next level; called on a win.</summary>
     public static void CachedProgress()
     {
         PerkManager? m = Live;
         if (m == null || !m.carryOver) return;
         cachedRsc = m.rsc;
-        for (int i = 0; i < m.perkList.Count; i++)
+        for (int i = 0; i < m.purchasedPrefabIDList.Count; i++)
         {
-            Perk p = m.perkList[i];
-            if (p.IsPurchased() && !cachedPurchasedIDList.Contains(p.prefabID)) cachedPurchasedIDList.Add(p.prefabID);
+            int id = m.purchasedPrefabIDList[i];
+            if (GetPerk(id) is { } p && p.IsPurchased() && !cachedPurchasedIDList.Contains(id)) cachedPurchasedIDList.Add(id);
         }
         cached = true;
     }
 
-    // ----- adjustments asked by other parts; neutral until perks can be bought -----
-
-    public static List<float> ApplyRscGain(List<float> list) => list;
-    public static List<float> ApplyRscGainCreepKilled(List<float> list) => list;
-    public static List<float> ApplyRscGainWaveCleared(List<float> list) => list;
-    public static List<float> ApplyRscGainRscTower(List<float> list) => list;
-
-    public static int GetLifeGainOnWaveCleared(int value) => value;
-    public static int GetAbRscGainOnWaveCleared(int value) => value;
-    /// <summary>Wave number <paramref name="waveNumber"/> (from 1) is cleared: perks unlocked by wave may open.</summary>
-    public static void WaveCleared(int waveNumber) { }
-
-    public static Effect ModifyEffect(Effect eff) => eff;
-
-    public static int GetUnitOverrideOnHitEff(int prefabID, int value = -1, int dummy = 0) => value;
-
-    // Tower prices and construction times (neutral lists: zeros to add, ones to multiply).
-    public static List<float> GetModUnitCost(int prefabID) => RscManager.MatchRscList(new List<float>(), 0);
-    public static List<float> GetMulUnitCost(int prefabID) => RscManager.MatchRscList(new List<float>(), 1);
-    public static float GetModUnitBuildDur(int prefabID, float value = 0) => value;
-    public static float GetMulUnitBuildDur(int prefabID, float value = 1) => value;
-    public static float GetModUnitSellDur(int prefabID, float value = 0) => value;
-    public static float GetMulUnitSellDur(int prefabID, float value = 1) => value;
-
-    // Unit stat queries: a sum starts from 0, a product from 1; the caller passes that start.
-    public static float GetModUnitHP(int prefabID, float value = 0) => value;
-    public static float GetMulUnitHP(int prefabID, float value = 1) => value;
-    public static float GetModUnitSH(int prefabID, float value = 0) => value;
-    public static float GetMulUnitSH(int prefabID, float value = 1) => value;
-    public static float GetModUnitSHRegen(int prefabID, float value = 0) => value;
-    public static float GetMulUnitSHRegen(int prefabID, float value = 1) => value;
-    public static float GetModUnitSHStagger(int prefabID, float value = 0) => value;
-    public static float GetMulUnitSHStagger(int prefabID, float value = 1) => value;
-    public static float GetModUnitDmgMin(int prefabID, float value = 0) => value;
-    public static float GetMulUnitDmgMin(int prefabID, float value = 1) => value;
-    public static float GetModUnitDmgMax(int prefabID, float value = 0) => value;
-    public static float GetMulUnitDmgMax(int prefabID, float value = 1) => value;
-    public static float GetModUnitAttackRange(int prefabID, float value = 0) => value;
-    public static float GetMulUnitAttackRange(int prefabID, float value = 1) => value;
-    public static float GetModUnitAOE(int prefabID, float value = 0) => value;
-    public static float GetMulUnitAOE(int prefabID, float value = 1) => value;
-    public static float GetModUnitCD(int prefabID, float value = 0) => value;
-    public static float GetMulUnitCD(int prefabID, float value = 1) => value;
-    public static float GetModUnitHit(int prefabID, float value = 0) => value;
-    public static float GetMulUnitHit(int prefabID, float value = 1) => value;
-    public static float GetModUnitDodge(int prefabID, float value = 0) => value;
-    public static float GetMulUnitDodge(int prefabID, float value = 1) => value;
-    public static float GetModUnitCrit(int prefabID, float value = 0) => value;
-    public static float GetMulUnitCrit(int prefabID, float value = 1) => value;
-    public static float GetModUnitCritMul(int prefabID, float value = 0) => value;
-    public static float GetMulUnitCritMul(int prefabID, float value = 1) => value;
-    public static float GetModUnitDmgReduc(int prefabID, float value = 0) => value;
-    public static float GetMulUnitDmgReduc(int prefabID, float value = 1) => value;
-    public static float GetModUnitCritReduc(int prefabID, float value = 0) => value;
-    public static float GetMulUnitCritReduc(int prefabID, float value = 1) => value;
-    public static float GetModUnitEffOnHitChance(int prefabID, float value = 0) => value;
-    public static float GetMulUnitEffOnHitChance(int prefabID, float value = 1) => value;
-    /// <summary>Resource-gain lists of the unit perks; none (no change) until perks can be bought.</summary>
-    public static List<float>? GetModUnitRscGain(int prefabID, List<float>? value = null) => value;
-    public static List<float>? GetMulUnitRscGain(int prefabID, List<float>? value = null) => value;
-
     static PerkManager() => StaticResets.Register(typeof(PerkManager), ResetStatics);
 
-    /// <summary>Forgets the carried perks (a new run of the program).</summary>
+    /// <summary>Forgets the carried perks and the level's modifiers (a new run of the program).</summary>
     internal static void ResetStatics()
     {
         cached = false;
         cachedRsc = 0;
         cachedPurchasedIDList = new List<int>();
+        ResetAccumulators();
     }
 }

@@ -14,7 +14,7 @@ namespace Quorvex;
 /// </summary>
 public sealed class Monkey : IDisposable
 {
-    public Monkey(HeadlessHost host, int seed, IEnumerable<MonkeyAction>? actions = null)
+    public Monkey(IGameDriver host, int seed, IEnumerable<MonkeyAction>? actions = null)
     {
         Host = host;
         Seed = seed;
@@ -24,7 +24,7 @@ public sealed class Monkey : IDisposable
         Targets = new MonkeyTargets(this);
     }
 
-    public HeadlessHost Host { get; }
+    public IGameDriver Host { get; }
     public int Seed { get; }
     /// <summary>The monkey's own choices; the game keeps its own seeded source.</summary>
     public Random Rng { get; }

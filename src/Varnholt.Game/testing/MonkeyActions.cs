@@ -105,7 +105,7 @@ public static class MonkeyActions
     private static void Resize(Monkey m)
     {
         (int w, int h) = WindowSizes[m.Range(0, WindowSizes.Length)];
-        Screen.SetSize(w, h);
+        m.Host.Resize(w, h);
         m.Step(m.Range(1, 10));
     }
 

@@ -26,6 +26,8 @@ public class LevelInterface : Component
     public BuildPlatform? cardPlatform;
     public bool showTextOverlay = true;
     public bool alwaysShowHPOverlay = false;
+    /// <summary>A hand-made perk screen: where each perk sits. Empty: the perks in a grid.</summary>
+    public List<PerkItemPlace> perkItems = new();
 
     public const float BuildButtonWidth = 92f;
     public const float BuildButtonHeight = 118f;
@@ -62,6 +64,7 @@ public class LevelInterface : Component
         Messages(root);
         DragLabel(root);
         new LevelPanels(_b).Build(root);
+        new PerkPanel(_b).Build(root, perkItems);
         CardDraft(root);
     }
 
@@ -114,7 +117,7 @@ public class LevelInterface : Component
         track.Enabled = false;
         hud.sliderAbilityRsc = pool;
         hud.spaceObjAbility = Spacer(row.Node, "SpaceAbility");
-        SceneObject perk = Item(row.Node, "PerkRsc", 80f, "ui_play", UITheme.Good);
+        SceneObject perk = Item(row.Node, "PerkRsc", 80f, "rsc_perk", UITheme.Money);
 
         hud.waveItem = new UIObject(wave);
         hud.lifeItem = new UIObject(life);
@@ -172,8 +175,14 @@ public class LevelInterface : Component
         _b.Icon("Image", pause.Node, 12f, 12f, 28f, "ui_pause", UITheme.Text);
         hb.buttonPause = new UIButton(pause.Owner);
 
-        RectNode perk = _b.Box("ButtonPerk", cluster.Node, 0f, 60f, 52f, 52f);
+        // The perks, with the points to spend; shown where the level has perks.
+        RectNode perk = _b.Box("ButtonPerk", cluster.Node, 220f, 60f, 140f, 40f);
+        _b.ShadowBehind(perk);
         _b.Button(perk, UITheme.Panel);
+        _b.Icon("Image", perk.Node, 10f, 8f, 24f, "rsc_perk", UITheme.Money);
+        _b.Label("TextAlt", perk.Node, 40f, 0f, 60f, 40f, T("ui_perks"), UITheme.SizeBody, UITheme.Text, bold: true);
+        _b.Label("Text", perk.Node, 96f, 0f, 34f, 40f, "0", UITheme.SizeHeading, UITheme.Money, TextAnchor.MiddleRight, bold: true);
+        foreach (string name in new[] { "Hovered", "Highlight", "Disabled" }) perk.Node.Find(name)!.SetAsLastSibling();
         hb.buttonPerk = new UIButton(perk.Owner);
     }
 

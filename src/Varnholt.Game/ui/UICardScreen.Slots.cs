@@ -156,7 +156,7 @@ public partial class UICardScreen
     {
         // A prototype carries no effects: its values are the stat block's with the perks on top.
         int id = tower.prefabID;
-        float dmg = tower.GetRealDamageMin() * (1 + PerkManager.GetModUnitDmgMin(id, 0));
+        float dmg = tower.GetRealDamageMin() * (1 + PerkManager.GetModUnitDmgMin(id, 0)) * PerkManager.GetMulUnitDmgMin(id, 1);
         string s = Localization.Get("ui_card_attack") + "<color=#00FF1C>" + Num(dmg) + "</color>";
         float cd = tower.shootPoint.Count > 1 ? tower.shootPointSpacing
             : (tower.GetRealCooldown() + PerkManager.GetModUnitCD(id, 0)) * PerkManager.GetMulUnitCD(id, 1);

@@ -37,12 +37,14 @@ public class UIHUDButton : Component
     {
         Quorvex.onEnableSpawnE += OnEnableSpawn;
         Quorvex.onSpawnCountDownE += OnSpawnCountDown;
+        Quorvex.onPerkRscChangedE += OnPerkRsc;
     }
 
     public override void OnDisable()
     {
         Quorvex.onEnableSpawnE -= OnEnableSpawn;
         Quorvex.onSpawnCountDownE -= OnSpawnCountDown;
+        Quorvex.onPerkRscChangedE -= OnPerkRsc;
     }
 
     private static string SceneName => SceneManager.ActiveScene?.Name ?? "";
@@ -58,7 +60,7 @@ public class UIHUDButton : Component
             // The player calls the next wave with it (the first one too, before its timer runs out).
             buttonSpawn.SetCallback(null, null, OnSpawnButton, null);
         }
-        buttonPerk?.SetActive(false);
+        SetupPerkButton();
 
         if (buttonFF != null)
         {
@@ -101,6 +103,28 @@ public class UIHUDButton : Component
 
     public void OnPauseButton(SceneObject obj, int pointerID) => UIPauseScreen.Show();
 
+    /// <summary>The perk button opens the perk screen; it is shown only in a level with perks and their screen.</summary>
+    private void SetupPerkButton()
+    {
+        if (buttonPerk == null) return;
+        buttonPerk.Init();
+        bool offered = UIControl.IsGameScene() && PerkManager.IsEnabled() && UIPerkScreen.instance != null;
+        buttonPerk.SetActive(offered);
+        if (!offered) return;
+        buttonPerk.SetCallback(null, null, OnPerkButton, null);
+        OnPerkRsc(PerkManager.GetRsc());
+    }
+
+    public void OnPerkButton(SceneObject obj, int pointerID)
+    {
+        if (!UIPauseScreen.GetPauseBool()) UIPerkScreen.Show();
+    }
+
+    private void OnPerkRsc(int rsc)
+    {
+        if (buttonPerk?.lbMain != null) buttonPerk.lbMain.text = UITextCache.Number(rsc);
+    }
+
     /// <summary>x1 to x2 and back; the choice is stored for the next level.</summary>
     public void ToggleSpeed()
     {
@@ -136,7 +160,9 @@ public class UIHUDButton : Component
 
         if (Input.GetKeyDown(Key.Escape))
         {
-            if (!UIPauseScreen.GetPauseBool() && GameTime.TimeScale != 0) UIPauseScreen.Show();
+            // Escape closes the perk screen first.
+            if (UIPerkScreen.IsOn()) UIPerkScreen.Hide();
+            else if (!UIPauseScreen.GetPauseBool() && GameTime.TimeScale != 0) UIPauseScreen.Show();
             else if (UIPauseScreen.GetPauseBool() && GameTime.TimeScale == 0) UIPauseScreen.Hide();
         }
     }

@@ -8,6 +8,7 @@ namespace Quorvex;
 /// Stat resolution: every stat is worked out when asked, from the current level's block, the two
 /// aggregated effect records and the perk manager's queries for this prototype:
 /// (base + mod) × mul, where mod = effect sum + perk sum and mul = effect product × perk product.
+/// Perks reach towers only, never a creep that shares a tower's prototype id.
 /// </summary>
 public partial class Unit
 {
@@ -35,9 +36,13 @@ public partial class Unit
     public float GetModSpeed() => activeEffectMod.stats.speed;
     public float GetMulSpeed() => activeEffectMul.stats.speed;
 
-    // Damage takes the sum of effects and perks as a fraction of the base (+0.2 = +20 %); no multipliers.
-    public float GetDamageMin() => (CurrentStats().damageMin + damageminmod) * (1 + GetModDmgMin());
-    public float GetDamageMax() => (CurrentStats().damageMax + damagemaxmod) * (1 + GetModDmgMax());
+    // Damage takes the sum of effects and perks as a fraction of the base (+0.2 = +20 %), then the
+    // product of the tower's damage perks; effect multipliers do not change damage.
+    public float GetDamageMin() => (CurrentStats().damageMin + damageminmod) * (1 + GetModDmgMin()) * PerkDamageMul(true);
+    public float GetDamageMax() => (CurrentStats().damageMax + damagemaxmod) * (1 + GetModDmgMax()) * PerkDamageMul(false);
+
+    private float PerkDamageMul(bool min)
+        => !IsTower() ? 1 : min ? PerkManager.GetMulUnitDmgMin(prefabID, 1) : PerkManager.GetMulUnitDmgMax(prefabID, 1);
 
     public float GetAttackRange() => (CurrentStats().attackRange + GetModAttackRange()) * GetMulAttackRange();
     public float GetAOERange() => (CurrentStats().aoeRange + GetModAOE()) * GetMulAOE();
@@ -56,10 +61,10 @@ public partial class Unit
     {
         var list = new List<float>(CurrentStats().rscGain);
         RscManager.ApplyModifier(list, activeEffectMod.stats.rscGain);
-        RscManager.ApplyModifier(list, PerkManager.GetModUnitRscGain(prefabID));
+        if (IsTower()) RscManager.ApplyModifier(list, PerkManager.GetModUnitRscGain(prefabID));
         RscManager.ApplyMultiplier(list, activeEffectMul.stats.rscGain);
-        // The perks' "multiplier" list is a sum too: it is added, as their query builds it from zeros.
-        RscManager.ApplyModifier(list, PerkManager.GetMulUnitRscGain(prefabID));
+        // An income perk's factor multiplies the income.
+        if (IsTower()) RscManager.ApplyMultiplier(list, PerkManager.GetMulUnitRscGain(prefabID));
         return list;
     }
 
@@ -95,36 +100,36 @@ public partial class Unit
 
     // ----- the mod and mul parts, one pair per stat -----
 
-    public float GetModHP() => activeEffectMod.stats.hp + PerkManager.GetModUnitHP(prefabID, 0);
-    public float GetMulHP() => activeEffectMul.stats.hp * PerkManager.GetMulUnitHP(prefabID, 1);
-    public float GetModSH() => activeEffectMod.stats.sh + PerkManager.GetModUnitSH(prefabID, 0);
-    public float GetMulSH() => activeEffectMul.stats.sh * PerkManager.GetMulUnitSH(prefabID, 1);
-    public float GetModSHRegen() => activeEffectMod.stats.shRegen + PerkManager.GetModUnitSHRegen(prefabID, 0);
-    public float GetMulSHRegen() => activeEffectMul.stats.shRegen * PerkManager.GetMulUnitSHRegen(prefabID, 1);
-    public float GetModSHStagger() => activeEffectMod.stats.shStagger + PerkManager.GetModUnitSHStagger(prefabID, 0);
-    public float GetMulSHStagger() => activeEffectMul.stats.shStagger * PerkManager.GetMulUnitSHStagger(prefabID, 1);
-    public float GetModDmgMin() => activeEffectMod.stats.damageMin + PerkManager.GetModUnitDmgMin(prefabID, 0);
-    public float GetMulDmgMin() => activeEffectMul.stats.damageMin * PerkManager.GetMulUnitDmgMin(prefabID, 1);
-    public float GetModDmgMax() => activeEffectMod.stats.damageMax + PerkManager.GetModUnitDmgMax(prefabID, 0);
-    public float GetMulDmgMax() => activeEffectMul.stats.damageMax * PerkManager.GetMulUnitDmgMax(prefabID, 1);
-    public float GetModAttackRange() => activeEffectMod.stats.attackRange + PerkManager.GetModUnitAttackRange(prefabID, 0);
-    public float GetMulAttackRange() => activeEffectMul.stats.attackRange * PerkManager.GetMulUnitAttackRange(prefabID, 1);
-    public float GetModAOE() => activeEffectMod.stats.aoeRange + PerkManager.GetModUnitAOE(prefabID, 0);
-    public float GetMulAOE() => activeEffectMul.stats.aoeRange * PerkManager.GetMulUnitAOE(prefabID, 1);
-    public float GetModCD() => activeEffectMod.stats.cooldown + PerkManager.GetModUnitCD(prefabID, 0);
-    public float GetMulCD() => activeEffectMul.stats.cooldown * PerkManager.GetMulUnitCD(prefabID, 1);
-    public float GetModHit() => activeEffectMod.stats.hit + PerkManager.GetModUnitHit(prefabID, 0);
-    public float GetMulHit() => activeEffectMul.stats.hit * PerkManager.GetMulUnitHit(prefabID, 1);
-    public float GetModDodge() => activeEffectMod.stats.dodge + PerkManager.GetModUnitDodge(prefabID, 0);
-    public float GetMulDodge() => activeEffectMul.stats.dodge * PerkManager.GetMulUnitDodge(prefabID, 1);
-    public float GetModCritChance() => activeEffectMod.stats.critChance + PerkManager.GetModUnitCrit(prefabID, 0);
-    public float GetMulCritChance() => activeEffectMul.stats.critChance * PerkManager.GetMulUnitCrit(prefabID, 1);
-    public float GetModCritMul() => activeEffectMod.stats.critMultiplier + PerkManager.GetModUnitCritMul(prefabID, 0);
-    public float GetMulCritMul() => activeEffectMul.stats.critMultiplier * PerkManager.GetMulUnitCritMul(prefabID, 1);
-    public float GetModDmgReduc() => activeEffectMod.stats.dmgReduc + PerkManager.GetModUnitDmgReduc(prefabID, 0);
-    public float GetMulDmgReduc() => activeEffectMul.stats.dmgReduc * PerkManager.GetMulUnitDmgReduc(prefabID, 1);
-    public float GetModCritReduc() => activeEffectMod.stats.critReduc + PerkManager.GetModUnitCritReduc(prefabID, 0);
-    public float GetMulCritReduc() => activeEffectMul.stats.critReduc * PerkManager.GetMulUnitCritReduc(prefabID, 1);
-    public float GetModEffectOnHitC() => activeEffectMod.stats.effectOnHitChance + PerkManager.GetModUnitEffOnHitChance(prefabID, 0);
-    public float GetMulEffectOnHitC() => activeEffectMul.stats.effectOnHitChance * PerkManager.GetMulUnitEffOnHitChance(prefabID, 1);
+    public float GetModHP() => activeEffectMod.stats.hp + (IsTower() ? PerkManager.GetModUnitHP(prefabID, 0) : 0);
+    public float GetMulHP() => activeEffectMul.stats.hp * (IsTower() ? PerkManager.GetMulUnitHP(prefabID, 1) : 1);
+    public float GetModSH() => activeEffectMod.stats.sh + (IsTower() ? PerkManager.GetModUnitSH(prefabID, 0) : 0);
+    public float GetMulSH() => activeEffectMul.stats.sh * (IsTower() ? PerkManager.GetMulUnitSH(prefabID, 1) : 1);
+    public float GetModSHRegen() => activeEffectMod.stats.shRegen + (IsTower() ? PerkManager.GetModUnitSHRegen(prefabID, 0) : 0);
+    public float GetMulSHRegen() => activeEffectMul.stats.shRegen * (IsTower() ? PerkManager.GetMulUnitSHRegen(prefabID, 1) : 1);
+    public float GetModSHStagger() => activeEffectMod.stats.shStagger + (IsTower() ? PerkManager.GetModUnitSHStagger(prefabID, 0) : 0);
+    public float GetMulSHStagger() => activeEffectMul.stats.shStagger * (IsTower() ? PerkManager.GetMulUnitSHStagger(prefabID, 1) : 1);
+    public float GetModDmgMin() => activeEffectMod.stats.damageMin + (IsTower() ? PerkManager.GetModUnitDmgMin(prefabID, 0) : 0);
+    public float GetMulDmgMin() => activeEffectMul.stats.damageMin * (IsTower() ? PerkManager.GetMulUnitDmgMin(prefabID, 1) : 1);
+    public float GetModDmgMax() => activeEffectMod.stats.damageMax + (IsTower() ? PerkManager.GetModUnitDmgMax(prefabID, 0) : 0);
+    public float GetMulDmgMax() => activeEffectMul.stats.damageMax * (IsTower() ? PerkManager.GetMulUnitDmgMax(prefabID, 1) : 1);
+    public float GetModAttackRange() => activeEffectMod.stats.attackRange + (IsTower() ? PerkManager.GetModUnitAttackRange(prefabID, 0) : 0);
+    public float GetMulAttackRange() => activeEffectMul.stats.attackRange * (IsTower() ? PerkManager.GetMulUnitAttackRange(prefabID, 1) : 1);
+    public float GetModAOE() => activeEffectMod.stats.aoeRange + (IsTower() ? PerkManager.GetModUnitAOE(prefabID, 0) : 0);
+    public float GetMulAOE() => activeEffectMul.stats.aoeRange * (IsTower() ? PerkManager.GetMulUnitAOE(prefabID, 1) : 1);
+    public float GetModCD() => activeEffectMod.stats.cooldown + (IsTower() ? PerkManager.GetModUnitCD(prefabID, 0) : 0);
+    public float GetMulCD() => activeEffectMul.stats.cooldown * (IsTower() ? PerkManager.GetMulUnitCD(prefabID, 1) : 1);
+    public float GetModHit() => activeEffectMod.stats.hit + (IsTower() ? PerkManager.GetModUnitHit(prefabID, 0) : 0);
+    public float GetMulHit() => activeEffectMul.stats.hit * (IsTower() ? PerkManager.GetMulUnitHit(prefabID, 1) : 1);
+    public float GetModDodge() => activeEffectMod.stats.dodge + (IsTower() ? PerkManager.GetModUnitDodge(prefabID, 0) : 0);
+    public float GetMulDodge() => activeEffectMul.stats.dodge * (IsTower() ? PerkManager.GetMulUnitDodge(prefabID, 1) : 1);
+    public float GetModCritChance() => activeEffectMod.stats.critChance + (IsTower() ? PerkManager.GetModUnitCrit(prefabID, 0) : 0);
+    public float GetMulCritChance() => activeEffectMul.stats.critChance * (IsTower() ? PerkManager.GetMulUnitCrit(prefabID, 1) : 1);
+    public float GetModCritMul() => activeEffectMod.stats.critMultiplier + (IsTower() ? PerkManager.GetModUnitCritMul(prefabID, 0) : 0);
+    public float GetMulCritMul() => activeEffectMul.stats.critMultiplier * (IsTower() ? PerkManager.GetMulUnitCritMul(prefabID, 1) : 1);
+    public float GetModDmgReduc() => activeEffectMod.stats.dmgReduc + (IsTower() ? PerkManager.GetModUnitDmgReduc(prefabID, 0) : 0);
+    public float GetMulDmgReduc() => activeEffectMul.stats.dmgReduc * (IsTower() ? PerkManager.GetMulUnitDmgReduc(prefabID, 1) : 1);
+    public float GetModCritReduc() => activeEffectMod.stats.critReduc + (IsTower() ? PerkManager.GetModUnitCritReduc(prefabID, 0) : 0);
+    public float GetMulCritReduc() => activeEffectMul.stats.critReduc * (IsTower() ? PerkManager.GetMulUnitCritReduc(prefabID, 1) : 1);
+    public float GetModEffectOnHitC() => activeEffectMod.stats.effectOnHitChance + (IsTower() ? PerkManager.GetModUnitEffOnHitChance(prefabID, 0) : 0);
+    public float GetMulEffectOnHitC() => activeEffectMul.stats.effectOnHitChance * (IsTower() ? PerkManager.GetMulUnitEffOnHitChance(prefabID, 1) : 1);
 }

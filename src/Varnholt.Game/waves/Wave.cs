@@ -55,7 +55,7 @@ public class Wave
             RscManager.GainRsc(gain, RscManager._GainType.WaveCleared);
         }
         PerkManager.GainRsc(perkRscGainOnCleared);
-        // abilityRscGainOnCleared (after PerkManager.GetAbRscGainOnWaveCleared) goes to the ability manager once there is one.
+        AbilityManager.GainRsc(PerkManager.GetAbRscGainOnWaveCleared(abilityRscGainOnCleared));
         PerkManager.WaveCleared(waveIdx + 1);
     }
 

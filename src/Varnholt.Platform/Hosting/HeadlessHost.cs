@@ -10,7 +10,7 @@ namespace Varnholt.Platform.Hosting;
 /// Runs the real frame loop with no window and no sound: frames of a fixed length and scripted
 /// input. Tests, benchmarks and the game's --headless switch use it.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IGameDriver
 {
     public HeadlessHost(int seed = 1, float frameSeconds = 1f / 60f, int screenWidth = 1366, int screenHeight = 768, bool catchFaults = false)
     {
@@ -37,6 +37,8 @@ public sealed class HeadlessHost
     {
         for (int i = 0; i < frames; i++) Engine.RunFrame(FrameSeconds, Input);
     }
+
+    public void Resize(int width, int height) => Screen.SetSize(width, height);
 
     /// <summary>
     /// Runs until <paramref name="gameSeconds"/> of game time have passed, or the frame cap for a

@@ -57,8 +57,28 @@ public sealed class GameProcess
 
     public static string NewHome()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "varnholt-desktop-tests", Guid.NewGuid().ToString("N"));
+        string root = Path.Combine(Path.GetTempPath(), "varnholt-desktop-tests");
+        if (!_swept)
+        {
+            _swept = true;
+            SweepOldHomes(root, TimeSpan.FromHours(6));
+        }
+        string dir = Path.Combine(root, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         return dir;
+    }
+
+    private static bool _swept;
+
+    /// <summary>Homes of earlier runs go (each holds screenshots and logs); this run's stay for a look after a failure.</summary>
+    private static void SweepOldHomes(string root, TimeSpan age)
+    {
+        if (!Directory.Exists(root)) return;
+        DateTime before = DateTime.UtcNow - age;
+        foreach (string d in Directory.GetDirectories(root))
+        {
+            if (Directory.GetLastWriteTimeUtc(d) >= before) continue;
+            try { Directory.Delete(d, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 }

@@ -13,6 +13,7 @@ internal static class AuthoredTypes
         typeof(Card), typeof(RscItem), typeof(ArmorType), typeof(DamageType), typeof(SubUnitOverride), typeof(VisualObject),
         typeof(ShootObject), typeof(Wave), typeof(SubWave), typeof(SpawnManager), typeof(GameControl), typeof(TowerManager),
         typeof(BuildPlatform), typeof(Quorvex.Path), typeof(RscManager), typeof(PerkManager), typeof(TowerPlacement),
+        typeof(SpawnGenerator), typeof(GenItem), typeof(GenAttribute), typeof(EndlessSwitch),
         typeof(AttackModManager), typeof(MGL3), typeof(WaveGun), typeof(PlayerHPDamage), typeof(FlameVisual), typeof(GatelingGun),
         typeof(LighteningGun), typeof(ResourceTower), typeof(DisplayTurret), typeof(RailGun), typeof(RocketLauncher), typeof(NukeBase),
         typeof(Nuke), typeof(RocketExplosion), typeof(SlideAnimation),

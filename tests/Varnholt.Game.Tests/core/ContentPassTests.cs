@@ -34,7 +34,7 @@ public class ContentPassTests : GameTest
         new("duplicate creep id", "DB/CreepDB.json", Set("creepList/2/components/UnitCreep", "prefabID", "1"), "creepList[2].components.UnitCreep.prefabID", "already used by creepList[1]", ContentSeverity.Warning),
         new("duplicate effect id", "DB/EffectDB.json", Set("effectList/3", "prefabID", "0"), "effectList[3].prefabID", "already used by effectList[0]", ContentSeverity.Warning),
         new("duplicate ability id", "DB/AbilityDB.json", Set("abilityList/1", "prefabID", "0"), "abilityList[1].prefabID", "already used by abilityList[0]", ContentSeverity.Warning),
-        new("duplicate perk id", "DB/PerkDB.json", Add("perkList", """{ "prefabID": 0, "name": "Copy" }"""), "perkList[3].prefabID", "already used by perkList[0]", ContentSeverity.Warning),
+        new("duplicate perk id", "DB/PerkDB.json", Add("perkList", """{ "prefabID": 0, "name": "Copy" }"""), "perkList[8].prefabID", "already used by perkList[0]", ContentSeverity.Warning),
         new("duplicate card id", "DB/CardDB.json", Set("supercardList/0", "prefabID", "2"), "supercardList[0].prefabID", "already used by cardList[2]", ContentSeverity.Warning),
         new("creep id no catalogue holds", LevelFile, Set(SpawnerNode + "/waveList/0/subWaveList/0", "prefab", "42"), "children[10] \"SpawnManager\".components.SpawnManager.waveList[0].subWaveList[0].prefab", "no creep with prefabID 42"),
         new("tower id no catalogue holds", LevelFile, Set("children/9/children/0/components/TowerPlacement", "prototype", "99"), "children[9] \"Author towers\".children[0] \"North gun\".components.TowerPlacement.prototype", "no tower with prefabID 99"),
@@ -42,7 +42,7 @@ public class ContentPassTests : GameTest
         new("immunity to an unknown effect", "DB/CreepDB.json", Set("creepList/0/components/UnitCreep", "effectImmunityList", "[0, 12]"), "creepList[0].components.UnitCreep.effectImmunityList[1]", "no effect with prefabID 12"),
         new("perk for an unknown tower", "DB/PerkDB.json", Set("perkList/2", "towerPIDList", "[0, 77]"), "perkList[2].towerPIDList[1]", "no tower with prefabID 77"),
         new("perk that needs itself", "DB/PerkDB.json", Set("perkList/0", "prereq", "[0]"), "perkList[0].prereq", "its own prerequisite"),
-        new("perks that need each other", "DB/PerkDB.json", Set("perkList/1", "prereq", "[2]"), "perkList[1].prereq", "ring (1 needs 2 needs 1)"),
+        new("perks that need each other", "DB/PerkDB.json", Set("perkList/1", "prereq", "[3]"), "perkList[1].prereq", "ring (1 needs 3 needs 1)"),
         new("perk that needs an unknown perk", "DB/PerkDB.json", Set("perkList/0", "prereq", "[9]"), "perkList[0].prereq[0]", "no perk with prefabID 9"),
         new("creep that releases itself", "DB/CreepDB.json", Set("creepList/3/components/UnitCreep", "spawnOnDestroyed", "3"), "creepList[3].components.UnitCreep.spawnOnDestroyed", "releases itself"),
         new("creeps that release each other", "DB/CreepDB.json", Set("creepList/0/components/UnitCreep", "spawnOnDestroyed", "3"), "creepList[0].components.UnitCreep.spawnOnDestroyed", "ring (0 releases 3 releases 0)"),
@@ -55,6 +55,7 @@ public class ContentPassTests : GameTest
         new("platform of a hundred million cells a side", LevelFile, Set("children/6/children/0", "scale", "[1e8, 6, 1]"), "children[6] \"Platforms\".children[0] \"Field\".scale", "100000000 x 6 cells"),
         new("key missing in one language", "UITable/de.json", Remove("", "ui_ok"), "ui_ok", "missing here; the key is in en"),
         new("runtime field on a creep", "DB/CreepDB.json", Set("creepList/1/components/UnitCreep", "cachedHP", "3"), "creepList[1].components.UnitCreep.cachedHP", "state the game keeps"),
+        new("generator limits the wrong way round", LevelFile, Set(SpawnerNode, "generator", """{ "genItemList": [ { "prefab": 0, "attHP": { "limitMin": 30, "limitMax": 20 } } ] }"""), "children[10] \"SpawnManager\".components.SpawnManager.generator.genItemList[0].attHP", "limitMin 30 is above limitMax 20", ContentSeverity.Warning),
         new("runtime field on the spawner", LevelFile, Set(SpawnerNode, "currentWaveIdx", "5"), "children[10] \"SpawnManager\".components.SpawnManager.currentWaveIdx", "state the game keeps"),
     };
 

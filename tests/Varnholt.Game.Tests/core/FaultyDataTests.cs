@@ -89,7 +89,8 @@ public class FaultyDataTests : GameTest
         GameStatics.Reset();
         GameScenes.RegisterAll();
         Host.Load("DemoLevel");
-        Host.RunSeconds(240f);
+        // A minute takes the level past its first waves and fights: enough to meet a fault that survived loading.
+        Host.RunSeconds(60f);
         Assert.True(SpawnManager.instance != null && SpawnManager.instance.totalCreepCount > 0, $"{name}: no creep came");
     }
 

@@ -87,11 +87,33 @@ public class HudTests : GameTest
         GameControl.LostLife(3);
         Assert.Equal("17/20", hud.lifeItem.lbMain.text);
         Assert.Equal(0.85f, hud.sliderLife!.value, 3);
-        // No ability manager and no perk manager: their parts and the spacer before them go.
+        // No ability manager: its part and its spacer go; the perk points follow the resources.
+        Assert.False(hud.sliderAbilityRsc!.Owner.ActiveSelf);
+        Assert.False(hud.spaceObjAbility!.ActiveSelf);
+        Assert.True(hud.perkRscItem!.rootObj!.ActiveSelf);
+        Assert.Equal("4", hud.perkRscItem.lbMain!.text);
+        Assert.True(hud.spaceObjRsc!.ActiveSelf);
+        Assert.False(UIAbilityButton.instance!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void ALevelWithoutPerksOrAbilities_HidesTheirPartsAndLeavesNoSpacerAtTheEnd()
+    {
+        Level("Bare", s =>
+        {
+            var r = new SceneObject("Rsc");
+            r.AddComponent<RscManager>();
+            s.Add(r);
+            var o = new SceneObject("Level");
+            o.AddComponent<LevelInterface>();
+            s.Add(o);
+        });
+        Host.Step(2);
+        UIHUD hud = UIHUD.instance!;
         Assert.False(hud.sliderAbilityRsc!.Owner.ActiveSelf);
         Assert.False(hud.perkRscItem!.rootObj!.ActiveSelf);
         Assert.False(hud.spaceObjRsc!.ActiveSelf);
-        Assert.False(UIAbilityButton.instance!.Owner.ActiveSelf);
+        Assert.True(hud.spaceObjLife!.ActiveSelf);
     }
 
     [Fact]

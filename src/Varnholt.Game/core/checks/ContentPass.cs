@@ -27,6 +27,7 @@ public abstract class ContentPass
         new CreepReleaseCyclePass(),
         new LevelOrderPass(),
         new PlatformGridSizePass(),
+        new GenAttributeLimitPass(),
         new CardListSizePass(),
         new StringTableKeysPass(),
     };
