@@ -70,7 +70,7 @@ public class EndlessLevelTests : GameTest
             TakeFirstCard(ref openedAt);
             BuildWithSavings(scene);
             mostAhead = Math.Max(mostAhead, sm.waveList.Count - sm.currentWaveIdx);
-            // Wave 31 may start while wave 30 still releases (countdowns run from a wave's start): wait for both.
+            // Wave 31 can start while wave 30 still releases: wait for both before counting wave 30.
             return (SpawnManager.GetCurrentWaveIndex() >= 31 && sm.waveList[30].spawned) || GameControl.IsGameOver();
         }, 60_000), "the run stalled at wave " + SpawnManager.GetCurrentWaveIndex());
 
