@@ -110,6 +110,7 @@ public sealed class DesktopGame
         {
             DisplaySettings.Attach(null);
             AudioSystem.Output = NullAudioOutput.Instance;
+            _audio?.LogSummary();
             _audio?.Dispose();
             if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
             _world?.Dispose();

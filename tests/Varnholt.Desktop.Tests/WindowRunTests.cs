@@ -195,6 +195,8 @@ public sealed class WindowRunTests
         Assert.True(run.ExitCode == 0, run.All);
         Assert.Contains("sound on", run.Output);
         Assert.Contains("Sound check: played", run.Output);
+        // The live sound is the game's own mix, fed to the device through the limiter.
+        Assert.Matches(@"Sound mixed: [1-9][0-9.]* s through the limiter", run.Output);
         Assert.DoesNotContain("[error]", run.All);
     }
 

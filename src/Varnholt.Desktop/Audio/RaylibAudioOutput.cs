@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Varnholt.Platform.Audio;
 using Varnholt.Platform.Diagnostics;
@@ -7,26 +6,27 @@ using Varnholt.Platform.Diagnostics;
 namespace Varnholt.Desktop.Audio;
 
 /// <summary>
-/// The engine's sources through the audio device. One-shot sounds play on voices kept per clip
-/// (so one clip can sound several times at once); looping sounds stream, so they loop without a
-/// gap. Only made when the device opened: without one the game keeps the silent output.
+/// The engine's sources through the audio device: everything is summed by the game's own
+/// <see cref="SoftwareMixer"/> (with its limiter, so a crowded battle never clips) and the mix is
+/// fed to one stereo stream. The stream is refilled from the main thread each frame, so the mixer
+/// is never touched from the device's thread. Only made when the device opened: without one the
+/// game keeps the silent output.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
-    private sealed class Voice
-    {
-        public AudioClip? Clip;
-        public Sound Sound;
-        public Music Music;
-        public void* MusicData;
-        public bool IsMusic;
-    }
+    /// <summary>Frames in each of the stream's two buffers: about 46 ms, so a slow frame does not starve it.</summary>
+    public const int BufferFrames = 2048;
 
-    private readonly Dictionary<AudioClip, List<Sound>> _idle = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, Voice> _playing = new();
-    private readonly List<Voice> _streams = new();
-    // Voice records are reused: shots start sounds every few frames.
-    private readonly Stack<Voice> _spare = new();
+    private readonly SoftwareMixer _mixer = new();
+    private readonly float[] _chunk = new float[BufferFrames * 2];
+    private AudioStream _stream;
+    private bool _started;
+
+    private RaylibAudioOutput()
+    {
+        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        _stream = Raylib.LoadAudioStream((uint)_mixer.SampleRate, 32, 2);
+    }
 
     /// <summary>Opens the default device; null (after one log line) when there is none.</summary>
     public static RaylibAudioOutput? TryOpen()
@@ -34,140 +34,68 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         RaylibLog.Muted = true;
         try { QuietStandardError.Run(Raylib.InitAudioDevice); }
         finally { RaylibLog.Muted = false; }
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioOutput();
-        Log.Warning("No audio device could be opened; the game runs silent");
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            Log.Warning("No audio device could be opened; the game runs silent");
+            return null;
+        }
+        var output = new RaylibAudioOutput();
+        if (Raylib.IsAudioStreamValid(output._stream)) return output;
+        Log.Warning("The sound stream could not be opened; the game runs silent");
+        output.Dispose();
         return null;
     }
 
-    public int PlayingCount => _playing.Count;
+    /// <summary>The mix being played (its meters show how hard the limiter works).</summary>
+    public SoftwareMixer Mixer => _mixer;
+
+    public int PlayingCount => _mixer.VoiceCount;
+
+    /// <summary>Seconds of mix handed to the device so far.</summary>
+    public float SecondsMixed => _framesMixed / (float)_mixer.SampleRate;
+
+    private long _framesMixed;
 
     public void Play(int handle, AudioClip clip, float startTime, bool loop, float pitch, float volume, Vector3 position)
-    {
-        Stop(handle);
-        if (clip.Frames == 0) return;
-        Voice v;
-        if (loop || startTime > 0f)
-        {
-            v = Stream(clip, loop);
-            if (!Raylib.IsMusicValid(v.Music)) { Free(v); return; }
-            if (startTime > 0f) Raylib.SeekMusicStream(v.Music, startTime % MathF.Max(clip.Length, 1e-3f));
-            Raylib.SetMusicPitch(v.Music, Math.Max(pitch, 0.01f));
-            Raylib.SetMusicVolume(v.Music, volume);
-            Raylib.PlayMusicStream(v.Music);
-            _streams.Add(v);
-        }
-        else
-        {
-            v = _spare.Count > 0 ? _spare.Pop() : new Voice();
-            v.Clip = clip;
-            v.Sound = Rent(clip);
-            v.IsMusic = false;
-            if (!Raylib.IsSoundValid(v.Sound)) { _spare.Push(v); return; }
-            Raylib.SetSoundPitch(v.Sound, Math.Max(pitch, 0.01f));
-            Raylib.SetSoundVolume(v.Sound, volume);
-            Raylib.PlaySound(v.Sound);
-        }
-        _playing[handle] = v;
-    }
+        => _mixer.Play(handle, clip, startTime, loop, pitch, volume, position);
 
-    public void Stop(int handle)
-    {
-        if (!_playing.Remove(handle, out Voice? v)) return;
-        if (v.IsMusic)
-        {
-            Raylib.StopMusicStream(v.Music);
-            _streams.Remove(v);
-            Free(v);
-        }
-        else
-        {
-            Raylib.StopSound(v.Sound);
-            Return(v.Clip!, v.Sound);
-            v.Clip = null;
-            _spare.Push(v);
-        }
-    }
+    public void Stop(int handle) => _mixer.Stop(handle);
+    public void Pause(int handle) => _mixer.Pause(handle);
+    public void Resume(int handle) => _mixer.Resume(handle);
+    public void SetVolume(int handle, float volume) => _mixer.SetVolume(handle, volume);
 
-    public void Pause(int handle)
-    {
-        if (!_playing.TryGetValue(handle, out Voice? v)) return;
-        if (v.IsMusic) Raylib.PauseMusicStream(v.Music);
-        else Raylib.PauseSound(v.Sound);
-    }
-
-    public void Resume(int handle)
-    {
-        if (!_playing.TryGetValue(handle, out Voice? v)) return;
-        if (v.IsMusic) Raylib.ResumeMusicStream(v.Music);
-        else Raylib.ResumeSound(v.Sound);
-    }
-
-    public void SetVolume(int handle, float volume)
-    {
-        if (!_playing.TryGetValue(handle, out Voice? v)) return;
-        if (v.IsMusic) Raylib.SetMusicVolume(v.Music, volume);
-        else Raylib.SetSoundVolume(v.Sound, volume);
-    }
-
-    /// <summary>Feeds the streams; once per frame.</summary>
+    /// <summary>Refills whichever of the stream's buffers the device has finished with; once per frame.</summary>
     public void Update()
     {
-        for (int i = 0; i < _streams.Count; i++) Raylib.UpdateMusicStream(_streams[i].Music);
-    }
-
-    private Sound Rent(AudioClip clip)
-    {
-        if (_idle.TryGetValue(clip, out List<Sound>? list) && list.Count > 0)
+        if (!Raylib.IsAudioStreamValid(_stream)) return;
+        // Both buffers are free at the start; later at most one frees up between frames.
+        for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(_stream); i++)
         {
-            Sound s = list[^1];
-            list.RemoveAt(list.Count - 1);
-            return s;
+            _mixer.Render(_chunk);
+            fixed (float* data = _chunk) Raylib.UpdateAudioStream(_stream, data, BufferFrames);
+            _framesMixed += BufferFrames;
         }
-        fixed (float* data = clip.Samples)
+        if (!_started)
         {
-            var wave = new Wave
-            {
-                SampleCount = (uint)clip.Frames,
-                SampleRate = (uint)clip.SampleRate,
-                SampleSize = 32,
-                Channels = (uint)clip.Channels,
-                Data = data,
-            };
-            // The sound copies the samples into its own buffer.
-            return Raylib.LoadSoundFromWave(wave);
+            Raylib.PlayAudioStream(_stream);
+            _started = true;
         }
     }
 
-    private void Return(AudioClip clip, Sound s)
+    /// <summary>One line on what the device was given: how long, and how loud before and after the limiter.</summary>
+    public void LogSummary()
     {
-        if (!_idle.TryGetValue(clip, out List<Sound>? list)) _idle[clip] = list = new List<Sound>();
-        list.Add(s);
-    }
-
-    private static Voice Stream(AudioClip clip, bool loop)
-    {
-        byte[] wav = WavEncoder.Encode(clip.Samples, clip.SampleRate, clip.Channels);
-        // The stream reads from this memory for as long as it plays.
-        void* data = NativeMemory.Alloc((nuint)wav.Length);
-        Marshal.Copy(wav, 0, (IntPtr)data, wav.Length);
-        Music m;
-        fixed (byte* type = ".wav\0"u8) m = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)data, wav.Length);
-        m.Looping = loop;
-        return new Voice { Clip = clip, Music = m, MusicData = data, IsMusic = true };
-    }
-
-    private static void Free(Voice v)
-    {
-        if (Raylib.IsMusicValid(v.Music)) Raylib.UnloadMusicStream(v.Music);
-        if (v.MusicData != null) NativeMemory.Free(v.MusicData);
-        v.MusicData = null;
+        if (_framesMixed == 0) return;
+        Log.Info($"Sound mixed: {SecondsMixed:0.0} s through the limiter, sum peak {Loudness.Db(_mixer.PeakBeforeLimiter):0.0} dBFS, deepest limiting {Loudness.Db(_mixer.MinLimiterGain):0.0} dB");
     }
 
     public void Dispose()
     {
-        foreach (int h in _playing.Keys.ToArray()) Stop(h);
-        foreach (List<Sound> list in _idle.Values)
-            foreach (Sound s in list) Raylib.UnloadSound(s);
-        _idle.Clear();
+        if (Raylib.IsAudioStreamValid(_stream))
+        {
+            Raylib.StopAudioStream(_stream);
+            Raylib.UnloadAudioStream(_stream);
+        }
+        _stream = default;
     }
 }

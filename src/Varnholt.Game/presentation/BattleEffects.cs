@@ -74,6 +74,8 @@ public class BattleEffects : Component
             ShootObject._Type.Effect => shot.bornposontar ? null : _muzzleEffect,
             _ => _muzzleRound,
         };
+        // A shot born on its target has no muzzle to flash at.
+        if (proto == null) return;
         // Not parented to the barrel: a tower sold within the flash's life would destroy a pooled copy.
         ObjectPoolManager.Spawn(proto, pos, shot.GetRot(), effectDuration);
     }

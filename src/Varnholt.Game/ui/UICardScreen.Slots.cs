@@ -129,6 +129,8 @@ public partial class UICardScreen
             text = desp;
             slot.SetDespMode(3);
         }
+        if (tower.GetComponent<MGL3>() != null)
+            text += blankone + Localization.Get("ui_ResonanceNum") + string.Format(CultureInfo.InvariantCulture, UITowerText.Highlight, MGL3.GetResonanceCount());
         if (slot.textDes != null) slot.textDes.text = text + CoinLine(card);
     }
 

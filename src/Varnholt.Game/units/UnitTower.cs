@@ -272,6 +272,9 @@ public class UnitTower : Unit
             GameControl.InvalidAction(Localization.Get(KeyMoneyLog));
             return false;
         }
+        // The family's bonus grows before the new tower is built, so the new tower already has it.
+        if (GetComponent<UpAttackModMG>() != null) AttackModManager.AttackModMG();
+        if (GetComponent<UpAttackModRK>() != null) AttackModManager.AttackModRK();
         AudioManager.OnUpgradeStart();
         BuildPlatform? platform = buildPlatform;
         int node = nodeID;

@@ -32,6 +32,8 @@ public sealed class ParticleEffect : Renderer
     public int burstCount = 16;
     public float emissionRate;
     public float gravity;
+    /// <summary>Half-angle in degrees of a cone about the node's forward that particles leave in; 0 sends them every way.</summary>
+    public float coneAngle;
     public int maxParticles = 64;
     public bool useUnscaledTime;
 
@@ -54,7 +56,8 @@ public sealed class ParticleEffect : Renderer
 
     public void Play()
     {
-        if (_particles.Length < maxParticles) _particles = new Particle[maxParticles];
+        // Grown in place: particles still alive from an earlier play keep flying.
+        if (_particles.Length < maxParticles) Array.Resize(ref _particles, maxParticles);
         IsPlaying = true;
         IsEmitting = true;
         _elapsed = 0f;
@@ -78,6 +81,14 @@ public sealed class ParticleEffect : Renderer
         Random r = GameRandom.Cosmetic;
         var dir = new Vector3((float)r.NextDouble() * 2f - 1f, (float)r.NextDouble() * 2f - 1f, (float)r.NextDouble() * 2f - 1f);
         dir = Mathf.NormalizeSafe(dir);
+        if (coneAngle > 0f)
+        {
+            // A random direction pulled towards forward: within the cone, denser at its axis.
+            float spread = MathF.Tan(Math.Clamp(coneAngle, 0f, 89f) * MathF.PI / 180f) * (float)r.NextDouble();
+            Vector3 fwd = Node.Forward;
+            Vector3 side = Mathf.NormalizeSafe(dir - fwd * Vector3.Dot(dir, fwd));
+            dir = Mathf.NormalizeSafe(fwd + side * spread);
+        }
         _particles[_count++] = new Particle
         {
             position = Node.Position,

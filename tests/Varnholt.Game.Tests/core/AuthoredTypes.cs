@@ -15,6 +15,9 @@ internal static class AuthoredTypes
         typeof(BuildPlatform), typeof(Quorvex.Path), typeof(RscManager), typeof(PerkManager), typeof(TowerPlacement), typeof(MenuInterface),
         typeof(SpawnGenerator), typeof(GenItem), typeof(GenAttribute), typeof(EndlessSwitch),
         typeof(DifficultManager), typeof(LevelVariant),
+        typeof(AttackModManager), typeof(MGL3), typeof(WaveGun), typeof(PlayerHPDamage), typeof(FlameVisual), typeof(GatelingGun),
+        typeof(LighteningGun), typeof(ResourceTower), typeof(DisplayTurret), typeof(RailGun), typeof(RocketLauncher), typeof(NukeBase),
+        typeof(Nuke), typeof(RocketExplosion), typeof(SlideAnimation),
     };
 
     /// <summary>Public instance fields declared on the type itself that the binder accepts.</summary>

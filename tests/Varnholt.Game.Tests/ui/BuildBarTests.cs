@@ -232,7 +232,7 @@ public class BuildBarTests : GameTest
         Assert.True(n >= 3);
         // On a 1366-wide screen a layout unit is a pixel: radius 0.35 x n x 70.
         for (int i = 0; i < n; i++)
-            Assert.Equal(0.35f * n * 70f, Vector2.Distance(point, _screen.Centre(DemoLevelScreen.BuildButton(i))), 0);
+            Assert.Equal(0.35f * n * 70f, Vector2.Distance(point, _screen.Centre(DemoLevelScreen.BuildButton(i))), 0.5f);
         Assert.False(UIBuildButton.instance.buttonLayoutGroup!.Enabled);
     }
 }

@@ -70,7 +70,8 @@ public class EndlessLevelTests : GameTest
             TakeFirstCard(ref openedAt);
             BuildWithSavings(scene);
             mostAhead = Math.Max(mostAhead, sm.waveList.Count - sm.currentWaveIdx);
-            return SpawnManager.GetCurrentWaveIndex() >= 31 || GameControl.IsGameOver();
+            // Wave 31 can start while wave 30 still releases: wait for both before counting wave 30.
+            return (SpawnManager.GetCurrentWaveIndex() >= 31 && sm.waveList[30].spawned) || GameControl.IsGameOver();
         }, 60_000), "the run stalled at wave " + SpawnManager.GetCurrentWaveIndex());
 
         Assert.False(GameControl.IsGameOver());
