@@ -90,6 +90,8 @@ public class UnitGridTests
                         u.targetPoint = null;
                         units[rng.Next(units.Count)].unitRadius = 2.5f;
                         ((UnitCreep)units[rng.Next(units.Count)]).flying ^= true;
+                        // Radius and aim point are looked at once per tick, and nothing here ticks.
+                        grid.Recheck();
                     }
                     break;
                 case 5: // everyone far away, then back
