@@ -9,6 +9,7 @@ public partial class Unit : INodeWatcher
     [NotCopied] internal Node? gridWatched;      // the node whose position the grid files the unit under
     [NotCopied] internal bool gridDirty, gridLoose;
     [NotCopied] internal int gridBucket = -1, gridBucketIdx = -1, gridOrder, gridMark;
+    [NotCopied] internal System.Numerics.Vector3 gridAim;   // the aim point the unit is filed under
 
     void INodeWatcher.NodeChanged(Node node) => gridOwner?.MarkDirty(this);
 }

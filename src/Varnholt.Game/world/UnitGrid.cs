@@ -125,7 +125,9 @@ public sealed class UnitGrid
         if (u.gridMark == _mark) return;
         u.gridMark = _mark;
         if (!PassesGroup(u, tgtGroup)) return;
-        if (Vector3.Distance(pos, u.GetTargetPoint()) < u.unitRadius + range) _found.Add(u);
+        // A filed unit's aim point was read by the flush just before, and nothing it hangs on has moved since.
+        Vector3 p = u.gridLoose ? u.GetTargetPoint() : u.gridAim;
+        if (Vector3.Distance(pos, p) < u.unitRadius + range) _found.Add(u);
     }
 
     private static int Cell(float v)
@@ -322,6 +324,7 @@ public sealed class UnitGrid
             }
             Vector3 p = u.GetTargetPoint();
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) { SetLoose(u, true); continue; }
+            u.gridAim = p;
             int b = Bucket(Cell(p.X), Cell(p.Z));
             if (b == u.gridBucket) continue;
             RemoveFromBucket(u);
