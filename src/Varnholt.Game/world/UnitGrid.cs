@@ -26,9 +26,13 @@ public sealed class UnitGrid
 
     static UnitGrid() => StaticResets.Register(typeof(UnitGrid), () => minUnitsForGrid = DefaultMinUnitsForGrid);
 
-    private readonly List<Unit>[] _buckets = new List<Unit>[BucketCount];
+    // Each cell's units as a chain through the units themselves: filing and refiling allocate
+    // nothing and copy nothing.
+    private readonly Unit?[] _buckets = new Unit?[BucketCount];
     private readonly int[] _bucketMark = new int[BucketCount];
-    private readonly List<Unit> _dirty = new();
+    // Units to refile. Held in a struct so that storing a creep needs no array type check.
+    private readonly record struct Dirty(Unit Unit);
+    private readonly List<Dirty> _dirty = new();
     private readonly List<Unit> _loose = new();
     private readonly List<Unit> _found = new();
     private readonly List<Unit> _removed = new();
@@ -43,11 +47,6 @@ public sealed class UnitGrid
     private int _mark;
     private bool _duplicates;
 
-    public UnitGrid()
-    {
-        for (int i = 0; i < BucketCount; i++) _buckets[i] = new List<Unit>();
-    }
-
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_version")]
     private static extern ref int EditCount(List<Unit> list);
 
@@ -55,7 +54,7 @@ public sealed class UnitGrid
     {
         if (u.gridDirty || u.gridOwner != this) return;
         u.gridDirty = true;
-        _dirty.Add(u);
+        _dirty.Add(new Dirty(u));
     }
 
     /// <summary>Has the next query look again at every unit's radius and aim point, as it does once per tick anyway.</summary>
@@ -83,8 +82,7 @@ public sealed class UnitGrid
                 int b = Bucket(cx, cz);
                 if (_bucketMark[b] == mark) continue;
                 _bucketMark[b] = mark;
-                List<Unit> bucket = _buckets[b];
-                for (int i = 0; i < bucket.Count; i++) Consider(bucket[i], pos, range, tgtGroup);
+                for (Unit? u = _buckets[b]; u != null; u = u.gridNext) Consider(u, pos, range, tgtGroup);
             }
         }
         for (int i = 0; i < _loose.Count; i++) Consider(_loose[i], pos, range, tgtGroup);
@@ -311,7 +309,7 @@ public sealed class UnitGrid
     {
         for (int i = 0; i < _dirty.Count; i++)
         {
-            Unit u = _dirty[i];
+            Unit u = _dirty[i].Unit;
             u.gridDirty = false;
             if (u.gridOwner != this) continue;
             // A root given a parent since it was watched turns loose.
@@ -328,10 +326,11 @@ public sealed class UnitGrid
             int b = Bucket(Cell(p.X), Cell(p.Z));
             if (b == u.gridBucket) continue;
             RemoveFromBucket(u);
-            List<Unit> bucket = _buckets[b];
             u.gridBucket = b;
-            u.gridBucketIdx = bucket.Count;
-            bucket.Add(u);
+            u.gridPrev = null;
+            u.gridNext = _buckets[b];
+            if (u.gridNext != null) u.gridNext.gridPrev = u;
+            _buckets[b] = u;
         }
         _dirty.Clear();
     }
@@ -339,12 +338,10 @@ public sealed class UnitGrid
     private void RemoveFromBucket(Unit u)
     {
         if (u.gridBucket < 0) return;
-        List<Unit> bucket = _buckets[u.gridBucket];
-        int i = u.gridBucketIdx;
-        Unit last = bucket[^1];
-        bucket[i] = last;
-        last.gridBucketIdx = i;
-        bucket.RemoveAt(bucket.Count - 1);
-        u.gridBucket = u.gridBucketIdx = -1;
+        if (u.gridPrev != null) u.gridPrev.gridNext = u.gridNext;
+        else _buckets[u.gridBucket] = u.gridNext;
+        if (u.gridNext != null) u.gridNext.gridPrev = u.gridPrev;
+        u.gridPrev = u.gridNext = null;
+        u.gridBucket = -1;
     }
 }
