@@ -34,7 +34,14 @@ public sealed class UnitGrid
     private readonly record struct Dirty(Unit Unit);
     private readonly List<Dirty> _dirty = new();
     private readonly List<Unit> _loose = new();
-    private readonly List<Unit> _found = new();
+    // What a query found, with each unit's place in the list. Structs: sorting and copying them
+    // needs no array type checks, and the order is read without going back to the unit.
+    private readonly record struct Found(int Order, Unit Unit) : IComparable<Found>
+    {
+        public int CompareTo(Found other) => Order.CompareTo(other.Order);
+    }
+    private Found[] _found = new Found[64];
+    private int _foundCount;
     private readonly List<Unit> _removed = new();
     private Unit?[] _mirror = new Unit?[64];     // the list as the grid last saw it
     private Unit?[] _spare = new Unit?[64];
@@ -74,7 +81,7 @@ public sealed class UnitGrid
         Flush();
         int x0 = Cell(pos.X - reach), x1 = Cell(pos.X + reach), z0 = Cell(pos.Z - reach), z1 = Cell(pos.Z + reach);
         int mark = ++_mark;
-        _found.Clear();
+        _foundCount = 0;
         for (int cx = x0; cx <= x1; cx++)
         {
             for (int cz = z0; cz <= z1; cz++)
@@ -87,16 +94,15 @@ public sealed class UnitGrid
         }
         for (int i = 0; i < _loose.Count; i++) Consider(_loose[i], pos, range, tgtGroup);
 
-        // Back into list order (the found set is small; insertion sort allocates nothing).
-        for (int i = 1; i < _found.Count; i++)
-        {
-            Unit u = _found[i];
-            int j = i - 1;
-            while (j >= 0 && _found[j].gridOrder > u.gridOrder) { _found[j + 1] = _found[j]; j--; }
-            _found[j + 1] = u;
-        }
-        results.AddRange(_found);
-        _found.Clear();
+        // Back into list order (places are unique: a list with a unit twice takes the plain scan).
+        Span<Found> found = _found.AsSpan(0, _foundCount);
+        found.Sort();
+        int start = results.Count;
+        CollectionsMarshal.SetCount(results, start + found.Length);
+        Span<Unit> into = CollectionsMarshal.AsSpan(results)[start..];
+        for (int i = 0; i < found.Length; i++) into[i] = found[i].Unit;
+        found.Clear();
+        _foundCount = 0;
     }
 
     /// <summary>The plain scan the grid stands in for: every unit whose aim point lies closer than range + its radius.</summary>
@@ -125,7 +131,9 @@ public sealed class UnitGrid
         if (!PassesGroup(u, tgtGroup)) return;
         // A filed unit's aim point was read by the flush just before, and nothing it hangs on has moved since.
         Vector3 p = u.gridLoose ? u.GetTargetPoint() : u.gridAim;
-        if (Vector3.Distance(pos, p) < u.unitRadius + range) _found.Add(u);
+        if (!(Vector3.Distance(pos, p) < u.unitRadius + range)) return;
+        if (_foundCount == _found.Length) Array.Resize(ref _found, _found.Length * 2);
+        _found[_foundCount++] = new Found(u.gridOrder, u);
     }
 
     private static int Cell(float v)
