@@ -34,6 +34,7 @@ public static class HeavyBench
             }
             Report.Line("heavy.tick_ms_" + n, r.TickMs);
             Report.Line("heavy.cpu_ms_" + n, r.CpuMs);
+            Report.Line("heavy.bytes_per_tick_" + n, r.BytesPerTick);
         }
     }
 

@@ -36,6 +36,8 @@ public partial class Unit
         for (int i = 0; i < allEffectList.Count; i++)
         {
             Effect e = allEffectList[i];
+            // An endless buff (a support creep's) never runs down: nothing to write.
+            if (float.IsPositiveInfinity(e.durationRemain)) continue;
             e.durationRemain = GameTime.StepDown(e.durationRemain);
             if (e.durationRemain > 0) continue;
             allEffectList.RemoveAt(i--);

@@ -8,7 +8,9 @@ public partial class Unit : INodeWatcher
     [NotCopied] internal UnitGrid? gridOwner;
     [NotCopied] internal Node? gridWatched;      // the node whose position the grid files the unit under
     [NotCopied] internal bool gridDirty, gridLoose;
-    [NotCopied] internal int gridBucket = -1, gridBucketIdx = -1, gridOrder, gridMark;
+    [NotCopied] internal int gridBucket = -1, gridOrder, gridMark;
+    [NotCopied] internal Unit? gridNext, gridPrev;   // the other units filed in the same cell
+    [NotCopied] internal System.Numerics.Vector3 gridAim;   // the aim point the unit is filed under
 
     void INodeWatcher.NodeChanged(Node node) => gridOwner?.MarkDirty(this);
 }

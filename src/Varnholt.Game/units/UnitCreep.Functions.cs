@@ -50,6 +50,10 @@ public partial class UnitCreep
         UnitScratch.Clear();
     }
 
+    [SharedStatic("a pass number; only its equality within one pass matters")]
+    private static int SupportPass;
+    [Varnholt.Platform.Scenes.NotCopied] private int _supportPass;
+
     private void SupportFunction()
     {
         float r = GetAttackRange();
@@ -62,11 +66,16 @@ public partial class UnitCreep
             supportTgtList.RemoveAt(i);
         }
 
+        // Those already buffed carry this pass's number: a look at one field instead of a search of the list.
+        int pass = ++SupportPass;
+        for (int i = 0; i < supportTgtList.Count; i++) supportTgtList[i]._supportPass = pass;
+
         UnitScratch.Clear();
         SpawnManager.GetUnitsWithinRange(pos, r, 0, UnitScratch);
         for (int i = 0; i < UnitScratch.Count; i++)
         {
-            if (UnitScratch[i] is not UnitCreep c || c == this || c.IsSupport() || supportTgtList.Contains(c)) continue;
+            if (UnitScratch[i] is not UnitCreep c || c == this || c.IsSupport() || c._supportPass == pass) continue;
+            c._supportPass = pass;
             Effect? eff = TakeEffectOnHit();
             if (eff != null)
             {

@@ -1,7 +1,9 @@
 using Varnholt.Platform.Hosting;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Varnholt.Platform.Scenes;
+using Varnholt.Platform.Timing;
 
 namespace Quorvex;
 
@@ -9,8 +11,10 @@ namespace Quorvex;
 /// A uniform grid over the level that answers "which units of this list lie within range" by
 /// looking only at the cells the range covers. Every answer equals the linear scan's, in the
 /// list's order: units are filed by their aim point, refiled when a node that point hangs on
-/// moves, and each candidate is tested exactly as the scan tests it. The list itself is compared
-/// with the grid's copy on every query, so units added or removed by anyone are noticed.
+/// moves, and each candidate is tested exactly as the scan tests it. Edits of the list by anyone
+/// are noticed on every query (the list's own edit count says whether there were any); a unit's
+/// radius and aim point, which nothing in play changes, are looked at again once per tick
+/// (physics step or frame), or at the next query after <see cref="Recheck"/>.
 /// </summary>
 public sealed class UnitGrid
 {
@@ -22,28 +26,46 @@ public sealed class UnitGrid
 
     static UnitGrid() => StaticResets.Register(typeof(UnitGrid), () => minUnitsForGrid = DefaultMinUnitsForGrid);
 
-    private readonly List<Unit>[] _buckets = new List<Unit>[BucketCount];
+    // Each cell's units as a chain through the units themselves: filing and refiling allocate
+    // nothing and copy nothing.
+    private readonly Unit?[] _buckets = new Unit?[BucketCount];
     private readonly int[] _bucketMark = new int[BucketCount];
-    private readonly List<Unit> _dirty = new();
+    // Units to refile. Held in a struct so that storing a creep needs no array type check.
+    private readonly record struct Dirty(Unit Unit);
+    private readonly List<Dirty> _dirty = new();
     private readonly List<Unit> _loose = new();
-    private readonly List<Unit> _found = new();
-    private Unit?[] _mirror = new Unit?[64];
-    private Node?[] _aimSeen = new Node?[64];    // each unit's aim point when last looked at
+    // What a query found, with each unit's place in the list. Structs: sorting and copying them
+    // needs no array type checks, and the order is read without going back to the unit.
+    private readonly record struct Found(int Order, Unit Unit) : IComparable<Found>
+    {
+        public int CompareTo(Found other) => Order.CompareTo(other.Order);
+    }
+    private Found[] _found = new Found[64];
+    private int _foundCount;
+    private readonly List<Unit> _removed = new();
+    private Unit?[] _mirror = new Unit?[64];     // the list as the grid last saw it
+    private Unit?[] _spare = new Unit?[64];
     private int _mirrorCount;
+    private List<Unit>? _listSeen;
+    private int _listVersion;
+    private int _lastOrder;
+    private float _maxRadius;
+    private long _checkedStep = long.MinValue, _checkedFrame = long.MinValue;
     private int _mark;
     private bool _duplicates;
 
-    public UnitGrid()
-    {
-        for (int i = 0; i < BucketCount; i++) _buckets[i] = new List<Unit>();
-    }
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_version")]
+    private static extern ref int EditCount(List<Unit> list);
 
     internal void MarkDirty(Unit u)
     {
         if (u.gridDirty || u.gridOwner != this) return;
         u.gridDirty = true;
-        _dirty.Add(u);
+        _dirty.Add(new Dirty(u));
     }
+
+    /// <summary>Has the next query look again at every unit's radius and aim point, as it does once per tick anyway.</summary>
+    public void Recheck() => _checkedStep = _checkedFrame = long.MinValue;
 
     /// <summary>Appends to <paramref name="results"/> every unit of <paramref name="units"/> the linear range scan would, in the same order.</summary>
     public void Query(List<Unit> units, Vector3 pos, float range, int tgtGroup, List<Unit> results)
@@ -59,7 +81,7 @@ public sealed class UnitGrid
         Flush();
         int x0 = Cell(pos.X - reach), x1 = Cell(pos.X + reach), z0 = Cell(pos.Z - reach), z1 = Cell(pos.Z + reach);
         int mark = ++_mark;
-        _found.Clear();
+        _foundCount = 0;
         for (int cx = x0; cx <= x1; cx++)
         {
             for (int cz = z0; cz <= z1; cz++)
@@ -67,22 +89,20 @@ public sealed class UnitGrid
                 int b = Bucket(cx, cz);
                 if (_bucketMark[b] == mark) continue;
                 _bucketMark[b] = mark;
-                List<Unit> bucket = _buckets[b];
-                for (int i = 0; i < bucket.Count; i++) Consider(bucket[i], pos, range, tgtGroup);
+                for (Unit? u = _buckets[b]; u != null; u = u.gridNext) Consider(u, pos, range, tgtGroup);
             }
         }
         for (int i = 0; i < _loose.Count; i++) Consider(_loose[i], pos, range, tgtGroup);
 
-        // Back into list order (the found set is small; insertion sort allocates nothing).
-        for (int i = 1; i < _found.Count; i++)
-        {
-            Unit u = _found[i];
-            int j = i - 1;
-            while (j >= 0 && _found[j].gridOrder > u.gridOrder) { _found[j + 1] = _found[j]; j--; }
-            _found[j + 1] = u;
-        }
-        results.AddRange(_found);
-        _found.Clear();
+        // Back into list order (places are unique: a list with a unit twice takes the plain scan).
+        Span<Found> found = _found.AsSpan(0, _foundCount);
+        found.Sort();
+        int start = results.Count;
+        CollectionsMarshal.SetCount(results, start + found.Length);
+        Span<Unit> into = CollectionsMarshal.AsSpan(results)[start..];
+        for (int i = 0; i < found.Length; i++) into[i] = found[i].Unit;
+        found.Clear();
+        _foundCount = 0;
     }
 
     /// <summary>The plain scan the grid stands in for: every unit whose aim point lies closer than range + its radius.</summary>
@@ -109,7 +129,11 @@ public sealed class UnitGrid
         if (u.gridMark == _mark) return;
         u.gridMark = _mark;
         if (!PassesGroup(u, tgtGroup)) return;
-        if (Vector3.Distance(pos, u.GetTargetPoint()) < u.unitRadius + range) _found.Add(u);
+        // A filed unit's aim point was read by the flush just before, and nothing it hangs on has moved since.
+        Vector3 p = u.gridLoose ? u.GetTargetPoint() : u.gridAim;
+        if (!(Vector3.Distance(pos, p) < u.unitRadius + range)) return;
+        if (_foundCount == _found.Length) Array.Resize(ref _found, _found.Length * 2);
+        _found[_foundCount++] = new Found(u.gridOrder, u);
     }
 
     private static int Cell(float v)
@@ -120,87 +144,127 @@ public sealed class UnitGrid
 
     private static int Bucket(int cx, int cz) => (int)(((uint)cx * 73856093u) ^ ((uint)cz * 19349663u)) & BucketMask;
 
-    /// <summary>Brings the grid's membership in line with the list; returns the largest unit radius.</summary>
+    /// <summary>Brings the grid in line with the list (every query) and with the units' radius and aim point (once per tick); returns the largest radius.</summary>
     private float Sync(List<Unit> units)
+    {
+        if (!ReferenceEquals(units, _listSeen) || EditCount(units) != _listVersion || units.Count != _mirrorCount)
+        {
+            if (_duplicates || !ReferenceEquals(units, _listSeen) || !TryMergeEdits(units)) Rebuild(units);
+            _listSeen = units;
+            _listVersion = EditCount(units);
+        }
+        if (GameTime.FixedStepCount != _checkedStep || GameTime.FrameCount != _checkedFrame)
+        {
+            _checkedStep = GameTime.FixedStepCount;
+            _checkedFrame = GameTime.FrameCount;
+            CheckUnits(units);
+        }
+        return _maxRadius;
+    }
+
+    /// <summary>The per-tick look at what may have been changed by hand: radius and aim point.</summary>
+    private void CheckUnits(List<Unit> units)
     {
         float maxRadius = 0;
         Span<Unit> span = CollectionsMarshal.AsSpan(units);
-        Unit?[] mirror = _mirror;
-        Node?[] aims = _aimSeen;
-        bool same = span.Length == _mirrorCount;
-        // The quick pass reads the list, the grid's own copies and two fields of each unit (its
-        // radius and aim point): every query sees what changed by hand, at the least cost.
-        for (int i = 0; i < span.Length && same; i++)
+        for (int i = 0; i < span.Length; i++)
         {
             Unit? u = span[i];
-            if (!ReferenceEquals(u, mirror[i])) { same = false; break; }
             if (u == null) continue;
-            float r = u.unitRadius;
-            if (r > maxRadius) maxRadius = r;
-            Node? aim = u.targetPoint;
-            if (!ReferenceEquals(aim, aims[i]))
-            {
-                Watch(u);
-                aims[i] = aim;
-            }
+            if (u.unitRadius > maxRadius) maxRadius = u.unitRadius;
+            if (u.gridOwner == this && !ReferenceEquals(u.gridWatched, WatchedNodeOf(u))) Watch(u);
         }
-        if (same) return maxRadius;
+        _maxRadius = maxRadius;
+    }
 
-        // Rebuild the membership: mark who is in the list now, then let go of the rest.
+    /// <summary>
+    /// The usual edit: units dropped anywhere and new ones appended. Takes it in without touching
+    /// the units that stayed; false (nothing changed) for anything else.
+    /// </summary>
+    private bool TryMergeEdits(List<Unit> units)
+    {
+        Span<Unit> span = CollectionsMarshal.AsSpan(units);
+        Unit?[] mirror = _mirror;
+        int n = _mirrorCount, i = 0, j = 0;
+        _removed.Clear();
+        while (i < span.Length && j < n)
+        {
+            if (ReferenceEquals(span[i], mirror[j])) { i++; j++; continue; }
+            Unit? gone = mirror[j++];
+            if (gone != null) _removed.Add(gone);
+        }
+        for (; j < n; j++)
+            if (mirror[j] != null) _removed.Add(mirror[j]!);
+        int stamp = ++_mark;
+        for (int k = i; k < span.Length; k++)
+        {
+            Unit? u = span[k];
+            if (u == null) continue;
+            // A member moved within the list, or a unit listed twice: only a rebuild sorts that out.
+            if (u.gridOwner == this || u.gridMark == stamp) { _removed.Clear(); return false; }
+            u.gridMark = stamp;
+        }
+
+        for (int k = 0; k < _removed.Count; k++)
+            if (_removed[k].gridOwner == this) Unwatch(_removed[k]);
+        _removed.Clear();
+        for (int k = i; k < span.Length; k++)
+        {
+            Unit? u = span[k];
+            if (u == null) continue;
+            Join(u);
+            u.gridOrder = ++_lastOrder;
+            if (u.unitRadius > _maxRadius) _maxRadius = u.unitRadius;
+        }
+        CopyToMirror(span);
+        return true;
+    }
+
+    /// <summary>Membership from scratch: who is in the list now, in its order; the rest let go.</summary>
+    private void Rebuild(List<Unit> units)
+    {
+        Span<Unit> span = CollectionsMarshal.AsSpan(units);
         int stamp = ++_mark;
         _duplicates = false;
-        if (_mirror.Length < units.Count)
+        float maxRadius = 0;
+        for (int i = 0; i < span.Length; i++)
         {
-            Array.Resize(ref _mirror, Math.Max(units.Count, _mirror.Length * 2));
-            Array.Resize(ref _aimSeen, _mirror.Length);
-        }
-        maxRadius = 0;
-        for (int i = 0; i < units.Count; i++)
-        {
-            Unit? u = units[i];
-            _mirror[i] = u;
-            _aimSeen[i] = u?.targetPoint;
+            Unit? u = span[i];
             if (u == null) continue;
             if (u.gridMark == stamp) { _duplicates = true; continue; }
             u.gridMark = stamp;
             u.gridOrder = i;
             if (u.unitRadius > maxRadius) maxRadius = u.unitRadius;
-            if (u.gridOwner != this)
-            {
-                u.gridOwner?.Forget(u);
-                u.gridOwner = this;
-                u.gridBucket = -1;
-                _members.Add(u);
-                Watch(u);
-            }
+            if (u.gridOwner != this) Join(u);
             else if (!ReferenceEquals(u.gridWatched, WatchedNodeOf(u))) Watch(u);
         }
-        ReleaseUnmarked(stamp);
-        Array.Clear(_mirror, units.Count, Math.Max(0, _mirrorCount - units.Count));
-        Array.Clear(_aimSeen, units.Count, Math.Max(0, _mirrorCount - units.Count));
-        _mirrorCount = units.Count;
-        return maxRadius;
-    }
-
-    private readonly List<Unit> _members = new();
-
-    private void ReleaseUnmarked(int stamp)
-    {
-        for (int i = _members.Count - 1; i >= 0; i--)
+        _lastOrder = span.Length;
+        _maxRadius = maxRadius;
+        // Those the grid held that the list no longer has.
+        for (int j = 0; j < _mirrorCount; j++)
         {
-            Unit u = _members[i];
-            if (u.gridMark == stamp && u.gridOwner == this) continue;
-            _members[i] = _members[^1];
-            _members.RemoveAt(_members.Count - 1);
-            if (u.gridOwner == this) Unwatch(u);
+            Unit? u = _mirror[j];
+            if (u != null && u.gridMark != stamp && u.gridOwner == this) Unwatch(u);
         }
+        CopyToMirror(span);
     }
 
-    /// <summary>Lets go of a unit another grid takes over.</summary>
-    private void Forget(Unit u)
+    private void CopyToMirror(Span<Unit> span)
     {
-        _members.Remove(u);
-        Unwatch(u);
+        // The spare copy is kept all empty, so only the list's length needs writing.
+        if (_spare.Length < span.Length) _spare = new Unit?[Math.Max(span.Length, _spare.Length * 2)];
+        span.CopyTo(_spare.AsSpan()!);
+        (_mirror, _spare) = (_spare, _mirror);
+        Array.Clear(_spare, 0, _mirrorCount);
+        _mirrorCount = span.Length;
+    }
+
+    private void Join(Unit u)
+    {
+        if (u.gridOwner != null && u.gridOwner != this) u.gridOwner.Unwatch(u);
+        u.gridOwner = this;
+        u.gridBucket = -1;
+        Watch(u);
     }
 
     private static Node WatchedNodeOf(Unit u) => u.targetPoint ?? u.Node;
@@ -253,7 +317,7 @@ public sealed class UnitGrid
     {
         for (int i = 0; i < _dirty.Count; i++)
         {
-            Unit u = _dirty[i];
+            Unit u = _dirty[i].Unit;
             u.gridDirty = false;
             if (u.gridOwner != this) continue;
             // A root given a parent since it was watched turns loose.
@@ -266,13 +330,15 @@ public sealed class UnitGrid
             }
             Vector3 p = u.GetTargetPoint();
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) { SetLoose(u, true); continue; }
+            u.gridAim = p;
             int b = Bucket(Cell(p.X), Cell(p.Z));
             if (b == u.gridBucket) continue;
             RemoveFromBucket(u);
-            List<Unit> bucket = _buckets[b];
             u.gridBucket = b;
-            u.gridBucketIdx = bucket.Count;
-            bucket.Add(u);
+            u.gridPrev = null;
+            u.gridNext = _buckets[b];
+            if (u.gridNext != null) u.gridNext.gridPrev = u;
+            _buckets[b] = u;
         }
         _dirty.Clear();
     }
@@ -280,12 +346,10 @@ public sealed class UnitGrid
     private void RemoveFromBucket(Unit u)
     {
         if (u.gridBucket < 0) return;
-        List<Unit> bucket = _buckets[u.gridBucket];
-        int i = u.gridBucketIdx;
-        Unit last = bucket[^1];
-        bucket[i] = last;
-        last.gridBucketIdx = i;
-        bucket.RemoveAt(bucket.Count - 1);
-        u.gridBucket = u.gridBucketIdx = -1;
+        if (u.gridPrev != null) u.gridPrev.gridNext = u.gridNext;
+        else _buckets[u.gridBucket] = u.gridNext;
+        if (u.gridNext != null) u.gridNext.gridPrev = u.gridPrev;
+        u.gridPrev = u.gridNext = null;
+        u.gridBucket = -1;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvex;
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Scenes;
 using Xunit;
 
@@ -45,6 +46,39 @@ public class UnitGridTests
         }
     }
 
+    public static TheoryData<string> HandChanges => new() { "radius", "aim point", "aim point removed" };
+
+    [Theory]
+    [MemberData(nameof(HandChanges))]
+    public void Query_AfterAHandChangeAndOneTick_EqualsTheLinearScan(string change)
+    {
+        var host = new HeadlessHost(seed: 5);
+        host.Load("Grid", _ => { });
+        var rng = new Random(change.Length);
+        var units = new List<Unit>();
+        for (int i = 0; i < 120; i++) units.Add(MakeCreep(rng, i));
+        var grid = new UnitGrid();
+        AssertSameAnswers(grid, units, rng);
+
+        // Nothing in play changes these fields, so the grid looks at them once per tick.
+        for (int k = 0; k < 30; k++)
+        {
+            Unit u = units[rng.Next(units.Count)];
+            switch (change)
+            {
+                case "radius": u.unitRadius = 6f; break;
+                case "aim point":
+                    var far = new SceneObject("Far");
+                    far.Node.Position = RandomPoint(rng);
+                    u.targetPoint = far.Node;
+                    break;
+                default: u.targetPoint = null; break;
+            }
+        }
+        host.Step(1);
+        AssertSameAnswers(grid, units, rng);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -58,9 +92,9 @@ public class UnitGridTests
         var holder = new SceneObject("Holder");
         int next = 150;
         AssertSameAnswers(grid, units, rng);
-        for (int round = 0; round < 30; round++)
+        for (int round = 0; round < 35; round++)
         {
-            switch (round % 6)
+            switch (round % 7)
             {
                 case 0: // walkers step along
                     foreach (Unit u in units) u.Node.Position += new Vector3(0.3f, 0, -0.2f);
@@ -90,7 +124,18 @@ public class UnitGridTests
                         u.targetPoint = null;
                         units[rng.Next(units.Count)].unitRadius = 2.5f;
                         ((UnitCreep)units[rng.Next(units.Count)]).flying ^= true;
+                        // Radius and aim point are looked at once per tick, and nothing here ticks.
+                        grid.Recheck();
                     }
+                    break;
+                case 6: // the spawner's own edits: some leave from anywhere, newcomers join at the end
+                    units.RemoveAt(rng.Next(units.Count));
+                    units.RemoveAt(units.Count - 1);
+                    units.RemoveAt(0);
+                    units.Add(MakeCreep(rng, next++));
+                    AssertSameAnswers(grid, units, rng);
+                    units.Add(MakeCreep(rng, next++));
+                    units.RemoveAt(rng.Next(units.Count));
                     break;
                 case 5: // everyone far away, then back
                     foreach (Unit u in units) u.Node.Position += new Vector3(5000, 0, 0);
