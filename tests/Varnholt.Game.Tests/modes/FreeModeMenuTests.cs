@@ -79,6 +79,16 @@ public class FreeModeMenuTests : GameTest
         Assert.True(faults.Count == 0, Localization.SelectedLocale.Code + ": " + string.Join("; ", faults));
     }
 
+    [Fact]
+    public void ShippedTowers_EachCostSpaceCoins_SoTheBudgetLimitsTheLayout()
+    {
+        UseShippedContent();
+        Level("Empty", _ => { });
+        Assert.NotEmpty(TowerDB.GetList());
+        string[] free = TowerDB.GetList().Where(t => t.spacecoincost <= 0).Select(t => t.unitName).ToArray();
+        Assert.True(free.Length == 0, "no free-mode price: " + string.Join(", ", free));
+    }
+
     private string Coins() => _fc.spacecoinnumber!.text;
     private SceneObject SlotChild(int slot, string name) => _fc.platformList[slot].Find(name)!.Owner;
 
