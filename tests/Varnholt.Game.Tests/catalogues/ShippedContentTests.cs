@@ -56,10 +56,11 @@ public class ShippedContentTests : GameTest
     }
 
     [Fact]
-    public void EveryTowerAndCreepName_HasAnEntryInEveryLanguage()
+    public void EveryTowerAndCreepName_AndEveryCardQuality_HasAnEntryInEveryLanguage()
     {
-        // Names shown as written (the race's runners, the tower buttons) are the string tables' keys.
-        string[] names = TowerDB.GetList().Select(t => t.unitName).Concat(CreepDB.GetList().Select(c => c.unitName)).ToArray();
+        // Names shown as written (the race's runners, the tower buttons) are the string tables' keys; the cards' bands name their quality.
+        string[] names = TowerDB.GetList().Select(t => t.unitName).Concat(CreepDB.GetList().Select(c => c.unitName))
+            .Concat(Enumerable.Range(0, 4).Select(CardInterface.QualityKey)).ToArray();
         Assert.NotEmpty(names);
         var missing = new List<string>();
         foreach (Locale locale in Localization.AvailableLocales)
