@@ -212,7 +212,7 @@ public class FreeMenuInterface : Component
 
         RectNode back = b.Anchored("ButtonBack", screen, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-256f, 36f), new Vector2(140f, 56f));
         b.Button(back, UITheme.Panel);
-        b.StretchLabel("Text", back.Node, T("menu_modes_back"), UITheme.SizeBody, UITheme.Text, bold: true);
+        b.StretchLabel("Text", back.Node, T("menu_modes_back"), UITheme.SizeHeading, UITheme.Text, bold: true);
         back.Owner.GetComponent<Button>()!.onClick.AddListener(() => Load(backScene));
         back.Owner.SetActive(SceneManager.Exists(backScene));
         _ = fc;
