@@ -108,7 +108,11 @@ public class UILearn : UIScreen
         // Shown over a screen that already stopped the game, keep the speed from before it: never 0.
         if (!shown && GameTime.TimeScale != 0) cachedTimeScale = GameTime.TimeScale;
         GameTime.TimeScale = 0;
-        if (!shown) showCount++;
+        if (!shown)
+        {
+            showCount++;
+            Varnholt.Platform.Diagnostics.Log.Info(step < IntroPages ? "Tutorial introduction" : "Tutorial guided page");
+        }
         shown = true;
         thisObj.SetActive(true);
         _Show(false, duration);
