@@ -17,11 +17,12 @@ public sealed class IconCheckWindowTests
         Assert.DoesNotContain("not found; drawing it plain", run.All);
 
         PngImage png = PngImage.Load(shot);
-        // One unit is one pixel at 1366 wide. Each tile's icon spans 88 units from (132 + 126 i, 138).
+        // One unit is one pixel at 1366 wide. The eleven towers wrap into rows of six; each tile's icon spans
+        // 88 units from (132 + 126 column, 138 + 160 row), so a tile off the screen or left empty fails here.
         var tile = png[170, 133];
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < 11; i++)
         {
-            int x0 = 132 + 126 * i, y0 = 138, differing = 0;
+            int x0 = 132 + 126 * (i % 6), y0 = 138 + 160 * (i / 6), differing = 0;
             for (int y = y0; y < y0 + 88; y += 2)
                 for (int x = x0; x < x0 + 88; x += 2)
                 {
@@ -29,10 +30,10 @@ public sealed class IconCheckWindowTests
                     if (Math.Abs(p.r - tile.r) + Math.Abs(p.g - tile.g) + Math.Abs(p.b - tile.b) > 40) differing++;
                 }
             // A model fills a good part of its square; a plain white or empty texture would not.
-            Assert.InRange(differing, 200, 1800);
+            Assert.True(differing is >= 200 and <= 1800, $"tile {i}: {differing} differing samples");
         }
-        // The focus ring is the accent colour, just outside the focused button's left edge (84 units in, 440 down).
-        var ring = png[82, 442];
+        // The focus ring is the accent colour, just outside the focused button's left edge (84 units in, 558 down).
+        var ring = png[82, 560];
         Assert.True(ring.b > 200 && ring.g > 150 && ring.r < 120, $"no focus ring: {ring}");
     }
 }

@@ -72,6 +72,9 @@ public sealed class MenuPlayTests
     {
         Spots at = SpotsAt(W, H);
         string home = GameProcess.NewHome();
+        // A player who has read the tutorial: a first-time player reads its pages before the first offer (the level's own tests).
+        Directory.CreateDirectory(Path.Combine(home, "config"));
+        File.WriteAllText(Path.Combine(home, "config", "settings.json"), "{ \"int\": { \"Learn\": 1 } }\n");
         var failures = new List<string>();
         var started = System.Diagnostics.Stopwatch.StartNew();
         GameProcess first = GameProcess.Run(home, Xvfb.Display, Array.Empty<string>(), timeoutMs: 90_000, whileRunning: p =>

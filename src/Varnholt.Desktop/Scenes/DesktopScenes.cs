@@ -186,14 +186,20 @@ public static class DesktopScenes
         var accent = new Color(0x3F / 255f, 0xD0 / 255f, 1f);
         List<Quorvex.UnitTower> towers = Quorvex.TowerDB.GetList();
 
-        const float tile = 112f, gap = 14f;
-        float width = 60f + Math.Max(1, towers.Count) * (tile + gap) - gap + 30f;
-        Image panel = ui.Panel("Icons", 60f, 60f, width, 250f);
+        const float tile = 112f, gap = 14f, rowHeight = tile + 34f + gap;
+        // As many rows as the canvas width needs, filled evenly, so a long catalogue wraps instead of running off the right edge.
+        int count = Math.Max(1, towers.Count);
+        int fit = Math.Max(1, (int)((Canvas.DefaultReferenceWidth - 2f * 60f - 90f + gap) / (tile + gap)));
+        int rows = (count + fit - 1) / fit;
+        int columns = (count + rows - 1) / rows;
+        float width = 60f + columns * (tile + gap) - gap + 30f;
+        Image panel = ui.Panel("Icons", 60f, 60f, width, 70f + rows * rowHeight - gap + 34f);
         ui.Label("Title", "Towers", 60f, 16f, 400f, 36f, 28, text, parent: panel.Node);
         for (int i = 0; i < towers.Count; i++)
         {
             Quorvex.UnitTower t = towers[i];
-            Image back = UiSprites.MakeRounded(ui.Image("Tile" + i, 60f + i * (tile + gap), 70f, tile, tile + 34f, new Color(0.09f, 0.15f, 0.24f), panel.Node));
+            float x = 60f + i % columns * (tile + gap), y = 70f + i / columns * rowHeight;
+            Image back = UiSprites.MakeRounded(ui.Image("Tile" + i, x, y, tile, tile + 34f, new Color(0.09f, 0.15f, 0.24f), panel.Node));
             Image icon = ui.Image("Image", 12f, 8f, tile - 24f, tile - 24f, Color.White, back.Node);
             icon.sprite = t.icon;
             icon.preserveAspect = true;
@@ -209,7 +215,7 @@ public static class DesktopScenes
         side.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI * 0.5f);
         side.bold = true;
 
-        Image lower = ui.Panel("Controls", 60f, 350f, 620f, 200f);
+        Image lower = ui.Panel("Controls", 60f, 60f + 70f + rows * rowHeight - gap + 34f + 24f, 620f, 200f);
         ui.Label("Title", "Keyboard focus", 24f, 16f, 400f, 30f, 20, text, parent: lower.Node);
         Button start = ui.RoundedButton("Next wave", "Next wave", 24f, 64f, 250f, 56f, new Color(0.13f, 0.36f, 0.55f), lower.Node);
         ui.RoundedButton("Speed", "x2", 300f, 64f, 120f, 56f, new Color(0.13f, 0.36f, 0.55f), lower.Node);

@@ -38,6 +38,9 @@ public static class CardInterface
 
     private static string T(string key) => Localization.Get(key);
 
+    /// <summary>The string key naming card quality <paramref name="q"/> (0 ordinary to 3 legendary).</summary>
+    public static string QualityKey(int q) => "card_quality_" + (q + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     private static void Screen(UIWidgetBuilder b, Node root, BuildPlatform platform)
     {
         RectNode screen = b.Stretch("CardScreen", root);
@@ -107,6 +110,9 @@ public static class CardInterface
             pipText.color = col;
             pipText.alignment = TextAnchor.MiddleRight;
             pipText.raycastTarget = false;
+            // The band names the quality in words as well.
+            Text quality = b.Label("Quality", lv.Node, 12f, 0f, CardWidth - 150f, 34f, T(QualityKey(q)), UITheme.SizeSmall, col, bold: true);
+            quality.raycastTarget = false;
             lv.Owner.SetActive(q == 0);
         }
 

@@ -26,6 +26,8 @@ public class FreeMenuInterface : Component
     public const float SlotGap = 8f;
     public const float TowerButtonWidth = 96f;
     public const float TowerButtonHeight = 112f;
+    /// <summary>The tower name's box on a tower button: two lines of small print.</summary>
+    public const float NameHeight = 32f;
 
     private static readonly Vector2 TL = new(0f, 1f), TR = new(1f, 1f), C = new(0.5f, 0.5f);
 
@@ -119,11 +121,14 @@ public class FreeMenuInterface : Component
             UnitTower t = towers[i];
             RectNode r = b.Box("Tower" + i.ToString(CultureInfo.InvariantCulture), list.Node, (i % perRow) * (TowerButtonWidth + 8f), (i / perRow) * (TowerButtonHeight + 8f), TowerButtonWidth, TowerButtonHeight);
             b.Button(r);
-            RectNode well = b.Box("Well", r.Node, 8f, 6f, TowerButtonWidth - 16f, 60f);
+            RectNode well = b.Box("Well", r.Node, 8f, 6f, TowerButtonWidth - 16f, 50f);
             b.Fill(well, UITheme.TileDeep, raycast: false);
-            Image icon = b.Icon("Image", r.Node, (TowerButtonWidth - 58f) * 0.5f, 7f, 58f, "ui_tower");
+            Image icon = b.Icon("Image", r.Node, (TowerButtonWidth - 48f) * 0.5f, 7f, 48f, "ui_tower");
             if (t.icon != null) icon.sprite = t.icon;
-            b.Label("Text", r.Node, 4f, 68f, TowerButtonWidth - 8f, 20f, UITowerText.Name(t), UITheme.SizeSmall, UITheme.Text, TextAnchor.MiddleCenter);
+            // Two lines for names of two words; a single long word is hyphenated rather than cut.
+            string shown = UITextFit.HyphenateLongWords(UITowerText.Name(t), TowerButtonWidth - 8f, UITheme.SizeSmall, false);
+            Text name = b.Label("Text", r.Node, 4f, 57f, TowerButtonWidth - 8f, NameHeight, shown, UITheme.SizeSmall, UITheme.Text, TextAnchor.MiddleCenter);
+            name.lineSpacing = 0.9f;
             b.Icon("Coin", r.Node, 18f, 92f, 14f, "rsc_credits");
             b.Label("spacecoinnumber", r.Node, 36f, 88f, TowerButtonWidth - 44f, 20f, "0", UITheme.SizeBody, UITheme.Money, bold: true);
             SceneObject select = b.Frame("select", r.Node, 3f, UITheme.Money);
@@ -207,7 +212,7 @@ public class FreeMenuInterface : Component
 
         RectNode back = b.Anchored("ButtonBack", screen, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-256f, 36f), new Vector2(140f, 56f));
         b.Button(back, UITheme.Panel);
-        b.StretchLabel("Text", back.Node, T("menu_modes_back"), UITheme.SizeBody, UITheme.Text, bold: true);
+        b.StretchLabel("Text", back.Node, T("menu_modes_back"), UITheme.SizeHeading, UITheme.Text, bold: true);
         back.Owner.GetComponent<Button>()!.onClick.AddListener(() => Load(backScene));
         back.Owner.SetActive(SceneManager.Exists(backScene));
         _ = fc;

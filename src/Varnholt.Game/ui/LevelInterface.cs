@@ -198,12 +198,16 @@ public class LevelInterface : Component
         LearnInterface.HoverTip(_b, pause, LearnInterface.KeyTipPause, alignRight: true);
 
         // The perks, with the points to spend; shown where the level has perks.
-        RectNode perk = _b.Box("ButtonPerk", cluster.Node, 220f, 60f, 140f, 40f);
+        // As wide as its word needs (some languages' is twice the English), growing leftwards from the cluster's edge.
+        string perks = T("ui_perks");
+        float label = Math.Max(60f, MathF.Ceiling(TextLayout.Measurer.MeasureWidth(perks, UITheme.SizeBody, true)) + 4f);
+        float perkWidth = 40f + label + 34f + 6f;
+        RectNode perk = _b.Box("ButtonPerk", cluster.Node, 360f - perkWidth, 60f, perkWidth, 40f);
         _b.ShadowBehind(perk);
         _b.Button(perk, UITheme.Panel);
         _b.Icon("Image", perk.Node, 10f, 8f, 24f, "rsc_perk", UITheme.Money);
-        _b.Label("TextAlt", perk.Node, 40f, 0f, 60f, 40f, T("ui_perks"), UITheme.SizeBody, UITheme.Text, bold: true);
-        _b.Label("Text", perk.Node, 96f, 0f, 34f, 40f, "0", UITheme.SizeHeading, UITheme.Money, TextAnchor.MiddleRight, bold: true);
+        _b.Label("TextAlt", perk.Node, 40f, 0f, label, 40f, perks, UITheme.SizeBody, UITheme.Text, bold: true);
+        _b.Label("Text", perk.Node, 40f + label, 0f, 34f, 40f, "0", UITheme.SizeHeading, UITheme.Money, TextAnchor.MiddleRight, bold: true);
         foreach (string name in new[] { "Hovered", "Highlight", "Disabled" }) perk.Node.Find(name)!.SetAsLastSibling();
         hb.buttonPerk = new UIButton(perk.Owner);
     }

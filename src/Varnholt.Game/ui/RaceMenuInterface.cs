@@ -79,7 +79,7 @@ public class RaceMenuInterface : Component
 
         RectNode back = b.Anchored("ButtonBack", screen.Node, BR, BR, new Vector2(-256f, 36f), new Vector2(140f, 56f));
         b.Button(back, UITheme.Panel);
-        b.StretchLabel("Text", back.Node, T("menu_modes_back"), UITheme.SizeBody, UITheme.Text, bold: true);
+        b.StretchLabel("Text", back.Node, T("menu_modes_back"), UITheme.SizeHeading, UITheme.Text, bold: true);
         back.Owner.GetComponent<Button>()!.onClick.AddListener(() => Load(backScene));
         back.Owner.SetActive(SceneManager.Exists(backScene));
         _ = TL;

@@ -65,6 +65,13 @@ public class UILearn : UIScreen
         HideOnFirstFrame();
     }
 
+    /// <summary>
+    /// The introduction pages are still to be read in this level (never in a race): the level's first
+    /// wave and its card offer wait for them.
+    /// </summary>
+    public static bool IntroPending
+        => Live is { IsDestroyed: false, step: < IntroPages } l && l.Scene?.Name != GameControl.SceneRace && !SettingsStore.HasKey(StoredKeys.Learn);
+
     public static void Show() => Live?._Show(0.25f);
 
     public static void Hide() => Live?._Hide(0.25f);
@@ -101,7 +108,11 @@ public class UILearn : UIScreen
         // Shown over a screen that already stopped the game, keep the speed from before it: never 0.
         if (!shown && GameTime.TimeScale != 0) cachedTimeScale = GameTime.TimeScale;
         GameTime.TimeScale = 0;
-        if (!shown) showCount++;
+        if (!shown)
+        {
+            showCount++;
+            Varnholt.Platform.Diagnostics.Log.Info(step < IntroPages ? "Tutorial introduction" : "Tutorial guided page");
+        }
         shown = true;
         thisObj.SetActive(true);
         _Show(false, duration);

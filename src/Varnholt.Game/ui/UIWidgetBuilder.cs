@@ -136,6 +136,7 @@ public sealed class UIWidgetBuilder
         holder.anchoredPosition = target.anchoredPosition;
         holder.Node.SetSiblingIndex(target.Node.GetSiblingIndex());
         Shadow(holder.Node, drop);
+        holder.Owner.AddComponent<UIShadowFollow>().target = target.Owner;
     }
 
     private void ShadowLayer(Node holder, float spread, float drop, float alpha)

@@ -116,9 +116,14 @@ public class SpawnManager : Component
         if (autoStart) StartRoutine(AutoStart());
     }
 
+    [SharedStatic("a fixed query, never written")]
+    private static readonly Func<bool> IntroPending = () => UILearn.IntroPending;
+
     private IEnumerator<Wait> AutoStart()
     {
         yield return Wait.Seconds(startTimer);
+        // A first-time player reads the tutorial's introduction, the page on cards among it, before the first offer opens.
+        if (UILearn.IntroPending) yield return Wait.While(IntroPending);
         if (!GameControl.HasGameStarted()) _Spawn();
     }
 

@@ -1,5 +1,6 @@
 using Quorvex;
 using Varnholt.Platform.Content;
+using Varnholt.Platform.Localization;
 using Varnholt.Platform.Rendering;
 using Xunit;
 
@@ -52,5 +53,22 @@ public class ShippedContentTests : GameTest
         foreach (ArmorType a in DamageTableDB.GetArmorList()) Assert.Equal(DamageTableDB.GetDamageList().Count, a.modifiers.Count);
         foreach (Card card in CardDB.GetList()) Assert.NotNull(card.tower);
         Assert.Same(CreepDB.GetItem(CreepDB.GetPrefabIndex(0)), CreepDB.GetList().Single(c => c.unitName == "Carrier").spawnOnDestroyed);
+    }
+
+    [Fact]
+    public void EveryTowerAndCreepName_AndEveryCardQuality_HasAnEntryInEveryLanguage()
+    {
+        // Names shown as written (the race's runners, the tower buttons) are the string tables' keys; the cards' bands name their quality.
+        string[] names = TowerDB.GetList().Select(t => t.unitName).Concat(CreepDB.GetList().Select(c => c.unitName))
+            .Concat(Enumerable.Range(0, 4).Select(CardInterface.QualityKey)).ToArray();
+        Assert.NotEmpty(names);
+        var missing = new List<string>();
+        foreach (Locale locale in Localization.AvailableLocales)
+        {
+            StringTable table = Localization.GetTable(Localization.UITable, locale);
+            foreach (string name in names)
+                if (!table.Contains(name)) missing.Add(locale.Code + ": " + name);
+        }
+        Assert.True(missing.Count == 0, "no entry for " + string.Join(", ", missing));
     }
 }

@@ -1,5 +1,6 @@
 using Quorvex;
 using Varnholt.Platform.Diagnostics;
+using Varnholt.Platform.Localization;
 using Varnholt.Platform.Scenes;
 using Varnholt.Platform.Storage;
 using Varnholt.Platform.Ui;
@@ -42,6 +43,50 @@ public class FreeModeMenuTests : GameTest
         });
         Host.Step(2);
         return _fc;
+    }
+
+    public static IEnumerable<object[]> Languages()
+        => Enumerable.Range(0, Localization.AvailableLocales.Count).Select(i => new object[] { i });
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void ShippedTowerNames_InEveryLanguage_FitTheirButtons_WithNoWordCut(int language)
+    {
+        UseShippedContent();
+        Localization.SelectLocale(language);
+        Level("FreeMenu", s =>
+        {
+            SceneObject canvas = s.CreateObject("Interface");
+            RectNode.Of(canvas);
+            canvas.AddComponent<Canvas>();
+            _fc = FreeMenuInterface.Build(new UIWidgetBuilder(s), canvas.Node);
+        });
+        Host.Step(2);
+        var faults = new List<string>();
+        Node list = _fc.towerListButton!.Node;
+        for (int i = 0; i < list.ChildCount; i++)
+        {
+            Text name = list.GetChild(i).Find("Text")!.Owner.GetComponent<Text>()!;
+            System.Numerics.Vector2 box = RectNode.Of(name.Owner).Size;
+            foreach (string word in name.text.Split(' ', '\n'))
+            {
+                if (word.Any(TextLayout.IsWide)) continue; // breaks between its characters
+                float w = TextLayout.Measurer.MeasureWidth(word, name.fontSize, name.bold);
+                if (w > box.X + 0.01f) faults.Add($"\"{word}\" {w:0} wide in {box.X:0}");
+            }
+            if (name.PreferredHeight > box.Y) faults.Add($"\"{name.text}\" {name.PreferredHeight:0} high in {box.Y:0}");
+        }
+        Assert.True(faults.Count == 0, Localization.SelectedLocale.Code + ": " + string.Join("; ", faults));
+    }
+
+    [Fact]
+    public void ShippedTowers_EachCostSpaceCoins_SoTheBudgetLimitsTheLayout()
+    {
+        UseShippedContent();
+        Level("Empty", _ => { });
+        Assert.NotEmpty(TowerDB.GetList());
+        string[] free = TowerDB.GetList().Where(t => t.spacecoincost <= 0).Select(t => t.unitName).ToArray();
+        Assert.True(free.Length == 0, "no free-mode price: " + string.Join(", ", free));
     }
 
     private string Coins() => _fc.spacecoinnumber!.text;

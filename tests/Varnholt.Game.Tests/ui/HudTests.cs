@@ -1,5 +1,6 @@
 using Quorvex;
 using Varnholt.Platform.Input;
+using Varnholt.Platform.Localization;
 using Varnholt.Platform.Mathematics;
 using Varnholt.Platform.Scenes;
 using Varnholt.Platform.Storage;
@@ -95,6 +96,29 @@ public class HudTests : GameTest
         Assert.Equal("4", hud.perkRscItem.lbMain!.text);
         Assert.True(hud.spaceObjRsc!.ActiveSelf);
         Assert.False(UIAbilityButton.instance!.Owner.ActiveSelf);
+    }
+
+    public static IEnumerable<object[]> Languages()
+        => Enumerable.Range(0, Localization.AvailableLocales.Count).Select(i => new object[] { i });
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void PerkButton_InEveryLanguage_HoldsItsWordOnOneLine_AndEndsAtTheClustersRightEdge(int language)
+    {
+        SettingsStore.OpenInMemory();
+        SettingsStore.SetInt(StoredKeys.Language, language);
+        LoadDemo();
+        SceneObject button = Host.Scene!.Find("Interface/HUDButtons/ButtonPerk")!;
+        Text word = button.Node.Find("TextAlt")!.Owner.GetComponent<Text>()!;
+        Rect b = RectNode.Of(button).ScreenRect, w = RectNode.Of(word.Owner).ScreenRect;
+        Rect count = RectNode.Of(button.Node.Find("Text")!.Owner).ScreenRect;
+        Rect pause = RectNode.Of(Host.Scene!.Find("Interface/HUDButtons/ButtonPause")!).ScreenRect;
+        float scale = w.Width / RectNode.Of(word.Owner).Size.X;
+        string where = Localization.SelectedLocale.Code + " \"" + word.text + "\"";
+        Assert.True(word.PreferredWidth <= RectNode.Of(word.Owner).Size.X, where + $" {word.PreferredWidth:0} wide in {RectNode.Of(word.Owner).Size.X:0}");
+        Assert.True(w.X + w.Width <= count.X + 0.5f * scale, where + " runs into the count");
+        Assert.True(w.X >= b.X && count.X + count.Width <= b.X + b.Width, where + " leaves its button");
+        Assert.Equal(pause.X + pause.Width, b.X + b.Width, 0.5f);
     }
 
     [Fact]

@@ -32,6 +32,35 @@ public class InterfaceFrameworkTests : GameTest
     }
 
     [Fact]
+    public void ButtonShadow_FollowsItsButton_HiddenAndShownAgain()
+    {
+        RectNode button = null!;
+        Node shadow = null!;
+        Level("ui", s =>
+        {
+            SceneObject canvas = s.CreateObject("Canvas");
+            RectNode.Of(canvas);
+            canvas.AddComponent<Canvas>();
+            var b = new UIWidgetBuilder(s);
+            button = b.Box("ButtonPerk", canvas.Node, 20f, 20f, 140f, 40f);
+            b.ShadowBehind(button);
+            b.Button(button, UITheme.Panel);
+            shadow = canvas.Node.Find("ButtonPerkShadow")!;
+        });
+        Host.Step(2);
+        bool LayersOn() => Enumerable.Range(0, shadow.ChildCount).All(i => shadow.GetChild(i).Owner.ActiveSelf);
+        bool LayersOff() => Enumerable.Range(0, shadow.ChildCount).All(i => !shadow.GetChild(i).Owner.ActiveSelf);
+        Assert.True(shadow.ChildCount > 0);
+        Assert.True(LayersOn());
+        button.Owner.SetActive(false);
+        Host.Step();
+        Assert.True(LayersOff(), "a hidden button left its shadow");
+        button.Owner.SetActive(true);
+        Host.Step();
+        Assert.True(LayersOn());
+    }
+
+    [Fact]
     public void Fade_AtSpeedZero_CompletesInAQuarterSecondOfRealTime()
     {
         TestScreen screen = null!;

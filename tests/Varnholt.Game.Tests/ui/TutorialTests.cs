@@ -251,6 +251,42 @@ public class TutorialTests : GameTest
         Assert.Equal(1f, GameTime.TimeScale);
     }
 
+    /// <summary>The shipped card level, started as the menu starts it.</summary>
+    private void LoadCardLevel()
+    {
+        UseShippedContent();
+        GameScenes.RegisterAll();
+        Host.Load("CardLevel");
+        Host.MovePointer(683f, 384f); // off the screen's edges, which scroll the camera
+    }
+
+    [Fact]
+    public void CardLevel_ForAFirstTimePlayer_OpensTheIntroductionFirst_AndTheTutorialOfferOnlyAfterItsLastPage()
+    {
+        LoadCardLevel();
+        Assert.True(Host.RunUntil(() => UILearn.instance is { shown: true }, 60 * 5), "the introduction never opened");
+        Assert.False(UICardScreen.IsOpen());
+        UILearn learn = UILearn.instance!;
+        for (int page = 0; page < UILearn.IntroPages; page++)
+        {
+            Assert.False(UICardScreen.IsOpen(), $"an offer opened over page {page + 1}");
+            Host.RunRealSeconds(0.9f);
+            Press();
+        }
+        Assert.Equal(UILearn.IntroPages, learn.step);
+        Assert.True(Host.RunUntil(UICardScreen.IsOpen, 60 * 5), "no offer after the introduction");
+        Assert.Equal(new[] { 1, 4, 10 }, UICardScreen.instance!.index);
+    }
+
+    [Fact]
+    public void CardLevel_OnceTheTutorialIsDone_OpensTheFirstOfferAtOnce()
+    {
+        SettingsStore.SetInt(StoredKeys.Learn, 1);
+        LoadCardLevel();
+        Assert.True(Host.RunUntil(UICardScreen.IsOpen, 60), "no offer in the first second");
+        Assert.False(UILearn.instance is { shown: true });
+    }
+
     // ----- the game-speed prompt -----
 
     [Theory]

@@ -1,0 +1,58 @@
+using System.Text;
+using Varnholt.Platform.Ui;
+
+namespace Quorvex;
+
+/// <summary>
+/// Fits a short label, such as a tower's name on a narrow button, into a box of a few lines: lines
+/// break between words, and a word wider than the box is split with a hyphen instead of being cut
+/// between two letters with no sign of it.
+/// </summary>
+public static class UITextFit
+{
+    /// <summary>The fewest letters left on either side of a split word.</summary>
+    public const int MinPart = 3;
+
+    /// <summary>
+    /// <paramref name="text"/> with every word wider than <paramref name="width"/> split by "-" and a
+    /// line feed where its first part (with the hyphen) still fits; text that fits comes back as it is.
+    /// </summary>
+    public static string HyphenateLongWords(string text, float width, int fontSize, bool bold)
+    {
+        ITextMeasurer m = TextLayout.Measurer;
+        StringBuilder? sb = null;
+        int start = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != ' ' && text[i] != '\n') continue;
+            ReadOnlySpan<char> word = text.AsSpan(start, i - start);
+            int cut = word.Length >= 2 * MinPart && !HasWide(word) && m.MeasureWidth(word, fontSize, bold) > width
+                ? SplitPoint(word, width, fontSize, bold, m) : -1;
+            if (cut > 0)
+            {
+                sb ??= new StringBuilder(text, 0, start, text.Length + 4);
+                sb.Append(word[..cut]).Append("-\n").Append(word[cut..]);
+            }
+            else sb?.Append(word);
+            if (i < text.Length) sb?.Append(text[i]);
+            start = i + 1;
+        }
+        return sb?.ToString() ?? text;
+    }
+
+    // Lines already break between CJK characters; a hyphen there would be wrong.
+    private static bool HasWide(ReadOnlySpan<char> word)
+    {
+        foreach (char c in word) if (TextLayout.IsWide(c)) return true;
+        return false;
+    }
+
+    /// <summary>The longest first part of <paramref name="word"/> that fits with its hyphen, or -1.</summary>
+    private static int SplitPoint(ReadOnlySpan<char> word, float width, int fontSize, bool bold, ITextMeasurer m)
+    {
+        float hyphen = m.MeasureWidth("-", fontSize, bold);
+        for (int cut = word.Length - MinPart; cut >= MinPart; cut--)
+            if (m.MeasureWidth(word[..cut], fontSize, bold) + hyphen <= width) return cut;
+        return -1;
+    }
+}
