@@ -59,6 +59,10 @@ public static class SoakRun
         Console.WriteLine($"soak.game_seconds={GameTime.FrameTime.ToString("0.0", inv)}");
         foreach (KeyValuePair<string, long> a in monkey.ActionCounts.OrderBy(a => a.Key, StringComparer.Ordinal))
             Console.WriteLine($"soak.action.{a.Key.Replace(' ', '_')}={a.Value}");
+        foreach (KeyValuePair<string, long> a in monkey.SceneCounts.OrderBy(a => a.Key, StringComparer.Ordinal))
+            Console.WriteLine($"soak.scene_actions.{a.Key.Replace(' ', '_')}={a.Value}");
+        foreach (KeyValuePair<string, long> a in monkey.Hits.OrderBy(a => a.Key, StringComparer.Ordinal))
+            Console.WriteLine($"soak.hit.{a.Key.Replace(' ', '_')}={a.Value}");
         Console.WriteLine($"soak.invariant_failures={monkey.FailureCount}");
         Console.WriteLine("soak.first_failure=" + (monkey.FirstFailure?.ToString() ?? "none"));
         if (monkey.FirstFailure != null)
