@@ -148,9 +148,16 @@ public sealed class Monkey : IDisposable
     /// <summary>Counts the control under the pointer (as the interface last saw it) as hit.</summary>
     private void CountHit()
     {
-        SceneObject? o = Varnholt.Platform.Ui.EventSystem.HitUnder()?.Owner;
+        SceneObject? under = Varnholt.Platform.Ui.EventSystem.HitUnder()?.Owner;
+        SceneObject? o = under;
         while (o != null && o.GetComponent<Varnholt.Platform.Ui.Selectable>() == null) o = o.Node.Parent?.Owner;
-        if (o == null) return;
+        if (o == null)
+        {
+            // Not a control: a press on a screen that takes clicks anywhere (the tutorial's pages) counts for the screen.
+            while (under != null && under.GetComponent<UIScreen>() == null) under = under.Node.Parent?.Owner;
+            if (under != null) CountHit("screen " + under.Name);
+            return;
+        }
         string? parent = o.Node.Parent?.Owner.Name;
         CountHit(parent == null ? o.Name : parent + "/" + o.Name);
     }

@@ -55,6 +55,39 @@ public class MonkeyTests
         }
     }
 
+    /// <summary>
+    /// One aimed action, repeated in the scene it is meant for, lands on the controls it aims at:
+    /// the hold on free mode's difficulty steps, the pause screen's buttons, the menu's buttons,
+    /// the card draft's cards and re-roll, the ability bar.
+    /// </summary>
+    [Theory]
+    [InlineData("FreeMenu", "hold a control", "Difficulty/Button")]
+    [InlineData("DemoLevel", "pause and pick from the pause screen", "Panel/Button")]
+    [InlineData("Menu", "click a control", "Buttons/Button")]
+    [InlineData("CardLevel", "click a control on an open screen", "Cards/Card")]
+    [InlineData("DemoLevel", "fire an ability", "Buttons/Button")]
+    public void Monkey_AimedAction_HitsTheControlsItAimsAt(string scene, string action, string control)
+    {
+        string content = ContentRoot.Directory;
+        (Monkey monkey, string home) = Start(7, scene);
+        try
+        {
+            MonkeyAction aimed = MonkeyActions.All.Single(a => a.Name == action);
+            monkey.Actions.Clear();
+            monkey.Actions.Add(aimed);
+            monkey.RunActions(25);
+            Assert.True(monkey.FirstFailure == null, monkey.FirstFailure?.ToString());
+            string hits = string.Join(", ", monkey.Hits.Keys);
+            Assert.True(monkey.Hits.Keys.Any(k => k.StartsWith(scene + ": ", StringComparison.Ordinal) && k.Contains(control, StringComparison.Ordinal)),
+                $"no hit on '{control}' in {scene}; hits: {hits}");
+        }
+        finally
+        {
+            End(monkey, home);
+            ContentRoot.Directory = content;
+        }
+    }
+
     /// <summary>The tick at which a rule planted for the test (fewer than four towers built) first breaks, and what it said.</summary>
     private static MonkeyFailure? FirstBreakOfPlantedRule(int seed)
     {
