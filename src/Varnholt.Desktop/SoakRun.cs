@@ -46,8 +46,15 @@ public static class SoakRun
         SettingsStore.Open(Path.Combine(home, "settings.json"));
         using var monkey = new Monkey(driver, o.Seed);
         var events = new Dictionary<string, long>(StringComparer.Ordinal);
+        var warnings = new Dictionary<string, long>(StringComparer.Ordinal);
         void CountEvent(LogLevel level, string line)
         {
+            if (level == LogLevel.Warning)
+            {
+                // Told apart by their words, not their figures.
+                string kind = System.Text.RegularExpressions.Regex.Replace(line, "[0-9]+", "N");
+                if (warnings.Count < 40 || warnings.ContainsKey(kind)) warnings[kind] = warnings.GetValueOrDefault(kind) + 1;
+            }
             foreach (string e in Events)
                 if (line.StartsWith(e, StringComparison.Ordinal)) events[e] = events.GetValueOrDefault(e) + 1;
         }
@@ -76,6 +83,8 @@ public static class SoakRun
             Console.WriteLine($"soak.action.{a.Key.Replace(' ', '_')}={a.Value}");
         foreach (string e in Events)
             Console.WriteLine($"soak.event.{e.Replace(' ', '_')}={events.GetValueOrDefault(e)}");
+        foreach (KeyValuePair<string, long> w in warnings.OrderByDescending(w => w.Value))
+            Console.WriteLine($"soak.warning={w.Value} {w.Key}");
         foreach (KeyValuePair<string, long> a in monkey.SceneCounts.OrderBy(a => a.Key, StringComparer.Ordinal))
             Console.WriteLine($"soak.scene_actions.{a.Key.Replace(' ', '_')}={a.Value}");
         foreach (KeyValuePair<string, long> a in monkey.Hits.OrderBy(a => a.Key, StringComparer.Ordinal))
