@@ -130,6 +130,31 @@ public class MonkeyTests
         Assert.NotEqual(first.Tick, FirstBreakOfPlantedRule(seed: 5)?.Tick);
     }
 
+    [Theory]
+    [InlineData(false, 0f, "speed 0 for 10 ticks with no screen open")]
+    [InlineData(true, 1f, "the game runs at speed 1 under the pause screen")]
+    [InlineData(true, 0f, null)]
+    [InlineData(false, 1f, null)]
+    public void Monkey_ClockAtOddsWithTheScreens_IsAFailure(bool paused, float speed, string? failure)
+    {
+        string content = ContentRoot.Directory;
+        (Monkey monkey, string home) = Start(8);
+        try
+        {
+            monkey.Step(3);
+            monkey.Invariants.ClockGraceTicks = 10;
+            if (paused) UIPauseScreen.Show();
+            Varnholt.Platform.Timing.GameTime.TimeScale = speed;
+            monkey.Step(12);
+            Assert.Equal(failure, monkey.FirstFailure?.Message);
+        }
+        finally
+        {
+            End(monkey, home);
+            ContentRoot.Directory = content;
+        }
+    }
+
     [Fact]
     public void Monkey_ErrorInTheLog_IsAFailure()
     {
