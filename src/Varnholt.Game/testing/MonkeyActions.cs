@@ -174,8 +174,6 @@ public static class MonkeyActions
     {
         List<string> scenes = MonkeyScenes.All();
         if (scenes.Count == 0) { m.Step(); return; }
-        // The menus' ways out put the speed back to 1 before they load; so does this shortcut.
-        Varnholt.Platform.Timing.GameTime.TimeScale = 1f;
         SceneManager.LoadScene(scenes[m.Range(0, scenes.Count)]);
         m.Step(2);
     }

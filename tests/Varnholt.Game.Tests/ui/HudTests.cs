@@ -262,6 +262,20 @@ public class HudTests : GameTest
         Assert.True(Started(button));
     }
 
+    [Theory]
+    [InlineData(null, 1f)]
+    [InlineData(2, 2f)]
+    public void Restart_StoppedByAScreenBeforeTheSwitch_StartsTheNewLevelRunningAtTheStoredSpeed(int? stored, float speed)
+    {
+        LoadDemo();
+        if (stored is int s) SettingsStore.SetInt(UIHUDButton.KeyGameSpeed, s);
+        GameControl.RestartLevel();
+        // The tutorial's prompt, say, in the old level's last frame.
+        GameTime.TimeScale = 0;
+        Host.Step(3);
+        Assert.Equal(speed, GameTime.TimeScale);
+    }
+
     [Fact]
     public void TheEndOfTheLevel_StopsTheGame_AndOffersARestart()
     {
