@@ -27,6 +27,7 @@ public sealed class MonkeyInvariants : IDisposable
             new("every creep accounted for", CreepsAccountedFor),
             new("no amount below zero", AmountsNotNegative),
             new("a route to a goal from every start", RoutesOpen),
+            new("every tower holds its own node", TowersHoldTheirNodes),
             new("every pooled object active or parked", PoolsConsistent),
             new("no error in the log", NoErrorLogged),
             new("the settings file parses", SettingsFileParses),
@@ -124,6 +125,22 @@ public sealed class MonkeyInvariants : IDisposable
             if (!any) return false;
         }
         return true;
+    }
+
+    /// <summary>A tower built on a platform is the one its node names: two on one node leave one the node forgot.</summary>
+    private static string? TowersHoldTheirNodes()
+    {
+        if (SceneService<TowerManager>.Live == null) return null;
+        List<UnitTower> towers = TowerManager.GetActiveTowerList();
+        for (int i = 0; i < towers.Count; i++)
+        {
+            UnitTower t = towers[i];
+            if (t == null || t.buildPlatform == null || TowerManager.UseFreeFormMode()) continue;
+            NodeTD? n = t.buildPlatform.GetNode(t.nodeID);
+            if (n != null && n.occupiedTower != null && !ReferenceEquals(n.occupiedTower, t))
+                return $"tower {t.instanceID} stands on node {t.nodeID} of '{t.buildPlatform.Owner.Name}', which names tower {n.occupiedTower.instanceID}";
+        }
+        return null;
     }
 
     private static string? PoolsConsistent()
