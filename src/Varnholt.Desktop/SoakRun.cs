@@ -17,6 +17,13 @@ namespace Varnholt.Desktop;
 /// </summary>
 public static class SoakRun
 {
+    /// <summary>Log lines that show the monkey got somewhere (an ability fired, a perk bought, a vote cast), counted by their start.</summary>
+    private static readonly string[] Events =
+    {
+        "BuildTower", "_ActivateAbility", "Perk purchased", "Card taken", "Card re-roll", "Race vote No.", "Game paused",
+        "load main menu", "Restart level", "Menu loads", "Ladder step", "All progress and options erased", "Game Over",
+    };
+
     /// <summary>The headless soak.</summary>
     public static int Run(LaunchOptions o, string scene)
     {
@@ -38,6 +45,20 @@ public static class SoakRun
         Directory.CreateDirectory(home);
         SettingsStore.Open(Path.Combine(home, "settings.json"));
         using var monkey = new Monkey(driver, o.Seed);
+        var events = new Dictionary<string, long>(StringComparer.Ordinal);
+        var warnings = new Dictionary<string, long>(StringComparer.Ordinal);
+        void CountEvent(LogLevel level, string line)
+        {
+            if (level == LogLevel.Warning)
+            {
+                // Told apart by their words, not their figures.
+                string kind = System.Text.RegularExpressions.Regex.Replace(line, "[0-9]+", "N");
+                if (warnings.Count < 40 || warnings.ContainsKey(kind)) warnings[kind] = warnings.GetValueOrDefault(kind) + 1;
+            }
+            foreach (string e in Events)
+                if (line.StartsWith(e, StringComparison.Ordinal)) events[e] = events.GetValueOrDefault(e) + 1;
+        }
+        Log.AddSink(CountEvent);
         driver.Input.pointerPosition = new System.Numerics.Vector2(pointerX, pointerY);
         load(scene);
         Log.Info($"Soak of scene '{scene}' for {o.Soak} s from seed {o.Seed}{(o.SoakInWindow ? " in a window" : "")}");
@@ -45,6 +66,7 @@ public static class SoakRun
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < o.Soak && !monkey.Broken && !(driver is IWindowDriver w && w.Closed)) monkey.RunOne();
         clock.Stop();
+        Log.RemoveSink(CountEvent);
 
         SettingsStore.OpenInMemory();
         try { Directory.Delete(home, recursive: true); } catch (IOException) { }
@@ -59,6 +81,14 @@ public static class SoakRun
         Console.WriteLine($"soak.game_seconds={GameTime.FrameTime.ToString("0.0", inv)}");
         foreach (KeyValuePair<string, long> a in monkey.ActionCounts.OrderBy(a => a.Key, StringComparer.Ordinal))
             Console.WriteLine($"soak.action.{a.Key.Replace(' ', '_')}={a.Value}");
+        foreach (string e in Events)
+            Console.WriteLine($"soak.event.{e.Replace(' ', '_')}={events.GetValueOrDefault(e)}");
+        foreach (KeyValuePair<string, long> w in warnings.OrderByDescending(w => w.Value))
+            Console.WriteLine($"soak.warning={w.Value} {w.Key}");
+        foreach (KeyValuePair<string, long> a in monkey.SceneCounts.OrderBy(a => a.Key, StringComparer.Ordinal))
+            Console.WriteLine($"soak.scene_actions.{a.Key.Replace(' ', '_')}={a.Value}");
+        foreach (KeyValuePair<string, long> a in monkey.Hits.OrderBy(a => a.Key, StringComparer.Ordinal))
+            Console.WriteLine($"soak.hit.{a.Key.Replace(' ', '_')}={a.Value}");
         Console.WriteLine($"soak.invariant_failures={monkey.FailureCount}");
         Console.WriteLine("soak.first_failure=" + (monkey.FirstFailure?.ToString() ?? "none"));
         if (monkey.FirstFailure != null)

@@ -63,6 +63,9 @@ public class GameControl : Component
             Enabled = false;
             return;
         }
+        // A level begins running, whatever the scene before left the clock at: a screen there can stop
+        // it in the frames between the request to leave and the switch.
+        GameTime.TimeScale = 1;
         ObjectPoolManager.Init();
         TowerManager.Init();
         Path.Init();

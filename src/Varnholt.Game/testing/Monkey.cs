@@ -46,6 +46,10 @@ public sealed class Monkey : IDisposable
     public string CurrentAction { get; private set; } = "start";
     /// <summary>How many times each action ran, by name.</summary>
     public Dictionary<string, long> ActionCounts { get; } = new();
+    /// <summary>How many actions began in each scene, by scene name.</summary>
+    public Dictionary<string, long> SceneCounts { get; } = new();
+    /// <summary>How many presses landed on each control, as "scene: control".</summary>
+    public Dictionary<string, long> Hits { get; } = new();
 
     public void Dispose()
     {
@@ -67,6 +71,8 @@ public sealed class Monkey : IDisposable
         ActionCount++;
         CurrentAction = a.Name;
         ActionCounts[a.Name] = ActionCounts.GetValueOrDefault(a.Name) + 1;
+        string scene = SceneManager.ActiveScene?.Name ?? "";
+        SceneCounts[scene] = SceneCounts.GetValueOrDefault(scene) + 1;
         a.Run(this);
     }
 
@@ -133,7 +139,35 @@ public sealed class Monkey : IDisposable
 
     public void MoveTo(Vector2 p) => Host.Input.pointerPosition = p;
 
-    public void Press(MouseButton b) => Host.Input.SetButton(b, true);
+    public void Press(MouseButton b)
+    {
+        CountHit();
+        Host.Input.SetButton(b, true);
+    }
+
+    /// <summary>Counts the control under the pointer (as the interface last saw it) as hit.</summary>
+    private void CountHit()
+    {
+        SceneObject? under = Varnholt.Platform.Ui.EventSystem.HitUnder()?.Owner;
+        SceneObject? o = under;
+        while (o != null && o.GetComponent<Varnholt.Platform.Ui.Selectable>() == null) o = o.Node.Parent?.Owner;
+        if (o == null)
+        {
+            // Not a control: a press on a screen that takes clicks anywhere (the tutorial's pages) counts for the screen.
+            while (under != null && under.GetComponent<UIScreen>() == null) under = under.Node.Parent?.Owner;
+            if (under != null) CountHit("screen " + under.Name);
+            return;
+        }
+        string? parent = o.Node.Parent?.Owner.Name;
+        CountHit(parent == null ? o.Name : parent + "/" + o.Name);
+    }
+
+    /// <summary>Counts a hit on <paramref name="what"/> in the open scene.</summary>
+    public void CountHit(string what)
+    {
+        string key = (SceneManager.ActiveScene?.Name ?? "") + ": " + what;
+        Hits[key] = Hits.GetValueOrDefault(key) + 1;
+    }
     public void Release(MouseButton b) => Host.Input.SetButton(b, false);
 
     /// <summary>Moves there, presses and releases, a frame each (as fast as a person can click).</summary>
@@ -143,6 +177,17 @@ public sealed class Monkey : IDisposable
         Step();
         Press(b);
         Step();
+        Release(b);
+        Step();
+    }
+
+    /// <summary>Presses at a point and keeps the button down for <paramref name="frames"/> frames (a long press).</summary>
+    public void Hold(Vector2 at, int frames, MouseButton b = MouseButton.Primary)
+    {
+        MoveTo(at);
+        Step();
+        Press(b);
+        Step(Math.Max(1, frames));
         Release(b);
         Step();
     }

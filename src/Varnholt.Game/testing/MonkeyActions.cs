@@ -19,6 +19,10 @@ public static class MonkeyActions
     [SharedStatic("a fixed table")]
     private static readonly Key[] CameraKeys = { Key.Left, Key.Right, Key.Up, Key.Down, Key.W, Key.A, Key.S, Key.D };
     [SharedStatic("a fixed table")]
+    private static readonly Key[] NumberKeys = { Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8 };
+    [SharedStatic("a fixed table")]
+    private static readonly Key[] ScreenKeys = { Key.R, Key.F, Key.X, Key.Enter, Key.Tab };
+    [SharedStatic("a fixed table")]
     private static readonly Key[] AnyKeys = Enum.GetValues<Key>();
     [SharedStatic("a fixed table")]
     private static readonly (int w, int h)[] WindowSizes =
@@ -52,6 +56,13 @@ public static class MonkeyActions
         new("resize the window", 1, Resize),
         new("wait a moment", 6, m => m.Step(m.Range(1, 60))),
         new("wait a while", 2, m => m.Step(m.Range(60, 600))),
+        new("click a control on an open screen", 6, m => ClickControl(m, m.Targets.ControlsOf<UIScreen>())),
+        new("hold a control", 3, HoldControl),
+        new("drag a slider", 1, DragSlider),
+        new("press a number key", 3, m => PressCounted(m, NumberKeys[m.Range(0, NumberKeys.Length)])),
+        new("press a screen key", 2, m => PressCounted(m, ScreenKeys[m.Range(0, ScreenKeys.Length)])),
+        new("fire an ability", 4, FireAbility),
+        new("pause and pick from the pause screen", 2, PauseAndPick),
         new("visit another scene", 1, VisitScene),
     };
 
@@ -74,6 +85,55 @@ public static class MonkeyActions
         Vector2 to = m.Chance(0.8) ? m.Targets.PickOrAnywhere(m.Targets.FreeNodes()) : m.AnyPoint();
         m.Drag(from, to, MouseButton.Primary, m.Range(2, 25));
         if (m.Chance(0.3)) m.Click(to);
+    }
+
+    private static void PressCounted(Monkey m, Key k)
+    {
+        m.CountHit("key " + k);
+        m.PressKey(k);
+    }
+
+    /// <summary>A long press on a control: now and then past the point where a held button starts repeating.</summary>
+    private static void HoldControl(Monkey m)
+    {
+        List<Varnholt.Platform.Ui.Selectable> held = m.Targets.ControlsWith<FreeModeDifDown>();
+        Varnholt.Platform.Ui.Selectable? c = held.Count > 0 && m.Chance(0.7) ? m.Pick(held) : m.Pick(m.Targets.Controls());
+        if (c == null) { m.Step(); return; }
+        m.Hold(m.Targets.PointIn(c), m.Chance(0.5) ? m.Range(2, 50) : m.Range(60, 200));
+    }
+
+    /// <summary>Drags a slider's handle along its track, now and then past its ends.</summary>
+    private static void DragSlider(Monkey m)
+    {
+        if (m.Pick(m.Targets.ControlsWith<Varnholt.Platform.Ui.Slider>()) is not { } s) { m.Step(); return; }
+        Varnholt.Platform.Ui.Rect r = Varnholt.Platform.Ui.RectNode.Of(s.Owner).ScreenRect;
+        float y = r.Y + r.Height * 0.5f;
+        Vector2 from = new(r.X + r.Width * (float)m.Rng.NextDouble(), y);
+        Vector2 to = new(r.X + r.Width * (float)(m.Rng.NextDouble() * 1.4 - 0.2), y + m.Range(-20, 21));
+        m.Drag(from, to, MouseButton.Primary, m.Range(2, 20));
+    }
+
+    /// <summary>Picks an ability from the bar and aims it at a creep, a node or anywhere; now and then calls it off with the other button.</summary>
+    private static void FireAbility(Monkey m)
+    {
+        if (m.Pick(m.Targets.ControlsOf<UIAbilityButton>()) is not { } b) { m.Step(); return; }
+        m.Click(m.Targets.PointIn(b));
+        m.Step(m.Range(1, 10));
+        if (m.Chance(0.15)) { m.Click(m.AnyPoint(), MouseButton.Secondary); return; }
+        List<Vector2> creeps = m.Targets.Creeps();
+        Vector2 at = creeps.Count > 0 && m.Chance(0.6) ? m.Targets.PickOrAnywhere(creeps)
+            : m.Chance(0.6) ? m.Targets.PickOrAnywhere(m.Targets.FreeNodes()) : m.AnyPoint();
+        m.MoveTo(at);
+        m.Step(m.Range(1, 15));
+        m.Click(at);
+    }
+
+    /// <summary>Escape, then a button of the pause screen (resume, restart, back to the menu) when it shows.</summary>
+    private static void PauseAndPick(Monkey m)
+    {
+        m.PressKey(Key.Escape);
+        m.Step(m.Range(15, 40));
+        if (m.Pick(m.Targets.ControlsOf<UIPauseScreen>()) is { } c) m.Click(m.Targets.PointIn(c));
     }
 
     private static void RestAtEdge(Monkey m)

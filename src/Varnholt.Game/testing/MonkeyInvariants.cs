@@ -27,9 +27,11 @@ public sealed class MonkeyInvariants : IDisposable
             new("every creep accounted for", CreepsAccountedFor),
             new("no amount below zero", AmountsNotNegative),
             new("a route to a goal from every start", RoutesOpen),
+            new("every tower holds its own node", TowersHoldTheirNodes),
             new("every pooled object active or parked", PoolsConsistent),
             new("no error in the log", NoErrorLogged),
             new("the settings file parses", SettingsFileParses),
+            new("the clock stops only while a screen holds it", ClockHeldOnlyByAScreen),
         };
     }
 
@@ -125,6 +127,22 @@ public sealed class MonkeyInvariants : IDisposable
         return true;
     }
 
+    /// <summary>A tower built on a platform is the one its node names: two on one node leave one the node forgot.</summary>
+    private static string? TowersHoldTheirNodes()
+    {
+        if (SceneService<TowerManager>.Live == null) return null;
+        List<UnitTower> towers = TowerManager.GetActiveTowerList();
+        for (int i = 0; i < towers.Count; i++)
+        {
+            UnitTower t = towers[i];
+            if (t == null || t.buildPlatform == null || TowerManager.UseFreeFormMode()) continue;
+            NodeTD? n = t.buildPlatform.GetNode(t.nodeID);
+            if (n != null && n.occupiedTower != null && !ReferenceEquals(n.occupiedTower, t))
+                return $"tower {t.instanceID} stands on node {t.nodeID} of '{t.buildPlatform.Owner.Name}', which names tower {n.occupiedTower.instanceID}";
+        }
+        return null;
+    }
+
     private static string? PoolsConsistent()
     {
         ObjectPoolManager? m = ObjectPoolManager.instance;
@@ -145,6 +163,39 @@ public sealed class MonkeyInvariants : IDisposable
                 if (o.ActiveSelf) return $"a parked '{name}' is active";
             }
         }
+        return null;
+    }
+
+    /// <summary>Ticks a level may stand still with no screen holding it (or run under one), for the fades between.</summary>
+    public int ClockGraceTicks { get; set; } = 180;
+    private int _stillTicks, _runningUnderTicks;
+
+    /// <summary>
+    /// In a level, speed 0 belongs to the screens that stop the game (pause, perks, a card offer, the
+    /// vote, the tutorial, the end of the game): standing still with none open is a soft lock, running
+    /// with one open lets the game go on behind it.
+    /// </summary>
+    private string? ClockHeldOnlyByAScreen()
+    {
+        if (GameControl.instance == null) { _stillTicks = _runningUnderTicks = 0; return null; }
+        string? holder = HoldingScreen();
+        bool still = Varnholt.Platform.Timing.GameTime.TimeScale == 0f;
+        _stillTicks = still && holder == null ? _stillTicks + 1 : 0;
+        _runningUnderTicks = !still && holder != null && holder != "the end of the game" ? _runningUnderTicks + 1 : 0;
+        if (_stillTicks == ClockGraceTicks) return $"speed 0 for {_stillTicks} ticks with no screen open";
+        if (_runningUnderTicks == ClockGraceTicks) return $"the game runs at speed {Varnholt.Platform.Timing.GameTime.TimeScale} under {holder}";
+        return null;
+    }
+
+    private static string? HoldingScreen()
+    {
+        if (GameControl.IsGameOver()) return "the end of the game";
+        if (UIPauseScreen.GetPauseBool()) return "the pause screen";
+        if (UIPerkScreen.IsOn()) return "the perk screen";
+        if (UICardScreen.IsOpen()) return "the card offer";
+        if (RaceVote.IsOpen()) return "the vote";
+        if (UILearn.instance is { shown: true }) return "the tutorial";
+        if (SceneService<UILearnSpeed>.Live is { shown: true }) return "the speed lesson";
         return null;
     }
 

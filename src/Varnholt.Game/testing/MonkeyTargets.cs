@@ -38,6 +38,16 @@ public sealed class MonkeyTargets
         return found;
     }
 
+    /// <summary>The reachable controls that carry a <typeparamref name="T"/> of their own (a slider, a held button).</summary>
+    public List<Selectable> ControlsWith<T>() where T : class
+    {
+        var found = new List<Selectable>();
+        if (Scene == null) return found;
+        foreach (Selectable s in Scene.FindObjectsOfType<Selectable>())
+            if (s.GetComponent<T>() != null && Reachable(s)) found.Add(s);
+        return found;
+    }
+
     private static bool Reachable(Selectable s)
     {
         if (!s.Owner.ActiveInHierarchy || !s.IsActiveAndEnabled || !s.IsInteractable()) return false;

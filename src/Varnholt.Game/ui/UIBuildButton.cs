@@ -263,6 +263,14 @@ public class UIBuildButton : UIScreen
         if (UIControl.UsePointNBuildMode())
         {
             if (sInfo?.platform == null) return;
+            // The node may have been taken while the bar stood open for it (a tower dragged there).
+            if (!sInfo.AvailableForBuild())
+            {
+                SelectControl.ClearNode();
+                Hide(true);
+                TowerManager.HideSampleTower();
+                return;
+            }
             TowerManager.BuildTower(tower, sInfo.platform, sInfo.nodeID);
             SelectControl.ClearNode();
             OnExitBuildButton(butObj);

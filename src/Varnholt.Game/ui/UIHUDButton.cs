@@ -99,9 +99,18 @@ public class UIHUDButton : Component
 
     public void OnSpawnButton(SceneObject obj, int pointerID) => SpawnManager.Spawn();
 
-    public void OnFFButton(SceneObject obj, int pointerID) => ToggleSpeed();
+    // Speed 0 with no pause belongs to a screen that stopped the game (the tutorial, a card offer, the
+    // vote): like Space and Escape, the speed, pause and perk buttons leave it to that screen, or the
+    // game would run under it and a restore of a stacked screen would stop it later with nothing open.
+    public void OnFFButton(SceneObject obj, int pointerID)
+    {
+        if (GameTime.TimeScale != 0) ToggleSpeed();
+    }
 
-    public void OnPauseButton(SceneObject obj, int pointerID) => UIPauseScreen.Show();
+    public void OnPauseButton(SceneObject obj, int pointerID)
+    {
+        if (GameTime.TimeScale != 0 || UIPauseScreen.GetPauseBool()) UIPauseScreen.Show();
+    }
 
     /// <summary>The perk button opens the perk screen; it is shown only in a level with perks and their screen.</summary>
     private void SetupPerkButton()
@@ -117,7 +126,7 @@ public class UIHUDButton : Component
 
     public void OnPerkButton(SceneObject obj, int pointerID)
     {
-        if (!UIPauseScreen.GetPauseBool()) UIPerkScreen.Show();
+        if (!UIPauseScreen.GetPauseBool() && GameTime.TimeScale != 0) UIPerkScreen.Show();
     }
 
     private void OnPerkRsc(int rsc)

@@ -55,6 +55,39 @@ public class MonkeyTests
         }
     }
 
+    /// <summary>
+    /// One aimed action, repeated in the scene it is meant for, lands on the controls it aims at:
+    /// the hold on free mode's difficulty steps, the pause screen's buttons, the menu's buttons,
+    /// the card draft's cards and re-roll, the ability bar.
+    /// </summary>
+    [Theory]
+    [InlineData("FreeMenu", "hold a control", "Difficulty/Button")]
+    [InlineData("DemoLevel", "pause and pick from the pause screen", "Panel/Button")]
+    [InlineData("Menu", "click a control", "Buttons/Button")]
+    [InlineData("CardLevel", "click a control on an open screen", "Cards/Card")]
+    [InlineData("DemoLevel", "fire an ability", "Buttons/Button")]
+    public void Monkey_AimedAction_HitsTheControlsItAimsAt(string scene, string action, string control)
+    {
+        string content = ContentRoot.Directory;
+        (Monkey monkey, string home) = Start(7, scene);
+        try
+        {
+            MonkeyAction aimed = MonkeyActions.All.Single(a => a.Name == action);
+            monkey.Actions.Clear();
+            monkey.Actions.Add(aimed);
+            monkey.RunActions(25);
+            Assert.True(monkey.FirstFailure == null, monkey.FirstFailure?.ToString());
+            string hits = string.Join(", ", monkey.Hits.Keys);
+            Assert.True(monkey.Hits.Keys.Any(k => k.StartsWith(scene + ": ", StringComparison.Ordinal) && k.Contains(control, StringComparison.Ordinal)),
+                $"no hit on '{control}' in {scene}; hits: {hits}");
+        }
+        finally
+        {
+            End(monkey, home);
+            ContentRoot.Directory = content;
+        }
+    }
+
     /// <summary>The tick at which a rule planted for the test (fewer than four towers built) first breaks, and what it said.</summary>
     private static MonkeyFailure? FirstBreakOfPlantedRule(int seed)
     {
@@ -95,6 +128,31 @@ public class MonkeyTests
         Assert.Contains("tick " + first.Tick, first.ToString());
         Assert.Equal(first, again);
         Assert.NotEqual(first.Tick, FirstBreakOfPlantedRule(seed: 5)?.Tick);
+    }
+
+    [Theory]
+    [InlineData(false, 0f, "speed 0 for 10 ticks with no screen open")]
+    [InlineData(true, 1f, "the game runs at speed 1 under the pause screen")]
+    [InlineData(true, 0f, null)]
+    [InlineData(false, 1f, null)]
+    public void Monkey_ClockAtOddsWithTheScreens_IsAFailure(bool paused, float speed, string? failure)
+    {
+        string content = ContentRoot.Directory;
+        (Monkey monkey, string home) = Start(8);
+        try
+        {
+            monkey.Step(3);
+            monkey.Invariants.ClockGraceTicks = 10;
+            if (paused) UIPauseScreen.Show();
+            Varnholt.Platform.Timing.GameTime.TimeScale = speed;
+            monkey.Step(12);
+            Assert.Equal(failure, monkey.FirstFailure?.Message);
+        }
+        finally
+        {
+            End(monkey, home);
+            ContentRoot.Directory = content;
+        }
     }
 
     [Fact]

@@ -42,6 +42,24 @@ public class BuildBarTests : GameTest
     }
 
     [Fact]
+    public void ABuildButton_ForANodeTakenWhileTheBarWasOpen_BuildsNoSecondTowerThere_AndClosesTheBar()
+    {
+        LoadDemo();
+        var (platform, node) = _screen.FreeNode();
+        _screen.ClickNode(node);
+        Assert.True(UIBuildButton.IsOn());
+        TowerManager.BuildTower(TowerDB.GetItem(0)!, platform, node.ID);
+        UnitTower first = node.occupiedTower!;
+        int towers = Towers;
+
+        _screen.Click(_screen.Centre(DemoLevelScreen.BuildButton(0)));
+
+        Assert.Equal(towers, Towers);
+        Assert.Same(first, node.occupiedTower);
+        Assert.False(UIBuildButton.IsOn());
+    }
+
+    [Fact]
     public void TheClickThatOpensTheBar_NeverPressesAButton_EvenWhileTheGameIsPaused()
     {
         LoadDemo();

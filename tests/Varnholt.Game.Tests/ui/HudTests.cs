@@ -259,6 +259,47 @@ public class HudTests : GameTest
         Assert.Equal(2, GameTime.TimeScale);
     }
 
+    /// <summary>What each button would have started: the speed, a pause, the perk screen.</summary>
+    private static bool Started(string button) => button switch
+    {
+        "ButtonFF" => GameTime.TimeScale == 2,
+        "ButtonPause" => UIPauseScreen.GetPauseBool(),
+        _ => UIPerkScreen.IsOn(),
+    };
+
+    [Theory]
+    [InlineData("ButtonFF")]
+    [InlineData("ButtonPause")]
+    [InlineData("ButtonPerk")]
+    public void HudButton_WhileAnotherScreenHoldsTheGameAtSpeed0_NeitherRunsItNorStacksAScreenOnIt(string button)
+    {
+        LoadDemo();
+        // As the tutorial or a card offer leaves it, with the HUD still under the pointer.
+        GameTime.TimeScale = 0;
+        _screen.Click(_screen.Centre("HUDButtons/" + button));
+        Assert.False(Started(button));
+        Assert.Equal(0, GameTime.TimeScale);
+
+        // That screen closes and puts the speed back: the button works again.
+        GameTime.TimeScale = 1;
+        _screen.Click(_screen.Centre("HUDButtons/" + button));
+        Assert.True(Started(button));
+    }
+
+    [Theory]
+    [InlineData(null, 1f)]
+    [InlineData(2, 2f)]
+    public void Restart_StoppedByAScreenBeforeTheSwitch_StartsTheNewLevelRunningAtTheStoredSpeed(int? stored, float speed)
+    {
+        LoadDemo();
+        if (stored is int s) SettingsStore.SetInt(UIHUDButton.KeyGameSpeed, s);
+        GameControl.RestartLevel();
+        // The tutorial's prompt, say, in the old level's last frame.
+        GameTime.TimeScale = 0;
+        Host.Step(3);
+        Assert.Equal(speed, GameTime.TimeScale);
+    }
+
     [Fact]
     public void TheEndOfTheLevel_StopsTheGame_AndOffersARestart()
     {
