@@ -11,7 +11,7 @@ namespace Varnholt.Game.Tests.Testing;
 public class MonkeyTests
 {
     /// <summary>A monkey on the demo level, with a settings file of its own so writes are checked.</summary>
-    private static (Monkey monkey, string home) Start(int seed, string scene = "DemoLevel")
+    private static (Monkey monkey, string home) Start(int seed, string scene = "DemoLevel", bool tutorialDone = false)
     {
         var host = new HeadlessHost(seed: seed);
         GameStatics.Reset();
@@ -20,6 +20,7 @@ public class MonkeyTests
         string home = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "varnholt-monkey-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(home);
         SettingsStore.Open(System.IO.Path.Combine(home, "settings.json"));
+        if (tutorialDone) SettingsStore.SetInt(StoredKeys.Learn, 1);
         var monkey = new Monkey(host, seed);
         host.MovePointer(683, 384);
         host.Load(scene);
@@ -64,12 +65,13 @@ public class MonkeyTests
     [InlineData("FreeMenu", "hold a control", "Difficulty/Button")]
     [InlineData("DemoLevel", "pause and pick from the pause screen", "Panel/Button")]
     [InlineData("Menu", "click a control", "Buttons/Button")]
-    [InlineData("CardLevel", "click a control on an open screen", "Cards/Card")]
+    // A returning player: a first-time one reads the tutorial's cards before the first offer.
+    [InlineData("CardLevel", "click a control on an open screen", "Cards/Card", true)]
     [InlineData("DemoLevel", "fire an ability", "Buttons/Button")]
-    public void Monkey_AimedAction_HitsTheControlsItAimsAt(string scene, string action, string control)
+    public void Monkey_AimedAction_HitsTheControlsItAimsAt(string scene, string action, string control, bool tutorialDone = false)
     {
         string content = ContentRoot.Directory;
-        (Monkey monkey, string home) = Start(7, scene);
+        (Monkey monkey, string home) = Start(7, scene, tutorialDone);
         try
         {
             MonkeyAction aimed = MonkeyActions.All.Single(a => a.Name == action);
