@@ -45,10 +45,7 @@ public class MenuInterface : Component
         _menu.privacyUrl = privacyUrl;
         _menu.maincam = menuCamera;
 
-        SceneObject canvasObj = Scene.CreateObject("MenuCanvas");
-        RectNode.Of(canvasObj);
-        canvasObj.AddComponent<Canvas>();
-        Node root = canvasObj.Node;
+        Node root = _b.Canvas("MenuCanvas");
 
         MainScreen(root);
         Ladder(root);

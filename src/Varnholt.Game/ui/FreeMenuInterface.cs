@@ -3,7 +3,6 @@ using System.Numerics;
 using Varnholt.Platform.Localization;
 using Varnholt.Platform.Mathematics;
 using Varnholt.Platform.Scenes;
-using Varnholt.Platform.Storage;
 using Varnholt.Platform.Ui;
 using Text = Varnholt.Platform.Ui.Text;
 
@@ -33,11 +32,9 @@ public class FreeMenuInterface : Component
 
     public override void Awake()
     {
-        if (SettingsStore.HasKey(StoredKeys.Language)) Localization.SelectLocale(SettingsStore.GetInt(StoredKeys.Language));
-        SceneObject canvasObj = Scene!.CreateObject("Interface");
-        RectNode.Of(canvasObj);
-        canvasObj.AddComponent<Canvas>();
-        Build(new UIWidgetBuilder(Scene), canvasObj.Node, startScene, backScene);
+        Localization.SelectLocale(StoredOptions.LanguageIndex());
+        var b = new UIWidgetBuilder(Scene!);
+        Build(b, b.Canvas("Interface"), startScene, backScene);
     }
 
     private static string T(string key) => Localization.Get(key);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Varnholt.Platform.Localization;
 using Varnholt.Platform.Mathematics;
 using Varnholt.Platform.Scenes;
-using Varnholt.Platform.Storage;
 using Varnholt.Platform.Ui;
 using Text = Varnholt.Platform.Ui.Text;
 
@@ -46,7 +45,7 @@ public class LevelInterface : Component
     public override void Awake()
     {
         // Labels are looked up in the player's stored language.
-        if (SettingsStore.HasKey(StoredKeys.Language)) Localization.SelectLocale(SettingsStore.GetInt(StoredKeys.Language));
+        Localization.SelectLocale(StoredOptions.LanguageIndex());
         _b = new UIWidgetBuilder(Scene!);
         SceneObject control = Scene!.CreateObject("UIControl");
         UIControl c = control.AddComponent<UIControl>();
@@ -57,10 +56,7 @@ public class LevelInterface : Component
         c.showTextOverlay = showTextOverlay;
         c.alwaysShowHPOverlay = alwaysShowHPOverlay;
 
-        SceneObject canvasObj = Scene.CreateObject("Interface");
-        RectNode.Of(canvasObj);
-        canvasObj.AddComponent<Canvas>();
-        Node root = canvasObj.Node;
+        Node root = _b.Canvas("Interface");
 
         BuildBar(root);
         AbilityBar(root);

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Varnholt.Platform.Localization;
 using Varnholt.Platform.Scenes;
-using Varnholt.Platform.Storage;
 using Varnholt.Platform.Ui;
 using Text = Varnholt.Platform.Ui.Text;
 
@@ -28,11 +27,9 @@ public class RaceMenuInterface : Component
 
     public override void Awake()
     {
-        if (SettingsStore.HasKey(StoredKeys.Language)) Localization.SelectLocale(SettingsStore.GetInt(StoredKeys.Language));
-        SceneObject canvasObj = Scene!.CreateObject("Interface");
-        RectNode.Of(canvasObj);
-        canvasObj.AddComponent<Canvas>();
-        Build(new UIWidgetBuilder(Scene), canvasObj.Node, races, startScene, backScene);
+        Localization.SelectLocale(StoredOptions.LanguageIndex());
+        var b = new UIWidgetBuilder(Scene!);
+        Build(b, b.Canvas("Interface"), races, startScene, backScene);
     }
 
     private static string T(string key) => Localization.Get(key);

@@ -22,6 +22,15 @@ public sealed class UIWidgetBuilder
 
     public UIWidgetBuilder(Scene scene) => _scene = scene;
 
+    /// <summary>A new screen-wide canvas object in the scene; its node is the root widgets go under.</summary>
+    public Node Canvas(string name)
+    {
+        SceneObject canvasObj = _scene.CreateObject(name);
+        RectNode.Of(canvasObj);
+        canvasObj.AddComponent<Canvas>();
+        return canvasObj.Node;
+    }
+
     /// <summary>One shared sprite per picture name.</summary>
     public static Sprite SpriteOf(string texture)
     {
