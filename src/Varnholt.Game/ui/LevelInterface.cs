@@ -193,17 +193,16 @@ public class LevelInterface : Component
         hb.buttonPause = new UIButton(pause.Owner);
         LearnInterface.HoverTip(_b, pause, LearnInterface.KeyTipPause, alignRight: true);
 
-        // The perks, with the points to spend; shown where the level has perks.
+        // The perks; shown where the level has perks. The points to spend are in the HUD row, not here again.
         // As wide as its word needs (some languages' is twice the English), growing leftwards from the cluster's edge.
         string perks = T("ui_perks");
         float label = Math.Max(60f, MathF.Ceiling(TextLayout.Measurer.MeasureWidth(perks, UITheme.SizeBody, true)) + 4f);
-        float perkWidth = 40f + label + 34f + 6f;
+        float perkWidth = 40f + label + 14f;
         RectNode perk = _b.Box("ButtonPerk", cluster.Node, 360f - perkWidth, 60f, perkWidth, 40f);
         _b.ShadowBehind(perk);
         _b.Button(perk, UITheme.Panel);
         _b.Icon("Image", perk.Node, 10f, 8f, 24f, "rsc_perk", UITheme.Money);
         _b.Label("TextAlt", perk.Node, 40f, 0f, label, 40f, perks, UITheme.SizeBody, UITheme.Text, bold: true);
-        _b.Label("Text", perk.Node, 40f + label, 0f, 34f, 40f, "0", UITheme.SizeHeading, UITheme.Money, TextAnchor.MiddleRight, bold: true);
         foreach (string name in new[] { "Hovered", "Highlight", "Disabled" }) perk.Node.Find(name)!.SetAsLastSibling();
         hb.buttonPerk = new UIButton(perk.Owner);
     }

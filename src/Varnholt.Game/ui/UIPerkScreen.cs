@@ -184,7 +184,7 @@ public class UIPerkScreen : UIScreen
     private static void SetIcon(UIPerkItem item, Perk perk)
     {
         if (item.imgMain != null && perk.icon != null) item.imgMain.sprite = perk.icon;
-        if (item.lbAlt != null) item.lbAlt.text = perk.name;
+        if (item.lbAlt != null) item.lbAlt.text = perk.GetLocalName();
     }
 
     private void BindPress(UIPerkItem item) => item.SetCallback(null, null, (obj, _) => OnItem(obj), null);
@@ -206,8 +206,8 @@ public class UIPerkScreen : UIScreen
         Perk? perk = PerkManager.GetPerkFromList(item.linkedPerkIdx);
         if (perk == null) return;
         Perk._Status status = perk.UpdateStatus();
-        if (lbPerkName != null) lbPerkName.text = perk.name;
-        if (lbPerkDesp != null) lbPerkDesp.text = perk.desp;
+        if (lbPerkName != null) lbPerkName.text = perk.GetLocalName();
+        if (lbPerkDesp != null) lbPerkDesp.text = perk.GetLocalDesp();
         if (lbPerkUnavailable != null) lbPerkUnavailable.text = perk.GetDespUnavailable();
         if (PerkManager.UseRscManagerForCost())
         {

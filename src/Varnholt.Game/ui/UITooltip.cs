@@ -98,7 +98,7 @@ public class UITooltip : UIScreen
         UITooltip? t = Live;
         if (t == null) return;
         t.minHeight = 120;
-        t.SetLabels(Localised(ability.name), Localised(ability.desp));
+        t.SetLabels(ability.GetLocalName(), ability.GetLocalDesp());
         if (AbilityManager.UseRscManagerForCost()) t.SetPrices(ability.GetCostRsc());
         else
         {
