@@ -58,8 +58,11 @@ public class LevelInterface : Component
 
         Node root = _b.Canvas("Interface");
 
-        BuildBar(root);
-        AbilityBar(root);
+        UIBuildButton build = BuildBar(root);
+        UIAbilityButton abilities = AbilityBar(root);
+        build.avoidRect = abilities.panelRect;
+        // Beside the ability bar stays free for its cancel button.
+        build.avoidGap = 56f;
         HudRow(root);
         HudButtons(root);
         FinalCountdown(root);
@@ -247,7 +250,7 @@ public class LevelInterface : Component
 
     // ----- bottom centre: build and ability bars -----
 
-    private void BuildBar(Node root)
+    private UIBuildButton BuildBar(Node root)
     {
         RectNode screen = _b.Stretch("BuildBar", root);
         UIBuildButton bar = screen.Owner.AddComponent<UIBuildButton>();
@@ -299,9 +302,17 @@ public class LevelInterface : Component
         bar.buildButtons.Add(new UIButton(button.Owner));
         bar.fallbackIcon = UIWidgetBuilder.SpriteOf("ui_tower");
         bar.fallbackIconColor = UITheme.TextSecondary;
+        if (!usePieMenuForBuild)
+        {
+            bar.panelRect = panel;
+            bar.buttonWidth = BuildButtonWidth;
+            bar.buttonSpacing = BuildButtonSpacing;
+            bar.edgeMargin = UITheme.Margin;
+        }
+        return bar;
     }
 
-    private void AbilityBar(Node root)
+    private UIAbilityButton AbilityBar(Node root)
     {
         RectNode screen = _b.Stretch("AbilityBar", root);
         UIAbilityButton bar = screen.Owner.AddComponent<UIAbilityButton>();
@@ -337,6 +348,7 @@ public class LevelInterface : Component
         _b.Button(clear, UITheme.Panel);
         _b.StretchLabel("Text", clear.Node, "✕", UITheme.SizeBody, UITheme.Text, bold: true);
         bar.buttonClearSelect = new UIButton(clear.Owner);
+        return bar;
     }
 
     // ----- the drag label -----
