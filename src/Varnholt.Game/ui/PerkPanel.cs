@@ -119,7 +119,11 @@ public sealed class PerkPanel
         }
     }
 
-    /// <summary>Straight lines from each placed prerequisite's right edge to item <paramref name="idx"/>'s left edge (tree area, y down).</summary>
+    /// <summary>
+    /// Lines from each placed prerequisite's right edge to item <paramref name="idx"/>'s left edge (tree
+    /// area, y down): straight along a row, else with a bend halfway between the two, so the vertical
+    /// run passes between the columns and never across a tile or its name.
+    /// </summary>
     private static List<(Vector2 from, Vector2 to)> Lines(List<PerkItemPlace> places, int idx)
     {
         var result = new List<(Vector2, Vector2)>();
@@ -132,7 +136,19 @@ public sealed class PerkPanel
             PerkItemPlace? from = places.Find(p => p.perkPID == pid);
             if (from == null) continue;
             bool leftOf = from.x < me.x;
-            result.Add((new Vector2(from.x + (leftOf ? half : -half), from.y), new Vector2(me.x + (leftOf ? -half : half), me.y)));
+            var start = new Vector2(from.x + (leftOf ? half : -half), from.y);
+            var end = new Vector2(me.x + (leftOf ? -half : half), me.y);
+            if (MathF.Abs(start.Y - end.Y) < 0.5f)
+            {
+                result.Add((start, end));
+                continue;
+            }
+            float bend = (start.X + end.X) / 2f;
+            // Each run overlaps the next by half a line width, so the corners close.
+            float h = LineWidth / 2f, dir = MathF.Sign(end.Y - start.Y), side = leftOf ? 1f : -1f;
+            result.Add((start, new Vector2(bend + side * h, start.Y)));
+            result.Add((new Vector2(bend, start.Y - dir * h), new Vector2(bend, end.Y + dir * h)));
+            result.Add((new Vector2(bend - side * h, end.Y), end));
         }
         return result;
     }
