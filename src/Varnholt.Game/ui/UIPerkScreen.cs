@@ -18,6 +18,7 @@ namespace Quorvex;
 public class UIPerkScreen : UIScreen
 {
     public const string KeyPurchasedCount = "perk_purchased_count";
+    public const string KeyBought = "ui_perk_bought";
 
     /// <summary>The items are placed by hand and name their perks by prototype id; otherwise one item per perk, in a grid.</summary>
     public bool customLayout = false;
@@ -47,6 +48,9 @@ public class UIPerkScreen : UIScreen
     public Color lockedTint = UITheme.TextSecondary.WithAlpha(0.55f);
     public Color priceTint = UITheme.Money;
     public Color priceShortTint = UITheme.Danger;
+    /// <summary>The line under the description: why a perk is locked, or that it is bought.</summary>
+    public Color lockedTextTint = UITheme.Danger;
+    public Color boughtTextTint = UITheme.Money;
 
     private bool _shown;
 
@@ -208,7 +212,13 @@ public class UIPerkScreen : UIScreen
         Perk._Status status = perk.UpdateStatus();
         if (lbPerkName != null) lbPerkName.text = perk.GetLocalName();
         if (lbPerkDesp != null) lbPerkDesp.text = perk.GetLocalDesp();
-        if (lbPerkUnavailable != null) lbPerkUnavailable.text = perk.GetDespUnavailable();
+        if (lbPerkUnavailable != null)
+        {
+            // A bought perk says so where a locked one says why it is locked.
+            bool bought = perk.IsPurchased();
+            lbPerkUnavailable.text = bought ? Localization.Get(KeyBought) : perk.GetDespUnavailable();
+            lbPerkUnavailable.color = bought ? boughtTextTint : lockedTextTint;
+        }
         if (PerkManager.UseRscManagerForCost())
         {
             List<float> cost = perk.GetPurchaseCostRsc();

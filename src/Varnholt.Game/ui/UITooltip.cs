@@ -113,10 +113,6 @@ public class UITooltip : UIScreen
         t.Place(pos, pivotCorner, offset);
     }
 
-    /// <summary>An ability's name or description in the player's language; one with no entry shows as written.</summary>
-    public static string Localised(string key)
-        => Localization.HasEntry(Localization.UITable, key) ? Localization.Get(key) : key;
-
     public static void Hide()
     {
         UITooltip? t = Live;

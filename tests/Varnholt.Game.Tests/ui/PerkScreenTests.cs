@@ -80,6 +80,8 @@ public class PerkScreenTests : GameTest
         Assert.Equal(3, PerkManager.GetRsc());
         Assert.Equal("Purchased Perk: 1", Screen.lbPerkCount!.text);
         Assert.False(Active(Screen.buttonPurchase!.rootObj));
+        // Where a locked perk says why, a bought one says it is bought.
+        Assert.Equal("Purchased", Screen.lbPerkUnavailable!.text);
         Assert.True(Active(Screen.itemList[hull].imgHighlight!.Owner));
         Assert.Equal("3", UIHUD.instance!.perkRscItem!.lbMain!.text);
 
