@@ -103,7 +103,7 @@ public class HudTests : GameTest
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void PerkButton_InEveryLanguage_HoldsItsWordOnOneLine_AndEndsAtTheClustersRightEdge(int language)
+    public void PerkButton_InEveryLanguage_HoldsItsWordOnOneLine_CarriesNoCount_AndEndsAtTheClustersRightEdge(int language)
     {
         SettingsStore.OpenInMemory();
         SettingsStore.SetInt(StoredKeys.Language, language);
@@ -111,13 +111,12 @@ public class HudTests : GameTest
         SceneObject button = Host.Scene!.Find("Interface/HUDButtons/ButtonPerk")!;
         Text word = button.Node.Find("TextAlt")!.Owner.GetComponent<Text>()!;
         Rect b = RectNode.Of(button).ScreenRect, w = RectNode.Of(word.Owner).ScreenRect;
-        Rect count = RectNode.Of(button.Node.Find("Text")!.Owner).ScreenRect;
         Rect pause = RectNode.Of(Host.Scene!.Find("Interface/HUDButtons/ButtonPause")!).ScreenRect;
-        float scale = w.Width / RectNode.Of(word.Owner).Size.X;
         string where = Localization.SelectedLocale.Code + " \"" + word.text + "\"";
         Assert.True(word.PreferredWidth <= RectNode.Of(word.Owner).Size.X, where + $" {word.PreferredWidth:0} wide in {RectNode.Of(word.Owner).Size.X:0}");
-        Assert.True(w.X + w.Width <= count.X + 0.5f * scale, where + " runs into the count");
-        Assert.True(w.X >= b.X && count.X + count.Width <= b.X + b.Width, where + " leaves its button");
+        Assert.True(w.X >= b.X && w.X + w.Width <= b.X + b.Width, where + " leaves its button");
+        // The points are in the HUD row only: the button carries no second count.
+        Assert.Null(button.Node.Find("Text"));
         Assert.Equal(pause.X + pause.Width, b.X + b.Width, 0.5f);
     }
 
