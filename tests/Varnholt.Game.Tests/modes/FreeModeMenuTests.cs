@@ -57,7 +57,10 @@ public class FreeModeMenuTests : GameTest
         Assert.Equal(Enumerable.Range(0, 12), Shown());
         Assert.Equal("1 / 5", pager.label!.text);
         Assert.False(pager.prev!.interactable);
-        pager.next!.onClick.Invoke();
+        // A real click on the arrow, as a player turns the page.
+        Rect arrow = RectNode.Of(pager.next!.Owner).ScreenRect;
+        Host.Click(arrow.X + arrow.Width * 0.5f, arrow.Y + arrow.Height * 0.5f);
+        Host.Step();
         Assert.Equal(Enumerable.Range(12, 12), Shown());
         for (int i = 0; i < 5; i++) pager.next.onClick.Invoke();
         Assert.Equal(Enumerable.Range(48, 2), Shown());
