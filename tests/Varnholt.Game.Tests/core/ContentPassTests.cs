@@ -24,10 +24,10 @@ public class ContentPassTests : GameTest
 
     public static readonly Breach[] Breaches =
     {
-        new("cost list shorter than the kinds", "DB/TowerDB.json", Set(Tower0 + "/statsList/0", "cost", "[40]"), Tower0Path + ".statsList[0].cost", "1 entry for 2 resource kinds"),
-        new("sell list longer than the kinds", "DB/TowerDB.json", Set(Tower0 + "/statsList/1", "sellValue", "[1, 2, 3]"), Tower0Path + ".statsList[1].sellValue", "3 entries for 2 resource kinds"),
-        new("bounty list of the wrong length", "DB/CreepDB.json", Set("creepList/1/components/UnitCreep", "rscGainOnDestroyed", "[1, 2, 3]"), "creepList[1].components.UnitCreep.rscGainOnDestroyed", "for 2 resource kinds"),
-        new("clearing reward of the wrong length", LevelFile, Set(SpawnerNode + "/waveList/2", "rscGainOnCleared", "[5]"), "children[10] \"SpawnManager\".components.SpawnManager.waveList[2].rscGainOnCleared", "for 2 resource kinds"),
+        new("cost list longer than the kinds", "DB/TowerDB.json", Set(Tower0 + "/statsList/0", "cost", "[40, 5]"), Tower0Path + ".statsList[0].cost", "2 entries for 1 resource kinds"),
+        new("sell list longer than the kinds", "DB/TowerDB.json", Set(Tower0 + "/statsList/1", "sellValue", "[1, 2, 3]"), Tower0Path + ".statsList[1].sellValue", "3 entries for 1 resource kinds"),
+        new("bounty list of the wrong length", "DB/CreepDB.json", Set("creepList/1/components/UnitCreep", "rscGainOnDestroyed", "[1, 2, 3]"), "creepList[1].components.UnitCreep.rscGainOnDestroyed", "for 1 resource kinds"),
+        new("clearing reward of the wrong length", LevelFile, Set(SpawnerNode + "/waveList/2", "rscGainOnCleared", "[5, 5]"), "children[10] \"SpawnManager\".components.SpawnManager.waveList[2].rscGainOnCleared", "for 1 resource kinds"),
         new("damage type outside the table", "DB/TowerDB.json", Set(Tower0 + "/statsList/0", "damageType", "7"), Tower0Path + ".statsList[0].damageType", "7 is not a damage type"),
         new("armour type outside the table", "DB/CreepDB.json", Set("creepList/0/components/UnitCreep/statsList/0", "armorType", "-1"), "creepList[0].components.UnitCreep.statsList[0].armorType", "-1 is not an armour type"),
         new("duplicate tower id", "DB/TowerDB.json", Set("towerList/1/components/UnitTower", "prefabID", "0"), "towerList[1].components.UnitTower.prefabID", "already used by towerList[0]", ContentSeverity.Warning),
@@ -82,13 +82,13 @@ public class ContentPassTests : GameTest
     }
 
     [Fact]
-    public void ThirdResourceKind_WhileCostListsKeepTwo_IsNamedAtEveryList()
+    public void SecondResourceKind_WhileCostListsKeepOne_IsNamedAtEveryList()
     {
         CopyShippedContent();
         EditContent("DB/RscDB.json", Add("rscList", """{ "name": "Ore" }"""));
         List<ContentFault> faults = ContentCheck.Run();
-        Assert.Contains(faults, f => f.ObjectPath == Tower0Path + ".statsList[0].cost" && f.Message.Contains("2 entries for 3 resource kinds"));
-        Assert.Contains(faults, f => f.ObjectPath == "creepList[0].components.UnitCreep.rscGainOnDestroyed" && f.Message.Contains("for 3 resource kinds"));
+        Assert.Contains(faults, f => f.ObjectPath == Tower0Path + ".statsList[0].cost" && f.Message.Contains("1 entry for 2 resource kinds"));
+        Assert.Contains(faults, f => f.ObjectPath == "creepList[0].components.UnitCreep.rscGainOnDestroyed" && f.Message.Contains("for 2 resource kinds"));
         Assert.Contains(faults, f => f.File == "content/" + LevelFile && f.ObjectPath.EndsWith(".waveList[0].rscGainOnCleared", StringComparison.Ordinal));
     }
 

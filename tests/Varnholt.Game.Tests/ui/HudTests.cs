@@ -83,9 +83,10 @@ public class HudTests : GameTest
         UIHUD hud = UIHUD.instance!;
         Assert.Equal("20/20", hud.lifeItem!.lbMain!.text);
         Assert.Equal("1/8", hud.waveItem!.lbMain!.text);
-        Assert.Equal(2, hud.rscItemList.Count);
+        // One money figure: the money is the only resource kind.
+        Assert.Single(hud.rscItemList);
         Assert.Equal(RscManager.GetResourceList()[0].ToString(), hud.rscItemList[0].lbMain!.text);
-        Assert.Equal("rsc_crystal", hud.rscItemList[1].imgMain!.sprite!.texture);
+        Assert.Equal("rsc_credits", hud.rscItemList[0].imgMain!.sprite!.texture);
         GameControl.LostLife(3);
         Assert.Equal("17/20", hud.lifeItem.lbMain.text);
         Assert.Equal(0.85f, hud.sliderLife!.value, 3);
