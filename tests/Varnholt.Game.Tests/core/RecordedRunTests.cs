@@ -21,10 +21,10 @@ public class RecordedRunTests
     private readonly ITestOutputHelper _out;
     public RecordedRunTests(ITestOutputHelper output) => _out = output;
 
-    // Recorded again when countdowns and waits began to land on the tick they name, and when the
-    // money became the only resource kind (the same run, with the money alone in each line).
-    private const string ReplayDigest = "0277B5540953B2A84E3CA598E18734EE";
-    private const string SupportDigest = "6B98C9B983FF7D0E4AC5579F4BFAAA22";
+    // Recorded again when DemoLevel's waves took in the new creeps (menders, wasps, bulwarks, hives,
+    // the colossus) and the money became the only resource kind.
+    private const string ReplayDigest = "80D4586E9E9981B7DD2FBF81A46F6EE8";
+    private const string SupportDigest = "1E9BFD72F92007E146F8205A5B0958C4";
 
     private static string Hash(string s) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(s)))[..32];
 
