@@ -43,9 +43,11 @@ public partial class Unit
             {
                 Quorvex.TextOverlay(NumberText(aInfo.damage), GetTargetPoint(), aInfo.critical);
                 StartHitFlash();
+                float dealt = aInfo.damage, leftBefore = (sh > 0 ? sh : 0) + hp;
                 aInfo.damage = ApplyShieldDamage(aInfo.damage);
                 shStagger = GetSHStagger();
                 hp -= aInfo.damage;
+                src?.GetTower()?.towerStats.AddHit(dealt, leftBefore);
             }
             else
             {
@@ -54,7 +56,11 @@ public partial class Unit
 
             if (hp <= 0)
             {
-                if (src != null) src.killnum += 1;
+                if (src != null)
+                {
+                    src.killnum += 1;
+                    if (src.GetTower() is { } killer) killer.towerStats.kills += 1;
+                }
                 Destroyed(true);
                 return;
             }
