@@ -9,7 +9,7 @@ public static class InterfaceIcons
 {
     public const int Size = 128;
 
-    public static readonly string[] Names = new[] { "ui_heart", "rsc_credits", "rsc_crystal", "ui_wave", "ui_creep", "ui_pause", "ui_play", "ui_speed", "ui_tower", "ui_soft", "rsc_energy", "ab_strike", "ab_emp" }.Concat(PerkIcons.Names).ToArray();
+    public static readonly string[] Names = new[] { "ui_heart", "rsc_credits", "rsc_crystal", "ui_wave", "ui_creep", "ui_pause", "ui_play", "ui_speed", "ui_tower", "ui_soft", "rsc_energy", "ab_strike", "ab_emp", "ui_shield", "ui_flying" }.Concat(PerkIcons.Names).ToArray();
 
     /// <summary>RGBA pixels of a named icon, or null when the name is not one of <see cref="Names"/>.</summary>
     public static byte[]? Make(string name)
@@ -29,6 +29,8 @@ public static class InterfaceIcons
             "rsc_energy" => Bolt,
             "ab_strike" => Reticle,
             "ab_emp" => Burst,
+            "ui_shield" => Shield,
+            "ui_flying" => Wings,
             _ => PerkIcons.Shape(name) ?? Missing,
         };
         if (inside == Missing) return null;
@@ -64,6 +66,29 @@ public static class InterfaceIcons
         "rsc_energy" => (198, 255, 92),
         _ => (255, 255, 255),
     };
+
+    /// <summary>A heater shield: square shoulders, a rounded point below.</summary>
+    private static bool Shield(float u, float v)
+    {
+        float x = MathF.Abs(u - 0.5f);
+        if (v is < 0.14f or > 0.88f) return false;
+        if (v < 0.5f) return x < 0.34f;
+        float t = (v - 0.5f) / 0.38f;
+        return x < 0.34f * MathF.Sqrt(MathF.Max(0f, 1f - t * t));
+    }
+
+    /// <summary>A bird in flight: two swept wings meeting at the body.</summary>
+    private static bool Wings(float u, float v)
+        => Segment(u, v, 0.5f, 0.6f, 0.3f, 0.36f, 0.08f) || Segment(u, v, 0.3f, 0.36f, 0.08f, 0.46f, 0.06f)
+        || Segment(u, v, 0.5f, 0.6f, 0.7f, 0.36f, 0.08f) || Segment(u, v, 0.7f, 0.36f, 0.92f, 0.46f, 0.06f);
+
+    private static bool Segment(float u, float v, float ax, float ay, float bx, float by, float r)
+    {
+        float dx = bx - ax, dy = by - ay;
+        float t = Math.Clamp(((u - ax) * dx + (v - ay) * dy) / (dx * dx + dy * dy), 0f, 1f);
+        float px = ax + t * dx - u, py = ay + t * dy - v;
+        return px * px + py * py <= r * r;
+    }
 
     private static bool Disc(float u, float v, float cu, float cv, float r) => (u - cu) * (u - cu) + (v - cv) * (v - cv) <= r * r;
 
