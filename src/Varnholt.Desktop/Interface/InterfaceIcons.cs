@@ -79,8 +79,8 @@ public static class InterfaceIcons
 
     /// <summary>A bird in flight: two swept wings meeting at the body.</summary>
     private static bool Wings(float u, float v)
-        => Segment(u, v, 0.5f, 0.6f, 0.3f, 0.36f, 0.08f) || Segment(u, v, 0.3f, 0.36f, 0.08f, 0.46f, 0.06f)
-        || Segment(u, v, 0.5f, 0.6f, 0.7f, 0.36f, 0.08f) || Segment(u, v, 0.7f, 0.36f, 0.92f, 0.46f, 0.06f);
+        => Segment(u, v, 0.5f, 0.66f, 0.3f, 0.32f, 0.1f) || Segment(u, v, 0.3f, 0.32f, 0.06f, 0.46f, 0.08f)
+        || Segment(u, v, 0.5f, 0.66f, 0.7f, 0.32f, 0.1f) || Segment(u, v, 0.7f, 0.32f, 0.94f, 0.46f, 0.08f);
 
     private static bool Segment(float u, float v, float ax, float ay, float bx, float by, float r)
     {

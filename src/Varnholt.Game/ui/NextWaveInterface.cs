@@ -73,8 +73,8 @@ public static class NextWaveInterface
         v.lbArmour = Fitted(b.Label("Text", armour.Node, 4f, 0f, ArmourW - 8f, 20f, "", UITheme.SizeSmall, UITheme.TextSecondary, TextAnchor.MiddleCenter), UITheme.SizeSmall);
 
         // The marks are shapes as well as colours: a shield, a wing.
-        v.shieldMark = b.Icon("Shield", r.Node, MarksX, 7f, 16f, "ui_shield", UITheme.Accent).Owner;
-        v.flyingMark = b.Icon("Flying", r.Node, MarksX + 18f, 7f, 16f, "ui_flying", UITheme.Good).Owner;
+        v.shieldMark = b.Icon("Shield", r.Node, MarksX - 2f, 6f, 18f, "ui_shield", UITheme.Accent).Owner;
+        v.flyingMark = b.Icon("Flying", r.Node, MarksX + 17f, 6f, 18f, "ui_flying", UITheme.Good).Owner;
         v.lbPaths = Fitted(b.Label("Paths", r.Node, PathsX, 0f, PathsW, UINextWavePanel.RowHeight, "", UITheme.SizeBody, UITheme.Accent, TextAnchor.MiddleCenter, bold: true), UITheme.SizeBody);
         return v;
     }
