@@ -9,12 +9,12 @@ namespace Quorvex;
 /// <summary>Builds the level summary under the end screen's result: the three best towers on the left, the damage chart on the right.</summary>
 public static class LevelSummaryInterface
 {
-    public const float Width = 720f;
+    public const float Width = 780f;
     public const float Height = 290f;
     public const float Gap = 12f;
     public const int Bars = 8;
 
-    private const float BestW = 256f, ChartX = 296f, BarNameW = 124f, BarX = ChartX + BarNameW + 6f, BarW = 206f, ValueW = 60f;
+    private const float BestW = 256f, ChartX = 296f, BarNameW = 176f, BarX = ChartX + BarNameW + 6f, BarW = 204f, ValueW = 60f;
 
     private static readonly Vector2 C = new(0.5f, 0.5f);
 

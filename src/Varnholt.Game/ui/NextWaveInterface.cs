@@ -11,13 +11,13 @@ namespace Quorvex;
 /// </summary>
 public static class NextWaveInterface
 {
-    public const float Width = 372f;
+    public const float Width = 400f;
     public const int MaxRows = 8;
 
     private static readonly Vector2 TL = new(0f, 1f), C = new(0.5f, 0.5f);
 
     // Columns of a row, from its left edge.
-    private const float NameX = 36f, NameW = 118f, CountX = 156f, CountW = 44f, ArmourX = 208f, ArmourW = 82f, MarksX = 294f, PathsX = 332f, PathsW = 36f;
+    private const float NameX = 36f, NameW = 134f, CountX = 172f, CountW = 42f, ArmourX = 220f, ArmourW = 82f, MarksX = 308f, PathsX = 346f, PathsW = 46f;
 
     /// <summary>The panel, <paramref name="top"/> units below the canvas's top edge.</summary>
     public static UINextWavePanel Build(UIWidgetBuilder b, Node root, float top)
@@ -35,9 +35,9 @@ public static class NextWaveInterface
         b.Fill(accent, UITheme.Accent, raycast: false);
 
         b.Icon("PlayIcon", panel.Node, 14f, 14f, 12f, "ui_play", UITheme.Accent);
-        p.lbTitle = b.Label("Title", panel.Node, 32f, 0f, 190f, UINextWavePanel.HeaderHeight, "", UITheme.SizeBody, UITheme.Text, bold: true);
-        b.Icon("CreepIcon", panel.Node, 230f, 12f, 16f, "ui_creep", UITheme.TextSecondary);
-        p.lbTotal = b.Label("Total", panel.Node, 250f, 0f, 64f, UINextWavePanel.HeaderHeight, "", UITheme.SizeBody, UITheme.Text, bold: true);
+        p.lbTitle = b.Label("Title", panel.Node, 32f, 0f, 220f, UINextWavePanel.HeaderHeight, "", UITheme.SizeBody, UITheme.Text, bold: true);
+        b.Icon("CreepIcon", panel.Node, 258f, 12f, 16f, "ui_creep", UITheme.TextSecondary);
+        p.lbTotal = b.Label("Total", panel.Node, 278f, 0f, 64f, UINextWavePanel.HeaderHeight, "", UITheme.SizeBody, UITheme.Text, bold: true);
 
         RectNode fold = b.Box("ButtonFold", panel.Node, Width - 42f, 6f, 34f, 28f);
         b.Button(fold, UITheme.Tile);

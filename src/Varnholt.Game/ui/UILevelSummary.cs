@@ -58,21 +58,17 @@ public class UILevelSummary : Component
 
         // The chart: the most damaging first; past the bars there are, the rest add up in the last one.
         TowerManager.TopByDamage(ledger, ledger.Count, _chart);
+        int dealt = 0;
+        while (dealt < _chart.Count && _chart[dealt].damage > 0) dealt++;
+        int own = dealt <= bars.Count ? dealt : bars.Count - 1;
         int shown = 0;
-        float rest = 0;
-        int restCount = 0;
-        for (int i = 0; i < _chart.Count; i++)
+        for (; shown < own; shown++) bars[shown].Show(Label(ledger, _chart[shown]), _chart[shown].damage, top, shown);
+        if (own < dealt && shown < bars.Count)
         {
-            if (_chart[i].damage <= 0) break;
-            if (shown < bars.Count - 1 || i == _chart.Count - 1 && shown < bars.Count) bars[shown++].Show(Label(ledger, _chart[i]), _chart[i].damage, top, i);
-            else
-            {
-                rest += _chart[i].damage;
-                restCount++;
-            }
+            float rest = 0;
+            for (int i = own; i < dealt; i++) rest += _chart[i].damage;
+            bars[shown++].Show(Localization.Get(KeyOthers) + " (" + (dealt - own).ToString(CultureInfo.InvariantCulture) + ")", rest, Math.Max(top, rest), -1);
         }
-        if (restCount > 0 && shown < bars.Count)
-            bars[shown++].Show(Localization.Get(KeyOthers) + " (" + restCount.ToString(CultureInfo.InvariantCulture) + ")", rest, Math.Max(top, rest), -1);
         for (int i = shown; i < bars.Count; i++) bars[i].root?.SetActive(false);
     }
 
