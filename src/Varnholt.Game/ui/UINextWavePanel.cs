@@ -52,6 +52,7 @@ public class UINextWavePanel : Component
     private readonly List<(Color color, float alpha, float start, float end)> _lineLooks = new();
     private bool _linesLit;
     private int _shownWaveIdx = int.MinValue;
+    private int _shownSize = -1;
 
     public static UINextWavePanel? instance { get => SceneService<UINextWavePanel>.Live; set => SceneService<UINextWavePanel>.Set(value); }
 
@@ -93,9 +94,12 @@ public class UINextWavePanel : Component
     {
         Wave? wave = SpawnManager.GetNextWave();
         int idx = SpawnManager.GetCurrentWaveIndex();
-        if (!force && ReferenceEquals(wave, shownWave) && idx == _shownWaveIdx) return;
+        // A wave changed in place (a difficulty step scaling it) changes its size.
+        int size = wave?.GetAllSpawnCount() ?? -1;
+        if (!force && ReferenceEquals(wave, shownWave) && idx == _shownWaveIdx && size == _shownSize) return;
         shownWave = wave;
         _shownWaveIdx = idx;
+        _shownSize = size;
 
         List<Path> starts = SpawnManager.GetStartPaths();
         shownCount = WavePreview.Build(wave, starts, _preview);

@@ -62,6 +62,17 @@ public class NextWavePanelTests : GameTest
     }
 
     [Fact]
+    public void AComingWaveChangedInPlace_ShowsItsNewCounts()
+    {
+        UINextWavePanel p = LoadDemo();
+        SpawnManager.GetNextWave()!.subWaveList[0].spawnCount = 30;
+        Host.Step(1);
+
+        Assert.Equal("Scout ×30 Light -- B", RowTexts(p)[0]);
+        Assert.Equal("×33", p.lbTotal!.text);
+    }
+
+    [Fact]
     public void WithTheLastWaveUnderWay_ThePanelGoes_AndTheRouteLinesLookAsAuthored()
     {
         UINextWavePanel p = LoadDemo();
