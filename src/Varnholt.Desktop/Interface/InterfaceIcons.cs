@@ -77,10 +77,10 @@ public static class InterfaceIcons
         return x < 0.34f * MathF.Sqrt(MathF.Max(0f, 1f - t * t));
     }
 
-    /// <summary>A bird in flight: two swept wings meeting at the body.</summary>
+    /// <summary>A wing: three feathers fanning out from one root.</summary>
     private static bool Wings(float u, float v)
-        => Segment(u, v, 0.5f, 0.66f, 0.3f, 0.32f, 0.1f) || Segment(u, v, 0.3f, 0.32f, 0.06f, 0.46f, 0.08f)
-        || Segment(u, v, 0.5f, 0.66f, 0.7f, 0.32f, 0.1f) || Segment(u, v, 0.7f, 0.32f, 0.94f, 0.46f, 0.08f);
+        => Segment(u, v, 0.18f, 0.76f, 0.84f, 0.16f, 0.075f) || Segment(u, v, 0.18f, 0.76f, 0.86f, 0.42f, 0.068f)
+        || Segment(u, v, 0.18f, 0.76f, 0.74f, 0.66f, 0.062f);
 
     private static bool Segment(float u, float v, float ax, float ay, float bx, float by, float r)
     {
