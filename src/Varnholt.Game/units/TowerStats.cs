@@ -8,6 +8,7 @@ namespace Quorvex;
 /// <remarks>
 /// Damage is what a hit took from shield and HP after armour, at most what the creep had left: the
 /// overkill of a finishing blow is not counted, so the towers' damage adds up to the HP they removed.
+/// A burn counts to the tower that set it, shared with the other burns by their rates.
 /// </remarks>
 public sealed class TowerStats
 {

@@ -87,4 +87,37 @@ public class TowerStatsTests : UnitTest
         Assert.Equal(70f, gun.hp);
         Assert.Equal((0f, 0), (gun.towerStats.damage, gun.towerStats.kills));
     }
+
+    private static Effect Burn(float rate, Unit? from = null, Ability? ability = null)
+    {
+        Effect e = Effect.NewModifier();
+        e.stackable = true;
+        e.duration = 10;
+        e.stats.hpRate = -rate;
+        if (from != null) e.SetType(0, from);
+        if (ability != null) e.SetType(0, ability);
+        return e;
+    }
+
+    [Fact]
+    public void Burning_CountsToTheTowersThatSetTheFire_ByTheirShare_AndTheKillToTheLargest()
+    {
+        ProbeTower hot = Gun(), warm = Gun();
+        ProbeCreep creep = Creep(Vector3.Zero, hp: 100);
+        creep.ApplyEffect(Burn(6, hot));
+        creep.ApplyEffect(Burn(2, warm));
+        creep.ApplyEffect(Burn(2, ability: new Ability())); // an ability's fire counts for no tower
+
+        Host.RunSeconds(1f);
+
+        Assert.Equal(6f, hot.towerStats.damage, 1);
+        Assert.Equal(2f, warm.towerStats.damage, 1);
+
+        creep.hp = 0.9f;
+        Host.RunSeconds(0.2f);
+        Assert.Equal((1, 0), (hot.towerStats.kills, warm.towerStats.kills));
+        // Five ticks of 0.2, the last of which found only 0.1 left: 0.9 in all, 60 % of it the hot one's.
+        Assert.Equal(6f + 0.54f, hot.towerStats.damage, 2);
+        Assert.Equal(2f + 0.18f, warm.towerStats.damage, 2);
+    }
 }
