@@ -2,6 +2,7 @@ using Quorvex;
 using Varnholt.Platform.Content;
 using Varnholt.Platform.Diagnostics;
 using Varnholt.Platform.Scenes;
+using Varnholt.Platform.Storage;
 using Xunit;
 
 namespace Varnholt.Game.Tests.Building;
@@ -31,17 +32,30 @@ public class DemoLevelTests : GameTest
         Assert.NotEmpty(scene.Find("Route lines/North line")!.GetComponent<Varnholt.Platform.Rendering.LineRenderer>()!.positions);
     }
 
-    [Fact]
-    public void DemoLevel_PlayedHeadless_IsWon_WithLivesLostOnTheWay()
+    /// <summary>Played headless by a player who only takes the first card of each offer (the demo has none): won, with lives lost.</summary>
+    [Theory]
+    [InlineData("DemoLevel", 8)]
+    [InlineData("LevelDemoHard", 10)]
+    public void Level_PlayedHeadless_IsWon_WithLivesLostOnTheWay(string level, int waves)
     {
         using LogCapture log = Log.Capture();
+        SettingsStore.OpenInMemory();
+        SettingsStore.SetInt(StoredKeys.Learn, 1);
+        SettingsStore.SetInt(StoredKeys.LearnSpeed, 1);
         GameScenes.RegisterAll();
-        Host.Load("DemoLevel");
+        Host.Load(level);
+        int offers = 0;
 
-        Assert.True(Host.RunUntil(GameControl.IsGameOver, 60 * 900));
+        Assert.True(Host.RunUntil(() =>
+        {
+            if (UICardScreen.IsOpen()) { offers++; UICardScreen.instance!.Button1Down(); }
+            return GameControl.IsGameOver();
+        }, 60 * 1200));
 
-        Assert.True(GameControl.HasPlayerWon());
+        Assert.True(GameControl.HasPlayerWon(), $"{level} was lost at wave {SpawnManager.GetCurrentWaveIndex() + 1}");
+        Assert.Equal(waves, SpawnManager.GetTotalWaveCount());
         Assert.Contains("Game Over True    Over", log.Messages);
-        Assert.InRange(GameControl.GetLife(), 1, 19);
+        Assert.InRange(GameControl.GetLife(), 1, GameControl.GetLifeCap() - 1);
+        Assert.True(level == "DemoLevel" ? offers == 0 : offers > 0);
     }
 }

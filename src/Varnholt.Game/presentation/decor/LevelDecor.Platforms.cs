@@ -1,0 +1,42 @@
+using System.Numerics;
+using Varnholt.Platform.Mathematics;
+using Varnholt.Platform.Rendering;
+
+namespace Quorvex;
+
+public partial class LevelDecor
+{
+    /// <summary>Each authored platform stands on a plate a little wider than its grid, framed by trims with a light at each corner.</summary>
+    private void DressPlatforms()
+    {
+        foreach (BuildPlatform p in Scene!.FindObjectsOfType<BuildPlatform>())
+        {
+            if (!PlateRect(p, out Vector2 min, out Vector2 max)) continue;
+            Vector2 size = max - min, centre = (min + max) * 0.5f;
+            if (size.X < 0.5f || size.Y < 0.5f) continue;
+            Color own = p.GetComponent<MeshRenderer>()!.material.color;
+            float peak = MathF.Max(own.R, MathF.Max(own.G, own.B));
+            Color tint = peak > 0.01f ? new Color(own.R / peak, own.G / peak, own.B / peak) : lightColor;
+            Color light = Color.Lerp(lightColor, tint, 0.5f);
+            float top = p.Node.Position.Y - 0.005f;
+            const float lip = 0.18f, trim = 0.16f;
+            Vector3 c = Local(new Vector3(centre.X, 0f, centre.Y));
+            Quaternion id = Quaternion.Identity;
+            Part(Node, "Plate", PrimitiveShape.Box, c + new Vector3(0f, top - 0.07f, 0f), new Vector3(size.X + lip * 2f, 0.14f, size.Y + lip * 2f), id,
+                baseColor, "plates", new Vector2((size.X + lip * 2f) * 0.5f, (size.Y + lip * 2f) * 0.5f));
+            float hx = size.X * 0.5f + lip - trim * 0.5f, hz = size.Y * 0.5f + lip - trim * 0.5f;
+            for (int s = -1; s <= 1; s += 2)
+            {
+                Part(Node, "Trim", PrimitiveShape.Box, c + new Vector3(0f, top + 0.03f, s * hz), new Vector3(size.X + lip * 2f, 0.1f, trim), id, trimColor);
+                Part(Node, "Trim", PrimitiveShape.Box, c + new Vector3(s * hx, top + 0.03f, 0f), new Vector3(trim, 0.1f, size.Y + lip * 2f - trim * 2f), id, trimColor);
+            }
+            for (int i = 0; i < 4; i++)
+            {
+                float x = (i & 1) == 0 ? -hx : hx, z = (i & 2) == 0 ? -hz : hz;
+                Part(Node, "Corner light", PrimitiveShape.Box, c + new Vector3(x, top + 0.09f, z), new Vector3(0.26f, 0.05f, 0.26f), id, light, unlit: true);
+            }
+        }
+    }
+
+    private Vector3 Local(Vector3 world) => Node.InverseTransformPoint(world);
+}
