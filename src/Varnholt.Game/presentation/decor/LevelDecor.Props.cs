@@ -20,11 +20,11 @@ public partial class LevelDecor
         switch (prop.kind)
         {
             case DecorProp._Kind.Rock:
-                Part(g, "Rock", PrimitiveShape.Sphere, new Vector3(0f, 0.12f, 0f), new Vector3(1.1f + v * 0.4f, 0.55f, 0.8f), Rotation.Euler(0f, v * 90f, 8f), Or(prop.color, rockColor), "clouds");
+                Part(g, "Rock", PrimitiveShape.Sphere, new Vector3(0f, 0.12f, 0f), new Vector3(1.1f + v * 0.4f, 0.42f, 0.8f), Rotation.Euler(0f, v * 90f, 8f), Or(prop.color, rockColor), "clouds");
                 break;
             case DecorProp._Kind.Boulders:
                 Color rock = Or(prop.color, rockColor);
-                Part(g, "Boulder", PrimitiveShape.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(1.5f, 0.9f, 1.2f), Rotation.Euler(0f, 20f, 6f), rock, "clouds");
+                Part(g, "Boulder", PrimitiveShape.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(1.5f, 0.7f, 1.2f), Rotation.Euler(0f, 20f, 6f), rock, "clouds");
                 Part(g, "Boulder", PrimitiveShape.Sphere, new Vector3(0.95f, 0.1f, 0.35f), new Vector3(0.9f, 0.55f, 0.75f), Rotation.Euler(0f, -30f, -10f), rock * 0.9f, "clouds");
                 Part(g, "Boulder", PrimitiveShape.Sphere, new Vector3(-0.7f, 0.05f, -0.5f), new Vector3(0.6f, 0.35f, 0.5f), Id, rock * 1.1f, "clouds");
                 break;
@@ -73,14 +73,15 @@ public partial class LevelDecor
                 Part(g, "Pipe", PrimitiveShape.Box, new Vector3(0.8f, 0.2f, 0f), new Vector3(0.7f, 0.14f, 0.14f), Id, metalColor * 0.8f);
                 break;
             case DecorProp._Kind.Crater:
+                // Seen from above a crater is a scorched floor, a pale rim and a few thrown stones.
                 Color dirt = Or(prop.color, rockColor);
-                Part(g, "Scorch", PrimitiveShape.Plane, new Vector3(0f, -0.006f, 0f), new Vector3(0.26f, 1f, 0.26f), Id, dirt * 0.25f, "shadow", alpha: 0.9f);
-                Part(g, "Pit", PrimitiveShape.Cylinder, new Vector3(0f, -0.004f, 0f), new Vector3(1.5f, 0.01f, 1.5f), Id, dirt * 0.45f, "rock");
-                for (int i = 0; i < 5; i++)
+                Part(g, "Scorch", PrimitiveShape.Plane, new Vector3(0f, -0.007f, 0f), new Vector3(0.24f, 1f, 0.24f), Id, dirt * 0.3f, "shadow", alpha: 0.85f);
+                Part(g, "Rim", PrimitiveShape.Plane, new Vector3(0f, -0.006f, 0f), new Vector3(0.26f, 1f, 0.26f), Id, dirt * 0.75f, "ring", alpha: 0.45f);
+                for (int i = 0; i < 3; i++)
                 {
-                    float a = i * MathF.PI * 0.4f + v;
-                    Part(g, "Rim", PrimitiveShape.Sphere, new Vector3(MathF.Sin(a) * 0.9f, -0.01f, MathF.Cos(a) * 0.9f), new Vector3(0.95f, 0.14f, 0.42f),
-                        Rotation.Euler(0f, a * 180f / MathF.PI + 90f, 0f), dirt * (0.75f + 0.1f * (i % 2)), "clouds");
+                    float a = i * 2.1f + v * 3f;
+                    Part(g, "Stone", PrimitiveShape.Sphere, new Vector3(MathF.Sin(a) * 1.15f, 0.02f, MathF.Cos(a) * 1.15f), new Vector3(0.3f, 0.14f, 0.22f),
+                        Rotation.Euler(0f, a * 57f, 0f), dirt, "clouds");
                 }
                 break;
             case DecorProp._Kind.Cliff:

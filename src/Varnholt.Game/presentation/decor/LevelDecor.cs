@@ -20,7 +20,6 @@ public partial class LevelDecor : Component
 
     public float roadWidth = 1.1f;
     public Color roadColor = new(0.36f, 0.38f, 0.41f);
-    public Color shoulderColor = new(0.17f, 0.18f, 0.2f);
     public Color curbColor = new(0.55f, 0.57f, 0.6f);
     public string roadTexture = "plates";
 
