@@ -87,10 +87,10 @@ public class LevelDecorTests : GameTest
         Node decor = scene.FindObjectOfType<LevelDecor>()!.Node;
         var names = new List<string>();
         for (int i = 0; i < decor.ChildCount; i++) names.Add(decor.GetChild(i).Owner.Name);
-        // Two start paths far apart: two gates; one goal: one reactor; four platforms: four plates.
+        // Two start paths far apart: two gates; one goal: one reactor; four platforms: four lights each.
         Assert.Equal(2, names.Count(n => n == "Spawn gate"));
         Assert.Single(names, "Reactor");
-        Assert.Equal(4, names.Count(n => n == "Plate"));
+        Assert.Equal(4 * 4, names.Count(n => n == "Corner light"));
         Assert.Contains("Road", names);
     }
 

@@ -22,13 +22,14 @@ public partial class LevelDecor
             const float lip = 0.18f, trim = 0.16f;
             Vector3 c = Local(new Vector3(centre.X, 0f, centre.Y));
             Quaternion id = Quaternion.Identity;
-            Part(Node, "Plate", PrimitiveShape.Box, c + new Vector3(0f, top - 0.07f, 0f), new Vector3(size.X + lip * 2f, 0.14f, size.Y + lip * 2f), id,
-                baseColor, "plates", new Vector2((size.X + lip * 2f) * 0.5f, (size.Y + lip * 2f) * 0.5f));
             float hx = size.X * 0.5f + lip - trim * 0.5f, hz = size.Y * 0.5f + lip - trim * 0.5f;
             for (int s = -1; s <= 1; s += 2)
             {
-                Part(Node, "Trim", PrimitiveShape.Box, c + new Vector3(0f, top + 0.03f, s * hz), new Vector3(size.X + lip * 2f, 0.1f, trim), id, trimColor);
-                Part(Node, "Trim", PrimitiveShape.Box, c + new Vector3(s * hx, top + 0.03f, 0f), new Vector3(trim, 0.1f, size.Y + lip * 2f - trim * 2f), id, trimColor);
+                // The frame stands on the ground: a plate under the whole grid would only be drawn over by it.
+                Part(Node, "Trim", PrimitiveShape.Box, c + new Vector3(0f, (top + 0.09f - 0.01f) * 0.5f, s * hz), new Vector3(size.X + lip * 2f, top + 0.09f + 0.01f, trim), id, trimColor, "plates", new Vector2(size.X, 0.25f));
+                Part(Node, "Trim", PrimitiveShape.Box, c + new Vector3(s * hx, (top + 0.09f - 0.01f) * 0.5f, 0f), new Vector3(trim, top + 0.09f + 0.01f, size.Y + lip * 2f - trim * 2f), id, trimColor, "plates", new Vector2(0.25f, size.Y));
+                Part(Node, "Skirt", PrimitiveShape.Box, c + new Vector3(0f, top - 0.012f, s * (size.Y * 0.5f + 0.01f)), new Vector3(size.X, 0.02f, 0.02f + (lip - trim) * 2f), id, baseColor);
+                Part(Node, "Skirt", PrimitiveShape.Box, c + new Vector3(s * (size.X * 0.5f + 0.01f), top - 0.012f, 0f), new Vector3(0.02f + (lip - trim) * 2f, 0.02f, size.Y), id, baseColor);
             }
             for (int i = 0; i < 4; i++)
             {

@@ -20,13 +20,13 @@ public partial class LevelDecor
         switch (prop.kind)
         {
             case DecorProp._Kind.Rock:
-                Part(g, "Rock", PrimitiveShape.Sphere, new Vector3(0f, 0.12f, 0f), new Vector3(1.1f + v * 0.4f, 0.42f, 0.8f), Rotation.Euler(0f, v * 90f, 8f), Or(prop.color, rockColor), "clouds");
+                Stone(g, Vector3.Zero, 1f, Or(prop.color, rockColor), v);
                 break;
             case DecorProp._Kind.Boulders:
                 Color rock = Or(prop.color, rockColor);
-                Part(g, "Boulder", PrimitiveShape.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(1.5f, 0.7f, 1.2f), Rotation.Euler(0f, 20f, 6f), rock, "clouds");
-                Part(g, "Boulder", PrimitiveShape.Sphere, new Vector3(0.95f, 0.1f, 0.35f), new Vector3(0.9f, 0.55f, 0.75f), Rotation.Euler(0f, -30f, -10f), rock * 0.9f, "clouds");
-                Part(g, "Boulder", PrimitiveShape.Sphere, new Vector3(-0.7f, 0.05f, -0.5f), new Vector3(0.6f, 0.35f, 0.5f), Id, rock * 1.1f, "clouds");
+                Stone(g, Vector3.Zero, 1.4f, rock, v);
+                Stone(g, new Vector3(1.05f, 0f, 0.35f), 0.85f, rock * 0.9f, v + 0.4f);
+                Stone(g, new Vector3(-0.8f, 0f, -0.5f), 0.6f, rock * 1.08f, v + 0.7f);
                 break;
             case DecorProp._Kind.Crate:
                 Crate(g, new Vector3(0f, 0.3f, 0f), 0.6f, Or(prop.color, accentColor * 0.75f), v * 20f);
@@ -102,6 +102,14 @@ public partial class LevelDecor
                 Part(g, "Lens", PrimitiveShape.Cylinder, new Vector3(0f, 0.32f, 0f), new Vector3(0.3f, 0.18f, 0.3f), Id, Or(prop.color, accentColor), unlit: true);
                 break;
         }
+    }
+
+    /// <summary>A faceted stone: two turned blocks sunk into the ground, so it reads as broken rock rather than a pebble.</summary>
+    private void Stone(Node g, Vector3 at, float size, Color color, float v)
+    {
+        float yaw = v * 360f;
+        Part(g, "Stone", PrimitiveShape.Box, at + new Vector3(0f, 0.12f * size, 0f), new Vector3(1.0f, 0.55f, 0.8f) * size, Rotation.Euler(14f, yaw, 20f), color, "rock");
+        Part(g, "Stone", PrimitiveShape.Box, at + new Vector3(0.3f, 0.08f, 0.15f) * size, new Vector3(0.7f, 0.5f, 0.6f) * size, Rotation.Euler(-22f, yaw + 40f, -12f), color * 0.88f, "rock");
     }
 
     private void Crate(Node g, Vector3 at, float edge, Color color, float yaw)
