@@ -21,13 +21,14 @@ public class RecordedRunTests
     private readonly ITestOutputHelper _out;
     public RecordedRunTests(ITestOutputHelper output) => _out = output;
 
-    // Recorded again when countdowns and waits began to land on the tick they name.
-    private const string ReplayDigest = "1DC9D26C19B12DC780A55FDB559A1A42";
+    // Recorded again when countdowns and waits began to land on the tick they name, and when the
+    // money became the only resource kind (the same run, with the money alone in each line).
+    private const string ReplayDigest = "0277B5540953B2A84E3CA598E18734EE";
     private const string SupportDigest = "6B98C9B983FF7D0E4AC5579F4BFAAA22";
 
     private static string Hash(string s) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(s)))[..32];
 
-    /// <summary>Per physics tick: life, money, every creep's number, position and HP, every tower's target; and every support buff given or withdrawn.</summary>
+    /// <summary>Per physics tick: life, the money, every creep's number, position and HP, every tower's target; and every support buff given or withdrawn.</summary>
     private static (string replay, string support, int buffEvents) Run(int seed, int ticks)
     {
         string content = ContentRoot.Directory;
@@ -42,7 +43,7 @@ public class RecordedRunTests
         for (int tick = 0; tick < ticks; tick++)
         {
             host.Step();
-            replay.Append(tick).Append(' ').Append(GameControl.GetLife()).Append(' ').Append(string.Join(",", RscManager.GetResourceList()));
+            replay.Append(tick).Append(' ').Append(GameControl.GetLife()).Append(' ').Append(RscManager.GetResourceList()[0]);
             foreach (Unit u in SpawnManager.GetActiveUnitList())
             {
                 replay.Append('|').Append(u.instanceID).Append('@')
