@@ -74,6 +74,9 @@ public class UILearn : UIScreen
 
     public static void Show() => Live?._Show(0.25f);
 
+    /// <summary>A tutorial page is open and holds the game at speed 0.</summary>
+    public static bool IsHoldingGame() => Live is { shown: true };
+
     public static void Hide() => Live?._Hide(0.25f);
 
     /// <summary>
