@@ -207,13 +207,13 @@ public class MenuInterface : Component
         Node p = panel.Node;
         _w.Key("Title", p, 32f, 18f, 736f, 40f, "ui_settings", UITheme.SizeTitle, UITheme.Text, bold: true);
 
-        string[] tabKeys = { "menu_tab_display", "menu_tab_graphics", "menu_tab_sound", "menu_tab_controls" };
-        var pages = new SceneObject[tabKeys.Length];
-        for (int i = 0; i < tabKeys.Length; i++)
+        var pages = new SceneObject[TabKeys.Length];
+        const float tabGap = 8f, tabWidth = (736f - (TabCount - 1) * tabGap) / TabCount;
+        for (int i = 0; i < TabKeys.Length; i++)
         {
             pages[i] = _b.Box("Page" + i.ToString(CultureInfo.InvariantCulture), p, 32f, 138f, 736f, 340f).Owner;
             int k = i;
-            Button tab = _w.Button("Tab" + i.ToString(CultureInfo.InvariantCulture), p, 32f + i * 186f, 72f, 178f, 44f, tabKeys[i], () => ShowTab(k), size: UITheme.SizeBody);
+            Button tab = _w.Button("Tab" + i.ToString(CultureInfo.InvariantCulture), p, 32f + i * (tabWidth + tabGap), 72f, tabWidth, 44f, TabKeys[i], () => ShowTab(k), size: UITheme.SizeBody);
             Select(RectNode.Of(tab.Owner));
             _tabs.Add((tab, pages[i]));
         }
@@ -221,6 +221,7 @@ public class MenuInterface : Component
         GraphicsPage(pages[1].Node);
         SoundPage(pages[2].Node);
         ControlsPage(pages[3].Node);
+        InterfacePage(pages[4].Node);
         ShowTab(0);
 
         _w.Button("ButtonErase", p, 32f, 504f, 300f, 48f, "menu_erase", () => _menu.AskErase(), danger: true, size: UITheme.SizeBody);
@@ -228,7 +229,12 @@ public class MenuInterface : Component
         screen.Owner.SetActive(false);
     }
 
+    /// <summary>The settings tabs, in order: display, graphics, sound, controls, interface.</summary>
+    public static readonly string[] TabKeys = { "menu_tab_display", "menu_tab_graphics", "menu_tab_sound", "menu_tab_controls", "menu_tab_interface" };
+    public const int TabCount = 5;
+
     private NewMenu? _display;
+    private InterfaceSettingsMenu? _interface;
     private VideoSettingsMenu? _video;
 
     private void ShowTab(int index)
@@ -236,6 +242,7 @@ public class MenuInterface : Component
         // Both panels write the window keys; each shows what the other chose.
         if (_display != null && _display.resolutionsList.Count > 0) _display.SyncShared();
         if (_video != null && _video.totalQuality > 0) _video.Refresh();
+        _interface?.UpdateAll();
         for (int i = 0; i < _tabs.Count; i++)
         {
             _tabs[i].page.SetActive(i == index);
@@ -312,6 +319,51 @@ public class MenuInterface : Component
         Slider s = _w.Slider("Sensitivity", page, 316f, 12f, 420f, 20f, 0.1f, 3f);
         s.SetValueWithoutNotify(1f);
         controls.sensitivitySlider = s;
+        KeysGrid(page, 56f, Logic("ControlKeysMenu").AddComponent<ControlKeysMenu>());
+    }
+
+    // Camera keys in the left column, the keys of the screens in the right one.
+    private static readonly KeyBindings._Action[] KeyOrder =
+    {
+        KeyBindings._Action.CameraUp, KeyBindings._Action.CameraDown, KeyBindings._Action.CameraLeft,
+        KeyBindings._Action.CameraRight, KeyBindings._Action.Pause, KeyBindings._Action.Speed,
+        KeyBindings._Action.Card1, KeyBindings._Action.Card2, KeyBindings._Action.Card3,
+        KeyBindings._Action.Reroll, KeyBindings._Action.Upgrade, KeyBindings._Action.Sell,
+    };
+
+    private void KeysGrid(Node page, float top, ControlKeysMenu keys)
+    {
+        const float colWidth = 358f, colGap = 20f, rowStep = 40f, rowHeight = 36f, keyWidth = 150f;
+        RectNode grid = _b.Box("Keys", page, 0f, top, 736f, 6 * rowStep);
+        for (int i = 0; i < KeyOrder.Length; i++)
+        {
+            KeyBindings._Action a = KeyOrder[i];
+            float x = i / 6 * (colWidth + colGap), y = i % 6 * rowStep;
+            RectNode row = _b.Box("Key" + a, grid.Node, x, y, colWidth, rowHeight);
+            _w.Key("Label", row.Node, 0f, 0f, colWidth - keyWidth - 12f, rowHeight, KeyBindings.LabelKey(a), UITheme.SizeBody, UITheme.TextSecondary);
+            Button b = _w.Button("Button", row.Node, colWidth - keyWidth, 0f, keyWidth, rowHeight, "", () => keys.BeginCapture(a), size: UITheme.SizeBody);
+            Text caption = b.Node.Find("Text")!.Owner.GetComponent<Text>()!;
+            MenuWidgets.Localise(caption, "", UITheme.SizeBody);
+            keys.keyTexts[(int)a] = caption;
+            keys.keyButtons[(int)a] = b;
+        }
+        Text notice = _b.Label("Notice", page, 0f, 300f, 500f, 40f, "", UITheme.SizeSmall, UITheme.Money);
+        MenuWidgets.Localise(notice, "", UITheme.SizeSmall, wrap: true);
+        keys.notice = notice;
+        _w.Button("ButtonReset", page, 516f, 300f, 220f, 40f, "menu_reset", keys.ResetAll, size: UITheme.SizeBody);
+    }
+
+    private void InterfacePage(Node page)
+    {
+        InterfaceSettingsMenu ui = Logic("InterfaceSettingsMenu").AddComponent<InterfaceSettingsMenu>();
+        _interface = ui;
+        ui.scaleText = Stepper(page, 0f, "menu_ui_scale", "UiScale", ui.ScaleDown, ui.ScaleUp);
+        Text fit = _b.Label("UiScaleFit", page, 316f, 46f, 420f, 22f, "", UITheme.SizeSmall, UITheme.TextSecondary, TextAnchor.MiddleCenter);
+        MenuWidgets.Localise(fit, "", UITheme.SizeSmall);
+        ui.scaleFitText = fit;
+        ui.markersText = Stepper(page, 84f, "menu_colourblind", "Markers", ui.ToggleMarkers, ui.ToggleMarkers);
+        ui.focusText = Stepper(page, 140f, "menu_focus_pause", "FocusPause", ui.TogglePauseOnFocusLoss, ui.TogglePauseOnFocusLoss);
+        _w.Key("Note", page, 0f, 204f, 736f, 60f, "menu_interface_note", UITheme.SizeSmall, UITheme.TextSecondary, TextAnchor.UpperLeft, wrap: true);
     }
 
     // ----- questions, the free-mode introduction, notices, loading -----

@@ -53,7 +53,7 @@ public static class CardInterface
         RectNode line = b.Anchored("Line", head.Node, BC, BC, Vector2.Zero, new Vector2(220f, 2f));
         b.Fill(line, UITheme.Accent, raycast: false);
         cs.title = b.Label("Title", head.Node, 0f, 0f, rowWidth, 40f, T("ui_supply"), UITheme.SizeTitle, UITheme.Text, TextAnchor.MiddleCenter, bold: true);
-        b.Label("Hint", head.Node, 0f, 40f, rowWidth, 20f, T("ui_card_hint") + "   1 · 2 · 3", UITheme.SizeSmall, UITheme.TextSecondary, TextAnchor.MiddleCenter);
+        b.Label("Hint", head.Node, 0f, 40f, rowWidth, 20f, T("ui_card_hint") + "   " + KeyNames.Of(KeyBindings.Get(KeyBindings._Action.Card1)) + " · " + KeyNames.Of(KeyBindings.Get(KeyBindings._Action.Card2)) + " · " + KeyNames.Of(KeyBindings.Get(KeyBindings._Action.Card3)), UITheme.SizeSmall, UITheme.TextSecondary, TextAnchor.MiddleCenter);
 
         RectNode row = b.Anchored("Cards", screen.Node, C, C, new Vector2(0f, 10f), new Vector2(rowWidth, CardHeight));
         cs.button1 = new UIButton(Card(b, row.Node, "Card1", 0f));

@@ -30,7 +30,7 @@ public sealed class MenuTextFitTests : GameTest
         foreach (SceneObject? p in new[] { m.randommodeui, m.settingui, m.exitui, m.eraseui, m.freemodelearnui })
             p!.SetActive(true);
         foreach (SceneObject page in menu.Get<FreeModeLearnControl>().steplist) page.SetActive(true);
-        for (int i = 0; i < 4; i++) menu.Find("Settings/Panel/Page" + i).SetActive(true);
+        for (int i = 0; i < MenuInterface.TabCount; i++) menu.Find("Settings/Panel/Page" + i).SetActive(true);
         Host.Step(2);
 
         var faults = new List<string>();
