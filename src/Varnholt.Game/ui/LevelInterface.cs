@@ -60,6 +60,7 @@ public class LevelInterface : Component
 
         BuildBar(root);
         AbilityBar(root);
+        KeepBarsApart(root);
         HudRow(root);
         HudButtons(root);
         FinalCountdown(root);
@@ -300,6 +301,13 @@ public class LevelInterface : Component
         bar.buildButtons.Add(new UIButton(button.Owner));
         bar.fallbackIcon = UIWidgetBuilder.SpriteOf("ui_tower");
         bar.fallbackIconColor = UITheme.TextSecondary;
+    }
+
+    // A large interface scale narrows the screen in layout units: the build bar then moves aside.
+    private void KeepBarsApart(Node root)
+    {
+        if (usePieMenuForBuild || root.Find("BuildBar/Panel") is not { } build || root.Find("AbilityBar/Panel") is not { } ability) return;
+        build.Owner.AddComponent<UIKeepLeftOf>().other = RectNode.Of(ability.Owner);
     }
 
     private void AbilityBar(Node root)

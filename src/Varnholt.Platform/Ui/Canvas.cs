@@ -27,7 +27,7 @@ public sealed class Canvas : Component
     /// The smallest screen, in layout units, that scaled canvases keep: a larger interface scale
     /// stops growing there, so the widest panels and the rows along the edges still fit the screen.
     /// </summary>
-    public static readonly Vector2 MinLayoutSize = new(1024f, 600f);
+    public static readonly Vector2 MinLayoutSize = new(1120f, 630f);
 
     private static float _interfaceScale = 1f;
 
