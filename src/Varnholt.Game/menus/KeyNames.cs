@@ -10,7 +10,7 @@ public static class KeyNames
     [SharedStatic("a fixed table, never written")]
     private static readonly Dictionary<Key, string> Caps = new()
     {
-        [Key.Escape] = "Esc", [Key.Backspace] = "⌫", [Key.Delete] = "Del", [Key.Enter] = "Enter", [Key.Tab] = "Tab",
+        [Key.Escape] = "Esc", [Key.Backspace] = "Bksp", [Key.Delete] = "Del", [Key.Enter] = "Enter", [Key.Tab] = "Tab",
         [Key.Left] = "←", [Key.Right] = "→", [Key.Up] = "↑", [Key.Down] = "↓",
         [Key.LeftShift] = "L-Shift", [Key.RightShift] = "R-Shift", [Key.LeftControl] = "L-Ctrl", [Key.RightControl] = "R-Ctrl",
         [Key.LeftAlt] = "L-Alt", [Key.RightAlt] = "R-Alt", [Key.Minus] = "-", [Key.Equals] = "=",

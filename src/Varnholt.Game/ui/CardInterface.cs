@@ -64,7 +64,7 @@ public static class CardInterface
         RectNode reroll = b.Box("ButtonRefresh", foot.Node, rowWidth * 0.5f - 200f, 0f, 190f, 52f);
         b.ShadowBehind(reroll);
         b.Button(reroll, UITheme.Panel);
-        b.Label("Text", reroll.Node, 16f, 0f, 100f, 52f, T("ui_reroll") + "  R", UITheme.SizeBody, UITheme.Text, bold: true);
+        b.Label("Text", reroll.Node, 16f, 0f, 100f, 52f, T("ui_reroll") + "  " + KeyNames.Of(KeyBindings.Get(KeyBindings._Action.Reroll)), UITheme.SizeBody, UITheme.Text, bold: true);
         b.Icon("Coin", reroll.Node, 116f, 17f, 18f, "rsc_credits");
         cs.refreshcost = b.Label("TextAlt", reroll.Node, 138f, 0f, 48f, 52f, "50", UITheme.SizeHeading, UITheme.Text, bold: true);
         foreach (string n in new[] { "Hovered", "Highlight", "Disabled" }) reroll.Node.Find(n)!.SetAsLastSibling();

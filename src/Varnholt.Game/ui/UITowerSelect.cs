@@ -137,7 +137,7 @@ public class UITowerSelect : UIScreen
 
         if (lbTowerName != null)
         {
-            lbTowerName.text = UITowerText.Name(t);
+            lbTowerName.text = ColourBlindMarkers.On ? ColourBlindMarkers.TowerQualityGlyph(t.quality) + " " + UITowerText.Name(t) : UITowerText.Name(t);
             lbTowerName.color = UITowerText.QualityColor(t.quality);
         }
         if (lbTowerLevel != null)
