@@ -55,6 +55,12 @@ public class ControlKeysMenu : Component
     public override void Update()
     {
         if (_capturing < 0) return;
+        // The panel was closed (or its page left) while waiting: the wait is over.
+        if (keyButtons[_capturing] is { } b && !b.Owner.ActiveInHierarchy)
+        {
+            Cancel();
+            return;
+        }
         KeyBindings.MarkCapturing();
         // The key that pressed the button (Enter with the focus) is not the new key.
         if (GameTime.FrameCount == _startFrame) return;
