@@ -3,6 +3,7 @@ using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Input;
 using Varnholt.Platform.Storage;
 using Varnholt.Platform.Timing;
+using Varnholt.Platform.Ui;
 
 namespace Quorvex;
 
@@ -155,7 +156,12 @@ public static class KeyBindings
     public static bool Capturing => _captureFrame >= GameTime.FrameCount - 1 && _captureFrame >= 0;
 
     /// <summary>Called every frame a rebinding waits for its key (and the frame it ends).</summary>
-    public static void MarkCapturing() => _captureFrame = GameTime.FrameCount;
+    public static void MarkCapturing()
+    {
+        _captureFrame = GameTime.FrameCount;
+        // The focus keys are plain keys while a rebinding waits (this frame and the next).
+        KeyboardFocus.LeaveKeysUntil(_captureFrame + 1);
+    }
 
     /// <summary>A key name as stored: an enum name of <see cref="Key"/>, never a number.</summary>
     public static bool TryParse(string s, out Key k)
