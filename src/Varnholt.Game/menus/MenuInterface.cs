@@ -27,6 +27,7 @@ public class MenuInterface : Component
     private static readonly Vector2 C = new(0.5f, 0.5f), R = new(1f, 0.5f), BL = new(0f, 0f), BR = new(1f, 0f);
 
     private MenuWidgets _w = null!;
+    private OptionsPages _pages = null!;
     private UIWidgetBuilder _b = null!;
     private MenuManager _menu = null!;
     private readonly List<(Button tab, SceneObject page)> _tabs = new();
@@ -37,6 +38,7 @@ public class MenuInterface : Component
         Varnholt.Platform.Localization.Localization.SelectLocale(StoredOptions.LanguageIndex());
         _b = new UIWidgetBuilder(Scene!);
         _w = new MenuWidgets(_b);
+        _pages = new OptionsPages(_w, Scene!);
 
         SceneObject managerObj = Scene!.CreateObject("MenuManager");
         _menu = managerObj.AddComponent<MenuManager>();
@@ -219,9 +221,10 @@ public class MenuInterface : Component
         }
         DisplayPage(pages[0].Node);
         GraphicsPage(pages[1].Node);
-        SoundPage(pages[2].Node);
-        ControlsPage(pages[3].Node);
-        InterfacePage(pages[4].Node);
+        _pages.SoundPage(pages[2].Node);
+        _pages.ControlsPage(pages[3].Node);
+        _pages.InterfacePage(pages[4].Node);
+        _interface = _pages.Interface;
         ShowTab(0);
 
         _w.Button("ButtonErase", p, 32f, 504f, 300f, 48f, "menu_erase", () => _menu.AskErase(), danger: true, size: UITheme.SizeBody);
@@ -250,18 +253,15 @@ public class MenuInterface : Component
         }
     }
 
-    private void RowLabel(Node page, float y, string key)
-        => _w.Key("Label", _b.Box("Row" + ((int)y).ToString(CultureInfo.InvariantCulture), page, 0f, y, 300f, 44f).Node, 0f, 0f, 300f, 44f, key, UITheme.SizeBody, UITheme.TextSecondary);
-
     private void DisplayPage(Node page)
     {
         NewMenu display = Logic("NewMenu").AddComponent<NewMenu>();
         _display = display;
-        RowLabel(page, 0f, "menu_resolution");
+        _pages.RowLabel(page, 0f, "menu_resolution");
         display.resolutionDropdown = _w.Dropdown("Resolution", page, 316f, 0f, 420f, 44f);
-        RowLabel(page, 64f, "menu_window_mode");
+        _pages.RowLabel(page, 64f, "menu_window_mode");
         display.windowmodeDropdowm = _w.Dropdown("WindowMode", page, 316f, 64f, 420f, 44f);
-        RowLabel(page, 128f, "menu_language");
+        _pages.RowLabel(page, 128f, "menu_language");
         display.languageDropdown = _w.Dropdown("Language", page, 316f, 128f, 420f, 44f);
         _w.Key("Note", page, 0f, 200f, 736f, 60f, "menu_display_note", UITheme.SizeSmall, UITheme.TextSecondary, TextAnchor.UpperLeft, wrap: true);
     }
@@ -270,100 +270,12 @@ public class MenuInterface : Component
     {
         VideoSettingsMenu video = Logic("VideoSettingsMenu").AddComponent<VideoSettingsMenu>();
         _video = video;
-        video.qualityText = Stepper(page, 0f, "menu_quality", "Quality", video.ChangeQualityDown, video.ChangeQualityUp);
-        video.antiAliasText = Stepper(page, 56f, "menu_antialias", "AntiAlias", () => { video.ChangeAntiAliasingDown(); video.SaveToPrefs(); }, () => { video.ChangeAntiAliasingUp(); video.SaveToPrefs(); });
-        video.shadowText = Stepper(page, 112f, "menu_shadows", "Shadows", () => { video.ChangeShadowDown(); video.SaveToPrefs(); }, () => { video.ChangeShadowUp(); video.SaveToPrefs(); });
-        video.textureText = Stepper(page, 168f, "menu_textures", "Textures", () => { video.ChangeTextureQualityDown(); video.SaveToPrefs(); }, () => { video.ChangeTextureQualityUp(); video.SaveToPrefs(); });
-        video.vsyncText = Stepper(page, 224f, "menu_vsync", "VSync", () => { video.ChangeVsync(); video.SaveToPrefs(); }, () => { video.ChangeVsync(); video.SaveToPrefs(); });
+        video.qualityText = _pages.Stepper(page, 0f, "menu_quality", "Quality", video.ChangeQualityDown, video.ChangeQualityUp);
+        video.antiAliasText = _pages.Stepper(page, 56f, "menu_antialias", "AntiAlias", () => { video.ChangeAntiAliasingDown(); video.SaveToPrefs(); }, () => { video.ChangeAntiAliasingUp(); video.SaveToPrefs(); });
+        video.shadowText = _pages.Stepper(page, 112f, "menu_shadows", "Shadows", () => { video.ChangeShadowDown(); video.SaveToPrefs(); }, () => { video.ChangeShadowUp(); video.SaveToPrefs(); });
+        video.textureText = _pages.Stepper(page, 168f, "menu_textures", "Textures", () => { video.ChangeTextureQualityDown(); video.SaveToPrefs(); }, () => { video.ChangeTextureQualityUp(); video.SaveToPrefs(); });
+        video.vsyncText = _pages.Stepper(page, 224f, "menu_vsync", "VSync", () => { video.ChangeVsync(); video.SaveToPrefs(); }, () => { video.ChangeVsync(); video.SaveToPrefs(); });
         _w.Button("ButtonReset", page, 516f, 292f, 220f, 44f, "menu_reset", video.ResetToDefault, size: UITheme.SizeBody);
-    }
-
-    private Text Stepper(Node page, float y, string key, string name, Action down, Action up)
-    {
-        RowLabel(page, y, key);
-        _w.Button(name + "Down", page, 316f, y, 48f, 44f, "", down);
-        Text v = _b.Label(name + "Value", page, 372f, y, 308f, 44f, "", UITheme.SizeBody, UITheme.Text, TextAnchor.MiddleCenter, bold: true);
-        _w.Button(name + "Up", page, 688f, y, 48f, 44f, "", up);
-        Arrow(page, name + "Down", "<");
-        Arrow(page, name + "Up", ">");
-        return v;
-    }
-
-    private static void Arrow(Node page, string button, string sign)
-    {
-        Text? t = page.Find(button + "/Text")?.Owner.GetComponent<Text>();
-        if (t != null) t.text = sign;
-    }
-
-    private void SoundPage(Node page)
-    {
-        AudioSettingsMenu audio = Logic("AudioSettingsMenu").AddComponent<AudioSettingsMenu>();
-        audio.mainSlider = VolumeRow(page, 0f, "menu_volume_master", "Master", out audio.mainnumer);
-        audio.musicSlider = VolumeRow(page, 64f, "menu_volume_music", "Music", out audio.musicnumber);
-        audio.fxSlider = VolumeRow(page, 128f, "menu_volume_sfx", "Sfx", out audio.fxnumber);
-        _w.Button("ButtonReset", page, 516f, 292f, 220f, 44f, "menu_reset", audio.ResetValue, size: UITheme.SizeBody);
-    }
-
-    private Slider VolumeRow(Node page, float y, string key, string name, out Text? number)
-    {
-        RowLabel(page, y, key);
-        Slider s = _w.Slider(name, page, 316f, y + 12f, 320f, 20f);
-        number = _b.Label(name + "Value", page, 656f, y, 80f, 44f, "100", UITheme.SizeBody, UITheme.Text, TextAnchor.MiddleRight, bold: true);
-        return s;
-    }
-
-    private void ControlsPage(Node page)
-    {
-        ControlSettingsMenu controls = Logic("ControlSettingsMenu").AddComponent<ControlSettingsMenu>();
-        RowLabel(page, 0f, "menu_sensitivity");
-        Slider s = _w.Slider("Sensitivity", page, 316f, 12f, 420f, 20f, 0.1f, 3f);
-        s.SetValueWithoutNotify(1f);
-        controls.sensitivitySlider = s;
-        KeysGrid(page, 56f, Logic("ControlKeysMenu").AddComponent<ControlKeysMenu>());
-    }
-
-    // Camera keys in the left column, the keys of the screens in the right one.
-    private static readonly KeyBindings._Action[] KeyOrder =
-    {
-        KeyBindings._Action.CameraUp, KeyBindings._Action.CameraDown, KeyBindings._Action.CameraLeft,
-        KeyBindings._Action.CameraRight, KeyBindings._Action.Pause, KeyBindings._Action.Speed,
-        KeyBindings._Action.Card1, KeyBindings._Action.Card2, KeyBindings._Action.Card3,
-        KeyBindings._Action.Reroll, KeyBindings._Action.Upgrade, KeyBindings._Action.Sell,
-    };
-
-    private void KeysGrid(Node page, float top, ControlKeysMenu keys)
-    {
-        const float colWidth = 358f, colGap = 20f, rowStep = 40f, rowHeight = 36f, keyWidth = 150f;
-        RectNode grid = _b.Box("Keys", page, 0f, top, 736f, 6 * rowStep);
-        for (int i = 0; i < KeyOrder.Length; i++)
-        {
-            KeyBindings._Action a = KeyOrder[i];
-            float x = i / 6 * (colWidth + colGap), y = i % 6 * rowStep;
-            RectNode row = _b.Box("Key" + a, grid.Node, x, y, colWidth, rowHeight);
-            _w.Key("Label", row.Node, 0f, 0f, colWidth - keyWidth - 12f, rowHeight, KeyBindings.LabelKey(a), UITheme.SizeBody, UITheme.TextSecondary);
-            Button b = _w.Button("Button", row.Node, colWidth - keyWidth, 0f, keyWidth, rowHeight, "", () => keys.BeginCapture(a), size: UITheme.SizeBody);
-            Text caption = b.Node.Find("Text")!.Owner.GetComponent<Text>()!;
-            MenuWidgets.Localise(caption, "", UITheme.SizeBody);
-            keys.keyTexts[(int)a] = caption;
-            keys.keyButtons[(int)a] = b;
-        }
-        Text notice = _b.Label("Notice", page, 0f, 300f, 500f, 40f, "", UITheme.SizeSmall, UITheme.Money);
-        MenuWidgets.Localise(notice, "", UITheme.SizeSmall, wrap: true);
-        keys.notice = notice;
-        _w.Button("ButtonReset", page, 516f, 300f, 220f, 40f, "menu_reset", keys.ResetAll, size: UITheme.SizeBody);
-    }
-
-    private void InterfacePage(Node page)
-    {
-        InterfaceSettingsMenu ui = Logic("InterfaceSettingsMenu").AddComponent<InterfaceSettingsMenu>();
-        _interface = ui;
-        ui.scaleText = Stepper(page, 0f, "menu_ui_scale", "UiScale", ui.ScaleDown, ui.ScaleUp);
-        Text fit = _b.Label("UiScaleFit", page, 316f, 46f, 420f, 22f, "", UITheme.SizeSmall, UITheme.TextSecondary, TextAnchor.MiddleCenter);
-        MenuWidgets.Localise(fit, "", UITheme.SizeSmall);
-        ui.scaleFitText = fit;
-        ui.markersText = Stepper(page, 84f, "menu_colourblind", "Markers", ui.ToggleMarkers, ui.ToggleMarkers);
-        ui.focusText = Stepper(page, 140f, "menu_focus_pause", "FocusPause", ui.TogglePauseOnFocusLoss, ui.TogglePauseOnFocusLoss);
-        _w.Key("Note", page, 0f, 204f, 736f, 60f, "menu_interface_note", UITheme.SizeSmall, UITheme.TextSecondary, TextAnchor.UpperLeft, wrap: true);
     }
 
     // ----- questions, the free-mode introduction, notices, loading -----

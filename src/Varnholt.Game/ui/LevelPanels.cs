@@ -235,6 +235,7 @@ public sealed class LevelPanels
         pause.buttonRestart = ModalButton("ButtonRestart", panel.Node, 168f, 240f, T("ui_restart"), false);
         pause.buttonSetting = ModalButton("ButtonSetting", panel.Node, 228f, 240f, T("ui_settings"), false);
         pause.buttonMainMenu = ModalButton("ButtonMainMenu", panel.Node, 288f, 240f, T("ui_main_menu"), false);
+        pause.setting = PauseSettingsPanel.Build(_b, screen.Node);
     }
 
     private void GameOverScreen(Node root)

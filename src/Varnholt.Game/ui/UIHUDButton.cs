@@ -171,10 +171,13 @@ public class UIHUDButton : Component
         // being rebound in the options, its press is the new key and nothing else.
         if (!KeyBindings.Capturing && (Input.GetKeyDown(Key.Escape) || KeyBindings.GetKeyDown(KeyBindings._Action.Pause)))
         {
-            // Escape closes the perk screen first.
+            // Escape closes the perk screen first, then the settings over the pause screen.
             if (UIPerkScreen.IsOn()) UIPerkScreen.Hide();
-            else if (!UIPauseScreen.GetPauseBool() && CanPause()) UIPauseScreen.Show();
-            else if (UIPauseScreen.GetPauseBool() && GameTime.TimeScale == 0) UIPauseScreen.Hide();
+            else if (!UIPauseScreen.CloseSetting())
+            {
+                if (!UIPauseScreen.GetPauseBool() && CanPause()) UIPauseScreen.Show();
+                else if (UIPauseScreen.GetPauseBool() && GameTime.TimeScale == 0) UIPauseScreen.Hide();
+            }
         }
         else if (Input.FocusLost && !UIPauseScreen.GetPauseBool() && CanPause() && PauseOnFocusLoss())
             UIPauseScreen.Show();

@@ -1,5 +1,6 @@
 using Quorvex;
 using Varnholt.Platform.Input;
+using Varnholt.Platform.Scenes;
 using Varnholt.Platform.Storage;
 using Varnholt.Platform.Timing;
 using Xunit;
@@ -68,6 +69,68 @@ public sealed class LevelKeysTests : GameTest
         Host.Input.hasFocus = false;
         Host.Step(2);
         Assert.False(UIPauseScreen.GetPauseBool());
+    }
+
+    [Fact]
+    public void ThePauseScreensSettings_OpenOverIt_EscapeGoesBackToThePause_ThenResumes()
+    {
+        _screen.Load();
+        Host.PressKey(Key.Escape);
+        Host.RunRealSeconds(0.3f);
+        UIPauseScreen pause = UIPauseScreen.instance!;
+        Assert.True(pause.buttonSetting!.rootObj!.ActiveSelf);
+        _screen.Click(_screen.Centre("PauseScreen/Panel/ButtonSetting"));
+        Assert.True(pause.setting!.ActiveSelf);
+        // The same option pages as the main menu's: the key bindings among them.
+        Assert.NotNull(_screen.Scene.FindObjectOfType<ControlKeysMenu>(includeInactive: true));
+        Host.PressKey(Key.Escape);
+        Assert.False(pause.setting.ActiveSelf);
+        Assert.True(UIPauseScreen.GetPauseBool());
+        Host.PressKey(Key.Escape);
+        Assert.False(UIPauseScreen.GetPauseBool());
+    }
+
+    [Fact]
+    public void ABindingChangedOverThePause_WorksAtOnceInTheLevel()
+    {
+        _screen.Load();
+        Host.PressKey(Key.Escape);
+        Host.RunRealSeconds(0.3f);
+        _screen.Click(_screen.Centre("PauseScreen/Panel/ButtonSetting"));
+        _screen.Click(_screen.Centre("PauseScreen/Settings/Panel/Tab1"));
+        _screen.Click(_screen.Centre("PauseScreen/Settings/Panel/Page1/Keys/KeySpeed/Button"));
+        Host.PressKey(Key.G);
+        _screen.Click(_screen.Centre("PauseScreen/Settings/Panel/ButtonBack"));
+        _screen.Click(_screen.Centre("PauseScreen/Panel/ButtonResume"));
+        Host.PressKey(Key.G);
+        Assert.Equal(2, GameTime.TimeScale);
+    }
+
+    public static TheoryData<string> Locales()
+    {
+        var d = new TheoryData<string>();
+        foreach (Varnholt.Platform.Localization.Locale l in Varnholt.Platform.Localization.Localization.AvailableLocales) d.Add(l.Code);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(Locales))]
+    public void ThePauseScreensSettings_InThisLanguage_FitTheirBoxes(string code)
+    {
+        _screen.Load();
+        Varnholt.Platform.Localization.Localization.SelectLocale(code);
+        SceneObject setting = UIPauseScreen.instance!.setting!;
+        setting.SetActive(true);
+        for (int i = 0; i < PauseSettingsPanel.TabKeys.Length; i++) setting.Node.Find("Panel/Page" + i)!.Owner.SetActive(true);
+        Host.Step(2);
+        var faults = new List<string>();
+        foreach (UILocalText l in setting.GetComponentsInChildren<UILocalText>(includeInactive: true))
+        {
+            Varnholt.Platform.Ui.Text t = l.Label!;
+            if (UILocalText.Overflows(t, Varnholt.Platform.Ui.RectNode.Of(t.Owner).Size) || t.fontSize < UITheme.SizeSmall)
+                faults.Add($"{l.Owner.Name} \"{t.text}\" at {t.fontSize}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Fact]
