@@ -233,6 +233,7 @@ public class MenuInterface : Component
     }
 
     /// <summary>The settings tabs, in order: display, graphics, sound, controls, interface.</summary>
+    [Varnholt.Platform.Hosting.SharedStatic("a fixed table, never written")]
     public static readonly string[] TabKeys = { "menu_tab_display", "menu_tab_graphics", "menu_tab_sound", "menu_tab_controls", "menu_tab_interface" };
     public const int TabCount = 5;
 

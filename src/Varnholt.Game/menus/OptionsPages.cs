@@ -84,6 +84,7 @@ public sealed class OptionsPages
     }
 
     // Camera keys in the left column, the keys of the screens in the right one.
+    [Varnholt.Platform.Hosting.SharedStatic("a fixed table, never written")]
     private static readonly KeyBindings._Action[] KeyOrder =
     {
         KeyBindings._Action.CameraUp, KeyBindings._Action.CameraDown, KeyBindings._Action.CameraLeft,
