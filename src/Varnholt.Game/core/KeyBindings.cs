@@ -44,6 +44,7 @@ public static class KeyBindings
     private static readonly Key[] Bound = new Key[Count];
     private static bool _loaded;
     private static long _captureFrame = -1;
+    private static int _version;
 
     static KeyBindings() => StaticResets.Register(typeof(KeyBindings), Reset);
 
@@ -52,7 +53,11 @@ public static class KeyBindings
         Array.Clear(Bound);
         _loaded = false;
         _captureFrame = -1;
+        _version = 0;
     }
+
+    /// <summary>Changes whenever a binding may have changed (a load, a rebinding, a reset), so labels naming keys know to look again.</summary>
+    public static int Version => _version;
 
     /// <summary>The stored-settings key of one action's binding.</summary>
     public static string StoredKey(_Action a) => StoredKeys.KeyBindingPrefix + Names[(int)a];
@@ -88,6 +93,7 @@ public static class KeyBindings
     public static void Load()
     {
         _loaded = true;
+        _version++;
         for (int i = 0; i < Count; i++) Bound[i] = Defaults[i];
         for (int i = 0; i < Count; i++)
         {
@@ -133,6 +139,7 @@ public static class KeyBindings
         int other = IndexOf(k, except: i);
         Key old = Bound[i];
         Bound[i] = k;
+        _version++;
         Store(a);
         if (other < 0) return _Result.Bound;
         Bound[other] = old;
@@ -150,6 +157,7 @@ public static class KeyBindings
             SettingsStore.DeleteKey(StoredKey((_Action)i));
         }
         _loaded = true;
+        _version++;
     }
 
     /// <summary>A key press is being taken for a rebinding this frame: screens leave Escape alone.</summary>

@@ -163,7 +163,7 @@ public sealed class LevelPanels
         // The copies sit beside the first one.
         RectNode keyF = _b.Box("KeyHint", up.Node, 70f, 2f, 16f, 16f);
         _b.Fill(keyF, UITheme.Accent.WithAlpha(0.2f), raycast: false);
-        _b.StretchLabel("Text", keyF.Node, KeyNames.Of(KeyBindings.Get(KeyBindings._Action.Upgrade)), UITheme.SizeSmall, UITheme.Accent, bold: true);
+        UIKeyHint.Attach(_b.StretchLabel("Text", keyF.Node, "", UITheme.SizeSmall, UITheme.Accent, bold: true), "", "{0}", KeyBindings._Action.Upgrade);
         var group = row.Owner.AddComponent<HorizontalLayoutGroup>();
         group.spacing = 6f;
         group.childAlignment = TextAnchor.MiddleLeft;
@@ -173,7 +173,7 @@ public sealed class LevelPanels
         // Sell: the refund in the money colour, and the key.
         RectNode sell = _b.Box("ButtonSell", screen.Node, 12f, 378f, PanelWidth - 24f, 34f);
         _b.Button(sell, UITheme.Tile, UITheme.Money);
-        _b.Label("TextAlt", sell.Node, 12f, 0f, 160f, 34f, T("ui_sell") + "  [" + KeyNames.Of(KeyBindings.Get(KeyBindings._Action.Sell)) + "]", UITheme.SizeBody, UITheme.Text, bold: true);
+        UIKeyHint.Attach(_b.Label("TextAlt", sell.Node, 12f, 0f, 160f, 34f, "", UITheme.SizeBody, UITheme.Text, bold: true), T("ui_sell"), "  [{0}]", KeyBindings._Action.Sell);
         _b.Icon("Coin", sell.Node, PanelWidth - 110f, 10f, 14f, "rsc_credits");
         _b.Label("Text", sell.Node, PanelWidth - 92f, 0f, 60f, 34f, "", UITheme.SizeBody, UITheme.Money, TextAnchor.MiddleRight, bold: true);
         foreach (string name in new[] { "Hovered", "Highlight", "Disabled" }) sell.Node.Find(name)!.SetAsLastSibling();

@@ -100,7 +100,14 @@ public sealed class LevelKeysTests : GameTest
         _screen.Click(_screen.Centre("PauseScreen/Settings/Panel/Tab1"));
         _screen.Click(_screen.Centre("PauseScreen/Settings/Panel/Page1/Keys/KeySpeed/Button"));
         Host.PressKey(Key.G);
+        _screen.Click(_screen.Centre("PauseScreen/Settings/Panel/Page1/Keys/KeySell/Button"));
+        Host.PressKey(Key.K);
         _screen.Click(_screen.Centre("PauseScreen/Settings/Panel/ButtonBack"));
+        // The tower panel's sell label names the new key when the panel shows.
+        _screen.Scene.Find("Interface/TowerPanel")!.SetActive(true);
+        Host.Step();
+        Assert.Equal(Varnholt.Platform.Localization.Localization.Get("ui_sell") + "  [K]",
+            _screen.Scene.Find("Interface/TowerPanel/ButtonSell/TextAlt")?.GetComponent<Varnholt.Platform.Ui.Text>()?.text);
         _screen.Click(_screen.Centre("PauseScreen/Panel/ButtonResume"));
         Host.PressKey(Key.G);
         Assert.Equal(2, GameTime.TimeScale);
