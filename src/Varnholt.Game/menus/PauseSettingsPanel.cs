@@ -11,7 +11,7 @@ namespace Quorvex;
 /// </summary>
 public static class PauseSettingsPanel
 {
-    public const float Width = 800f, Height = 540f;
+    public const float Width = 800f, Height = 580f;
 
     [Varnholt.Platform.Hosting.SharedStatic("a fixed table, never written")]
     public static readonly string[] TabKeys = { "menu_tab_sound", "menu_tab_controls", "menu_tab_interface" };
@@ -39,7 +39,7 @@ public static class PauseSettingsPanel
         pages.ControlsPage(tabs[1].page.Node);
         pages.InterfacePage(tabs[2].page.Node);
         Show(tabs, 0, pages);
-        w.Button("ButtonBack", p, 568f, 482f, 200f, 44f, "ui_back", () => screen.Owner.SetActive(false));
+        w.Button("ButtonBack", p, 568f, 504f, 200f, 48f, "ui_back", () => screen.Owner.SetActive(false));
         screen.Owner.SetActive(false);
         return screen.Owner;
     }
