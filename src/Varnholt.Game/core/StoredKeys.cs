@@ -74,6 +74,8 @@ public static class StoredKeys
     public const string PauseOnFocusLoss = "PauseOnFocusLoss";
     /// <summary>A key binding's key is this text followed by the action's name ("KeyPause"); it holds the key's name.</summary>
     public const string KeyBindingPrefix = "Key";
+    /// <summary>1 while the next-wave panel is folded to its header.</summary>
+    public const string NextWaveFolded = "NextWaveFolded";
 
     /// <summary>The key of one free-mode platform slot: the slot number in decimal, no leading zeros.</summary>
     public static string FreeModeLocation(int slot) => FreeModeLocationPrefix + slot.ToString(CultureInfo.InvariantCulture);
