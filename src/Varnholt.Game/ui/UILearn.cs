@@ -130,7 +130,8 @@ public class UILearn : UIScreen
 
     public override void Update()
     {
-        if (!shown) return;
+        // The pause screen over a page takes the clicks; the page waits under it.
+        if (!shown || UIPauseScreen.GetPauseBool()) return;
         stepcd += GameTime.UnscaledDeltaTime;
         bool press = Input.GetMouseButtonDown(MouseButton.Primary);
         if (step < IntroPages - 1)

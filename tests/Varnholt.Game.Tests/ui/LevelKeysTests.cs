@@ -153,6 +153,12 @@ public sealed class LevelKeysTests : GameTest
 
         Host.PressKey(Key.Escape);
         Assert.True(UIPauseScreen.GetPauseBool());
+        // Clicks on the pause screen do not turn the page under it.
+        int step = UILearn.instance!.step;
+        Host.RunRealSeconds(1.6f);
+        Host.Click(20f, 20f);
+        Host.Click(20f, 20f);
+        Assert.Equal((step, 0f), (UILearn.instance.step, GameTime.TimeScale));
         Host.PressKey(Key.Escape);
         Assert.False(UIPauseScreen.GetPauseBool());
         Assert.True(UILearn.IsHoldingGame());
