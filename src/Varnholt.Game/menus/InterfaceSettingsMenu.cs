@@ -40,18 +40,18 @@ public class InterfaceSettingsMenu : Component
         if (fit != _shownFit) ShowFit(fit);
     }
 
-    /// <summary>The stored scale in percent: a value that is not one of the steps gives 100, with a warning.</summary>
-    public static int StoredScale()
+    /// <summary>The stored scale in percent: a value that is not one of the steps gives 100 (with a warning when asked, once at start).</summary>
+    public static int StoredScale(bool warn = false)
     {
         if (!SettingsStore.HasKey(StoredKeys.UiScale)) return DefaultScale;
         int v = SettingsStore.GetInt(StoredKeys.UiScale, DefaultScale);
         if (Contains(v)) return v;
-        Log.Warning($"Stored interface scale {v.ToString(CultureInfo.InvariantCulture)} % is not offered; using {DefaultScale.ToString(CultureInfo.InvariantCulture)} %");
+        if (warn) Log.Warning($"Stored interface scale {v.ToString(CultureInfo.InvariantCulture)} % is not offered; using {DefaultScale.ToString(CultureInfo.InvariantCulture)} %");
         return DefaultScale;
     }
 
     /// <summary>Applies the stored scale to every canvas.</summary>
-    public static void ApplyStored() => Canvas.InterfaceScale = StoredScale() / 100f;
+    public static void ApplyStored() => Canvas.InterfaceScale = StoredScale(warn: true) / 100f;
 
     public static bool MarkersOn() => SettingsStore.GetInt(StoredKeys.ColourBlindMarkers) == 1;
 
