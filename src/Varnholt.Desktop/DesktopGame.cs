@@ -98,6 +98,7 @@ public sealed class DesktopGame
                 {
                     Varnholt.Platform.Localization.Localization.SelectLocale(StoredOptions.LanguageIndex());
                     StoredOptions.ApplyVolumes();
+                    InterfaceSettingsMenu.ApplyStored();
                 }
             }
             if (bench) Raylib.SetTargetFPS(0);

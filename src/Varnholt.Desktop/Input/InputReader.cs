@@ -17,7 +17,8 @@ public sealed class InputReader
         InputFrame f = Frame;
         Vector2 mouse = Raylib.GetMousePosition() * scale;
         f.pointerPosition = mouse;
-        f.hasPointer = Raylib.IsWindowFocused() || Raylib.IsCursorOnScreen();
+        f.hasFocus = Raylib.IsWindowFocused();
+        f.hasPointer = f.hasFocus || Raylib.IsCursorOnScreen();
         f.SetButton(EMouse.Primary, Raylib.IsMouseButtonDown(RMouse.Left));
         f.SetButton(EMouse.Secondary, Raylib.IsMouseButtonDown(RMouse.Right));
         f.SetButton(EMouse.Middle, Raylib.IsMouseButtonDown(RMouse.Middle));

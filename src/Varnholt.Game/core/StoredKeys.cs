@@ -66,6 +66,14 @@ public static class StoredKeys
     /// <summary>The windowed game's place and size, remembered for the next start.</summary>
     public const string WindowX = "WindowX", WindowY = "WindowY";
     public const string WindowWidth = "WindowWidth", WindowHeight = "WindowHeight";
+    /// <summary>Interface scale in percent (75 to 150); absent: 100.</summary>
+    public const string UiScale = "UiScale";
+    /// <summary>1: shapes beside the colours of quality, armour and status; absent or 0: colours only.</summary>
+    public const string ColourBlindMarkers = "ColourBlindMarkers";
+    /// <summary>1: a level pauses when the window loses the focus; absent or 0: it plays on.</summary>
+    public const string PauseOnFocusLoss = "PauseOnFocusLoss";
+    /// <summary>A key binding's key is this text followed by the action's name ("KeyPause"); it holds the key's name.</summary>
+    public const string KeyBindingPrefix = "Key";
     /// <summary>1 while the next-wave panel is folded to its header.</summary>
     public const string NextWaveFolded = "NextWaveFolded";
 
@@ -86,7 +94,9 @@ public static class StoredKeys
             GameSpeed, Language, Resolution, Quality, WindowMode, AntiAliaser, Shadow, Texture, VSync, SaveVideo,
             MainSliderValue, MusicSliderValue, SfxSliderValue, SaveAudio, SensitivityValue, SaveControls,
             WindowX, WindowY, WindowWidth, WindowHeight,
+            UiScale, ColourBlindMarkers, PauseOnFocusLoss, NextWaveFolded,
         };
+        for (int i = 0; i < KeyBindings.Count; i++) keys.Add(KeyBindings.StoredKey((KeyBindings._Action)i));
         for (int i = 0; i < FreeModeSlots; i++) keys.Add(FreeModeLocation(i));
         return keys.ToArray();
     }

@@ -27,6 +27,20 @@ public class ControlSettingsMenu : Component
 
     public void GetSliderValue(float v) => sensitivity = v;
 
+    /// <summary>Lowest and highest sensitivity the slider offers; a stored value outside is brought within.</summary>
+    public const float MinSensitivity = 0.1f, MaxSensitivity = 3f;
+
+    /// <summary>
+    /// The player's sensitivity for turning a camera by the mouse or by two fingers: the stored value
+    /// once the control options were saved, else 1.
+    /// </summary>
+    public static float StoredSensitivity()
+    {
+        if (!SettingsStore.HasKey(StoredKeys.SaveControls)) return 1f;
+        float v = SettingsStore.GetFloat(StoredKeys.SensitivityValue, 1f);
+        return float.IsFinite(v) ? Math.Clamp(v, MinSensitivity, MaxSensitivity) : 1f;
+    }
+
     public void SaveMenuVariables()
     {
         SettingsStore.SetInt(StoredKeys.SaveControls, 0);

@@ -27,6 +27,7 @@ public class MenuInterface : Component
     private static readonly Vector2 C = new(0.5f, 0.5f), R = new(1f, 0.5f), BL = new(0f, 0f), BR = new(1f, 0f);
 
     private MenuWidgets _w = null!;
+    private OptionsPages _pages = null!;
     private UIWidgetBuilder _b = null!;
     private MenuManager _menu = null!;
     private readonly List<(Button tab, SceneObject page)> _tabs = new();
@@ -37,6 +38,7 @@ public class MenuInterface : Component
         Varnholt.Platform.Localization.Localization.SelectLocale(StoredOptions.LanguageIndex());
         _b = new UIWidgetBuilder(Scene!);
         _w = new MenuWidgets(_b);
+        _pages = new OptionsPages(_w, Scene!);
 
         SceneObject managerObj = Scene!.CreateObject("MenuManager");
         _menu = managerObj.AddComponent<MenuManager>();
@@ -207,20 +209,22 @@ public class MenuInterface : Component
         Node p = panel.Node;
         _w.Key("Title", p, 32f, 18f, 736f, 40f, "ui_settings", UITheme.SizeTitle, UITheme.Text, bold: true);
 
-        string[] tabKeys = { "menu_tab_display", "menu_tab_graphics", "menu_tab_sound", "menu_tab_controls" };
-        var pages = new SceneObject[tabKeys.Length];
-        for (int i = 0; i < tabKeys.Length; i++)
+        var pages = new SceneObject[TabKeys.Length];
+        const float tabGap = 8f, tabWidth = (736f - (TabCount - 1) * tabGap) / TabCount;
+        for (int i = 0; i < TabKeys.Length; i++)
         {
             pages[i] = _b.Box("Page" + i.ToString(CultureInfo.InvariantCulture), p, 32f, 138f, 736f, 340f).Owner;
             int k = i;
-            Button tab = _w.Button("Tab" + i.ToString(CultureInfo.InvariantCulture), p, 32f + i * 186f, 72f, 178f, 44f, tabKeys[i], () => ShowTab(k), size: UITheme.SizeBody);
+            Button tab = _w.Button("Tab" + i.ToString(CultureInfo.InvariantCulture), p, 32f + i * (tabWidth + tabGap), 72f, tabWidth, 44f, TabKeys[i], () => ShowTab(k), size: UITheme.SizeBody);
             Select(RectNode.Of(tab.Owner));
             _tabs.Add((tab, pages[i]));
         }
         DisplayPage(pages[0].Node);
         GraphicsPage(pages[1].Node);
-        SoundPage(pages[2].Node);
-        ControlsPage(pages[3].Node);
+        _pages.SoundPage(pages[2].Node);
+        _pages.ControlsPage(pages[3].Node);
+        _pages.InterfacePage(pages[4].Node);
+        _interface = _pages.Interface;
         ShowTab(0);
 
         _w.Button("ButtonErase", p, 32f, 504f, 300f, 48f, "menu_erase", () => _menu.AskErase(), danger: true, size: UITheme.SizeBody);
@@ -228,7 +232,13 @@ public class MenuInterface : Component
         screen.Owner.SetActive(false);
     }
 
+    /// <summary>The settings tabs, in order: display, graphics, sound, controls, interface.</summary>
+    [Varnholt.Platform.Hosting.SharedStatic("a fixed table, never written")]
+    public static readonly string[] TabKeys = { "menu_tab_display", "menu_tab_graphics", "menu_tab_sound", "menu_tab_controls", "menu_tab_interface" };
+    public const int TabCount = 5;
+
     private NewMenu? _display;
+    private InterfaceSettingsMenu? _interface;
     private VideoSettingsMenu? _video;
 
     private void ShowTab(int index)
@@ -236,6 +246,7 @@ public class MenuInterface : Component
         // Both panels write the window keys; each shows what the other chose.
         if (_display != null && _display.resolutionsList.Count > 0) _display.SyncShared();
         if (_video != null && _video.totalQuality > 0) _video.Refresh();
+        _interface?.UpdateAll();
         for (int i = 0; i < _tabs.Count; i++)
         {
             _tabs[i].page.SetActive(i == index);
@@ -243,18 +254,15 @@ public class MenuInterface : Component
         }
     }
 
-    private void RowLabel(Node page, float y, string key)
-        => _w.Key("Label", _b.Box("Row" + ((int)y).ToString(CultureInfo.InvariantCulture), page, 0f, y, 300f, 44f).Node, 0f, 0f, 300f, 44f, key, UITheme.SizeBody, UITheme.TextSecondary);
-
     private void DisplayPage(Node page)
     {
         NewMenu display = Logic("NewMenu").AddComponent<NewMenu>();
         _display = display;
-        RowLabel(page, 0f, "menu_resolution");
+        _pages.RowLabel(page, 0f, "menu_resolution");
         display.resolutionDropdown = _w.Dropdown("Resolution", page, 316f, 0f, 420f, 44f);
-        RowLabel(page, 64f, "menu_window_mode");
+        _pages.RowLabel(page, 64f, "menu_window_mode");
         display.windowmodeDropdowm = _w.Dropdown("WindowMode", page, 316f, 64f, 420f, 44f);
-        RowLabel(page, 128f, "menu_language");
+        _pages.RowLabel(page, 128f, "menu_language");
         display.languageDropdown = _w.Dropdown("Language", page, 316f, 128f, 420f, 44f);
         _w.Key("Note", page, 0f, 200f, 736f, 60f, "menu_display_note", UITheme.SizeSmall, UITheme.TextSecondary, TextAnchor.UpperLeft, wrap: true);
     }
@@ -263,55 +271,12 @@ public class MenuInterface : Component
     {
         VideoSettingsMenu video = Logic("VideoSettingsMenu").AddComponent<VideoSettingsMenu>();
         _video = video;
-        video.qualityText = Stepper(page, 0f, "menu_quality", "Quality", video.ChangeQualityDown, video.ChangeQualityUp);
-        video.antiAliasText = Stepper(page, 56f, "menu_antialias", "AntiAlias", () => { video.ChangeAntiAliasingDown(); video.SaveToPrefs(); }, () => { video.ChangeAntiAliasingUp(); video.SaveToPrefs(); });
-        video.shadowText = Stepper(page, 112f, "menu_shadows", "Shadows", () => { video.ChangeShadowDown(); video.SaveToPrefs(); }, () => { video.ChangeShadowUp(); video.SaveToPrefs(); });
-        video.textureText = Stepper(page, 168f, "menu_textures", "Textures", () => { video.ChangeTextureQualityDown(); video.SaveToPrefs(); }, () => { video.ChangeTextureQualityUp(); video.SaveToPrefs(); });
-        video.vsyncText = Stepper(page, 224f, "menu_vsync", "VSync", () => { video.ChangeVsync(); video.SaveToPrefs(); }, () => { video.ChangeVsync(); video.SaveToPrefs(); });
+        video.qualityText = _pages.Stepper(page, 0f, "menu_quality", "Quality", video.ChangeQualityDown, video.ChangeQualityUp);
+        video.antiAliasText = _pages.Stepper(page, 56f, "menu_antialias", "AntiAlias", () => { video.ChangeAntiAliasingDown(); video.SaveToPrefs(); }, () => { video.ChangeAntiAliasingUp(); video.SaveToPrefs(); });
+        video.shadowText = _pages.Stepper(page, 112f, "menu_shadows", "Shadows", () => { video.ChangeShadowDown(); video.SaveToPrefs(); }, () => { video.ChangeShadowUp(); video.SaveToPrefs(); });
+        video.textureText = _pages.Stepper(page, 168f, "menu_textures", "Textures", () => { video.ChangeTextureQualityDown(); video.SaveToPrefs(); }, () => { video.ChangeTextureQualityUp(); video.SaveToPrefs(); });
+        video.vsyncText = _pages.Stepper(page, 224f, "menu_vsync", "VSync", () => { video.ChangeVsync(); video.SaveToPrefs(); }, () => { video.ChangeVsync(); video.SaveToPrefs(); });
         _w.Button("ButtonReset", page, 516f, 292f, 220f, 44f, "menu_reset", video.ResetToDefault, size: UITheme.SizeBody);
-    }
-
-    private Text Stepper(Node page, float y, string key, string name, Action down, Action up)
-    {
-        RowLabel(page, y, key);
-        _w.Button(name + "Down", page, 316f, y, 48f, 44f, "", down);
-        Text v = _b.Label(name + "Value", page, 372f, y, 308f, 44f, "", UITheme.SizeBody, UITheme.Text, TextAnchor.MiddleCenter, bold: true);
-        _w.Button(name + "Up", page, 688f, y, 48f, 44f, "", up);
-        Arrow(page, name + "Down", "<");
-        Arrow(page, name + "Up", ">");
-        return v;
-    }
-
-    private static void Arrow(Node page, string button, string sign)
-    {
-        Text? t = page.Find(button + "/Text")?.Owner.GetComponent<Text>();
-        if (t != null) t.text = sign;
-    }
-
-    private void SoundPage(Node page)
-    {
-        AudioSettingsMenu audio = Logic("AudioSettingsMenu").AddComponent<AudioSettingsMenu>();
-        audio.mainSlider = VolumeRow(page, 0f, "menu_volume_master", "Master", out audio.mainnumer);
-        audio.musicSlider = VolumeRow(page, 64f, "menu_volume_music", "Music", out audio.musicnumber);
-        audio.fxSlider = VolumeRow(page, 128f, "menu_volume_sfx", "Sfx", out audio.fxnumber);
-        _w.Button("ButtonReset", page, 516f, 292f, 220f, 44f, "menu_reset", audio.ResetValue, size: UITheme.SizeBody);
-    }
-
-    private Slider VolumeRow(Node page, float y, string key, string name, out Text? number)
-    {
-        RowLabel(page, y, key);
-        Slider s = _w.Slider(name, page, 316f, y + 12f, 320f, 20f);
-        number = _b.Label(name + "Value", page, 656f, y, 80f, 44f, "100", UITheme.SizeBody, UITheme.Text, TextAnchor.MiddleRight, bold: true);
-        return s;
-    }
-
-    private void ControlsPage(Node page)
-    {
-        ControlSettingsMenu controls = Logic("ControlSettingsMenu").AddComponent<ControlSettingsMenu>();
-        RowLabel(page, 0f, "menu_sensitivity");
-        Slider s = _w.Slider("Sensitivity", page, 316f, 12f, 420f, 20f, 0.1f, 3f);
-        s.SetValueWithoutNotify(1f);
-        controls.sensitivitySlider = s;
     }
 
     // ----- questions, the free-mode introduction, notices, loading -----

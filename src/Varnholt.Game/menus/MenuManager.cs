@@ -75,7 +75,8 @@ public class MenuManager : Component
         }
         TickNotice();
         if (freemodelearnui != null && freemodelearnui.ActiveSelf) return;
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        // Escape while a key is being rebound only cancels the rebinding.
+        if (!Input.GetKeyDown(Key.Escape) || KeyBindings.Capturing) return;
         if (eraseui != null && eraseui.ActiveSelf)
         {
             eraseui.SetActive(false);
@@ -165,6 +166,8 @@ public class MenuManager : Component
         PerkManager.cachedPurchasedIDList = new List<int>();
         RscManager.cachedList = new List<int>();
         GameControl.highestLevelID = 0;
+        KeyBindings.ResetAll();
+        Canvas.InterfaceScale = 1f;
         Log.Info("All progress and options erased");
         eraseui?.SetActive(false);
         // The menu opens again from scratch, so every panel shows the erased state.

@@ -21,7 +21,7 @@ public class MenuOptionSettings : Component
 
     public override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (!Input.GetKeyDown(Key.Escape) || KeyBindings.Capturing) return;
         if (menuOpen) MenuOpen();
         else MenuClose();
     }

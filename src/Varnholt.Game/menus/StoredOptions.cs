@@ -73,12 +73,14 @@ public static class StoredOptions
         return null;
     }
 
-    /// <summary>Applies every stored option: language, window, quality and volumes.</summary>
+    /// <summary>Applies every stored option: language, window, quality, volumes, interface scale and key bindings.</summary>
     public static void ApplyAll()
     {
         Localization.SelectLocale(LanguageIndex());
         ApplyDisplay();
         ApplyVolumes();
+        InterfaceSettingsMenu.ApplyStored();
+        KeyBindings.Load();
     }
 
     /// <summary>The stored display settings, when the player has saved any.</summary>

@@ -272,7 +272,7 @@ public class FreeModeControl : Component
         towerdesp.SetActive(true);
         if (DespText("name") is { } name)
         {
-            name.text = UITowerText.Name(t);
+            name.text = ColourBlindMarkers.On ? ColourBlindMarkers.TowerQualityGlyph(t.quality) + " " + UITowerText.Name(t) : UITowerText.Name(t);
             name.color = QualityColour(t.quality);
         }
         Stats st = t.CurrentStats();

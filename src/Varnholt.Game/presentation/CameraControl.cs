@@ -137,6 +137,9 @@ public class CameraControl : Component
         return new Vector3(p.X, Screen.Height - p.Y, 0f);
     }
 
+    // The arrow keys always scroll, whatever the bound keys are.
+    private static float ArrowAxis(Key negative, Key positive) => (Input.GetKey(positive) ? 1f : 0f) - (Input.GetKey(negative) ? 1f : 0f);
+
     private static Vector2 UpFromBottom(Vector2 screen) => new(screen.X, Screen.Height - screen.Y);
 
     private void MouseScheme()
@@ -151,7 +154,8 @@ public class CameraControl : Component
             else if (Input.GetMouseButton(MouseButton.Secondary) && dragRotating)
             {
                 Vector3 change = TakePointerChange();
-                if (change != Vector3.Zero) Turn(-rotateSpeed * change.Y, rotateSpeed * change.X);
+                float turn = rotateSpeed * ControlSettingsMenu.StoredSensitivity();
+                if (change != Vector3.Zero) Turn(-turn * change.Y, turn * change.X);
             }
             else dragRotating = false;
         }
@@ -163,8 +167,8 @@ public class CameraControl : Component
             if (scrollSpeed == 0f) scroll = false;
             else
             {
-                h = Input.GetAxisRaw("Horizontal");
-                v = Input.GetAxisRaw("Vertical");
+                h = Math.Clamp(KeyBindings.Axis(KeyBindings._Action.CameraLeft, KeyBindings._Action.CameraRight) + ArrowAxis(Key.Left, Key.Right), -1f, 1f);
+                v = Math.Clamp(KeyBindings.Axis(KeyBindings._Action.CameraDown, KeyBindings._Action.CameraUp) + ArrowAxis(Key.Down, Key.Up), -1f, 1f);
             }
         }
         else if ((!scrollCursorDrag && !scrollCursorOnEdge) || scrollSpeed == 0f) scroll = false;
@@ -261,7 +265,8 @@ public class CameraControl : Component
         if (enableRotate && two)
         {
             Vector2 da = Direction(Input.GetTouch(0).DeltaPosition), db = Direction(Input.GetTouch(1).DeltaPosition);
-            Turn(-0.5f * (da.Y + db.Y) * rotateSpeed, 0.5f * (da.X + db.X) * rotateSpeed);
+            float turn = rotateSpeed * ControlSettingsMenu.StoredSensitivity();
+            Turn(-0.5f * (da.Y + db.Y) * turn, 0.5f * (da.X + db.X) * turn);
         }
     }
 

@@ -53,7 +53,8 @@ public static class CardInterface
         RectNode line = b.Anchored("Line", head.Node, BC, BC, Vector2.Zero, new Vector2(220f, 2f));
         b.Fill(line, UITheme.Accent, raycast: false);
         cs.title = b.Label("Title", head.Node, 0f, 0f, rowWidth, 40f, T("ui_supply"), UITheme.SizeTitle, UITheme.Text, TextAnchor.MiddleCenter, bold: true);
-        b.Label("Hint", head.Node, 0f, 40f, rowWidth, 20f, T("ui_card_hint") + "   1 · 2 · 3", UITheme.SizeSmall, UITheme.TextSecondary, TextAnchor.MiddleCenter);
+        Text hint = b.Label("Hint", head.Node, 0f, 40f, rowWidth, 20f, "", UITheme.SizeSmall, UITheme.TextSecondary, TextAnchor.MiddleCenter);
+        UIKeyHint.Attach(hint, T("ui_card_hint"), "   {0} · {1} · {2}", KeyBindings._Action.Card1, KeyBindings._Action.Card2, KeyBindings._Action.Card3);
 
         RectNode row = b.Anchored("Cards", screen.Node, C, C, new Vector2(0f, 10f), new Vector2(rowWidth, CardHeight));
         cs.button1 = new UIButton(Card(b, row.Node, "Card1", 0f));
@@ -64,7 +65,7 @@ public static class CardInterface
         RectNode reroll = b.Box("ButtonRefresh", foot.Node, rowWidth * 0.5f - 200f, 0f, 190f, 52f);
         b.ShadowBehind(reroll);
         b.Button(reroll, UITheme.Panel);
-        b.Label("Text", reroll.Node, 16f, 0f, 100f, 52f, T("ui_reroll") + "  R", UITheme.SizeBody, UITheme.Text, bold: true);
+        UIKeyHint.Attach(b.Label("Text", reroll.Node, 16f, 0f, 100f, 52f, "", UITheme.SizeBody, UITheme.Text, bold: true), T("ui_reroll"), "  {0}", KeyBindings._Action.Reroll);
         b.Icon("Coin", reroll.Node, 116f, 17f, 18f, "rsc_credits");
         cs.refreshcost = b.Label("TextAlt", reroll.Node, 138f, 0f, 48f, 52f, "50", UITheme.SizeHeading, UITheme.Text, bold: true);
         foreach (string n in new[] { "Hovered", "Highlight", "Disabled" }) reroll.Node.Find(n)!.SetAsLastSibling();

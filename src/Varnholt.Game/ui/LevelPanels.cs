@@ -55,6 +55,15 @@ public sealed class LevelPanels
         _b.Fill(slow, UITheme.Hex(0x4FA3FF), "ui_speed", raycast: false);
         RectNode brk = _b.Box("Break", markers.Node, 11f, 0f, 9f, 9f);
         _b.Fill(brk, UITheme.Money, "ui_soft", raycast: false);
+        // With the colour-blind markers on: a stun cross, and the armour type's shape left of the bar.
+        Text stun = _b.Label("Stun", markers.Node, 22f, -2f, 11f, 11f, ColourBlindMarkers.StunGlyph, UITheme.SizeSmall, UITheme.Text, TextAnchor.MiddleCenter, bold: true);
+        stun.raycastTarget = false;
+        stun.horizontalOverflow = HorizontalWrapMode.Overflow;
+        stun.Owner.SetActive(false);
+        Text armour = _b.Label("Armour", bar.Node, -14f, 0f, 12f, 10f, "", UITheme.SizeSmall, UITheme.Text, TextAnchor.MiddleCenter, bold: true);
+        armour.raycastTarget = false;
+        armour.horizontalOverflow = HorizontalWrapMode.Overflow;
+        armour.Owner.SetActive(false);
         // Race badges: one numbered tile per runner, above the bar's middle so a crowd stays readable.
         RectNode number = _b.Box("Number", bar.Node, 11f, -21f, 18f, 18f);
         for (int i = 0; i < 8; i++)
@@ -154,7 +163,7 @@ public sealed class LevelPanels
         // The copies sit beside the first one.
         RectNode keyF = _b.Box("KeyHint", up.Node, 70f, 2f, 16f, 16f);
         _b.Fill(keyF, UITheme.Accent.WithAlpha(0.2f), raycast: false);
-        _b.StretchLabel("Text", keyF.Node, "F", UITheme.SizeSmall, UITheme.Accent, bold: true);
+        UIKeyHint.Attach(_b.StretchLabel("Text", keyF.Node, "", UITheme.SizeSmall, UITheme.Accent, bold: true), "", "{0}", KeyBindings._Action.Upgrade);
         var group = row.Owner.AddComponent<HorizontalLayoutGroup>();
         group.spacing = 6f;
         group.childAlignment = TextAnchor.MiddleLeft;
@@ -164,7 +173,7 @@ public sealed class LevelPanels
         // Sell: the refund in the money colour, and the key.
         RectNode sell = _b.Box("ButtonSell", screen.Node, 12f, 378f, PanelWidth - 24f, 34f);
         _b.Button(sell, UITheme.Tile, UITheme.Money);
-        _b.Label("TextAlt", sell.Node, 12f, 0f, 160f, 34f, T("ui_sell") + "  [X]", UITheme.SizeBody, UITheme.Text, bold: true);
+        UIKeyHint.Attach(_b.Label("TextAlt", sell.Node, 12f, 0f, 160f, 34f, "", UITheme.SizeBody, UITheme.Text, bold: true), T("ui_sell"), "  [{0}]", KeyBindings._Action.Sell);
         _b.Icon("Coin", sell.Node, PanelWidth - 110f, 10f, 14f, "rsc_credits");
         _b.Label("Text", sell.Node, PanelWidth - 92f, 0f, 60f, 34f, "", UITheme.SizeBody, UITheme.Money, TextAnchor.MiddleRight, bold: true);
         foreach (string name in new[] { "Hovered", "Highlight", "Disabled" }) sell.Node.Find(name)!.SetAsLastSibling();
@@ -227,6 +236,7 @@ public sealed class LevelPanels
         pause.buttonRestart = ModalButton("ButtonRestart", panel.Node, 168f, 240f, T("ui_restart"), false);
         pause.buttonSetting = ModalButton("ButtonSetting", panel.Node, 228f, 240f, T("ui_settings"), false);
         pause.buttonMainMenu = ModalButton("ButtonMainMenu", panel.Node, 288f, 240f, T("ui_main_menu"), false);
+        pause.setting = PauseSettingsPanel.Build(_b, screen.Node);
     }
 
     private void GameOverScreen(Node root)

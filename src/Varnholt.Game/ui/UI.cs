@@ -20,12 +20,16 @@ public static class UI
     [SharedStatic("follows the window, which outlives a run")]
     private static float _lastScaleFactor = Canvas.DefaultReferenceWidth / 1366f;
 
-    /// <summary>Reference width over the screen width in pixels; a screen of no width (minimised) keeps the last factor.</summary>
+    /// <summary>
+    /// Reference width over the screen width in pixels, over the player's interface scale (layout
+    /// units per pixel, as the canvases use); a screen of no width (minimised) keeps the last factor.
+    /// </summary>
     public static float GetScaleFactor()
     {
         int w = Screen.Width;
         if (w <= 0) return _lastScaleFactor;
-        _lastScaleFactor = UIControl.GetScaleReferenceWidth() / w;
+        float reference = UIControl.GetScaleReferenceWidth();
+        _lastScaleFactor = reference / w / Canvas.EffectiveInterfaceScale(w / reference, w, Screen.Height);
         return _lastScaleFactor;
     }
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Varnholt.Platform;
-using Varnholt.Platform.Input;
 using Varnholt.Platform.Localization;
 using Varnholt.Platform.Mathematics;
 using Varnholt.Platform.Storage;
@@ -199,12 +198,12 @@ public partial class UICardScreen
         KeyboardPicks();
     }
 
-    /// <summary>1, 2 and 3 take the cards, R re-rolls.</summary>
+    /// <summary>The card keys (1, 2 and 3 unless rebound) take the cards, the re-roll key (R) re-rolls.</summary>
     private void KeyboardPicks()
     {
-        if (Input.GetKeyDown(Key.Alpha1)) Button1Down();
-        else if (Input.GetKeyDown(Key.Alpha2)) Button2Down();
-        else if (Input.GetKeyDown(Key.Alpha3)) Button3Down();
-        else if (Input.GetKeyDown(Key.R)) Refresh(null, -1);
+        if (KeyBindings.GetKeyDown(KeyBindings._Action.Card1)) Button1Down();
+        else if (KeyBindings.GetKeyDown(KeyBindings._Action.Card2)) Button2Down();
+        else if (KeyBindings.GetKeyDown(KeyBindings._Action.Card3)) Button3Down();
+        else if (KeyBindings.GetKeyDown(KeyBindings._Action.Reroll)) Refresh(null, -1);
     }
 }

@@ -47,7 +47,13 @@ public sealed class UICardSlot
     /// <summary>Shows exactly one quality background, 1 to 4.</summary>
     public void SetLevel(int level)
     {
-        for (int i = 0; i < 4; i++) levels[i]?.SetActive(i == level - 1);
+        bool marks = ColourBlindMarkers.On;
+        for (int i = 0; i < 4; i++)
+        {
+            levels[i]?.SetActive(i == level - 1);
+            if (i == level - 1 && levels[i]?.Node.Find("Pips")?.Owner.GetComponent<Varnholt.Platform.Ui.Text>() is { } pips)
+                pips.text = ColourBlindMarkers.Pips(i, marks);
+        }
     }
 
     /// <summary>1: stats and description; 2: stats only; 3: a support card's description.</summary>

@@ -22,6 +22,9 @@ public class UIHPOverlayItem
     public SceneObject? slowbuff;
     public SceneObject? breakbuff;
     public SceneObject? number;
+    /// <summary>Colour-blind markers: the stun cross and the armour type's shape.</summary>
+    public SceneObject? stunbuff;
+    public Text? armourMark;
     public CanvasGroup? canvasGroup;
 
     public UIHPOverlayItem(SceneObject obj)
@@ -37,6 +40,8 @@ public class UIHPOverlayItem
         slowbuff = obj.Node.Find("Markers/Slow")?.Owner;
         breakbuff = obj.Node.Find("Markers/Break")?.Owner;
         number = obj.Node.Find("Number")?.Owner;
+        stunbuff = obj.Node.Find("Markers/Stun")?.Owner;
+        armourMark = obj.Node.Find("Armour")?.Owner.GetComponent<Text>();
     }
 
     public bool IsFree => unit == null;
@@ -80,6 +85,7 @@ public class UIHPOverlayItem
         }
         slowbuff?.SetActive(u.GetMulSpeed() < 1);
         breakbuff?.SetActive(u.activeEffectMod.stats.dmgReduc < 0);
+        ShowMarks(u);
         float hp = u.GetHPRatio();
         float sh = u.GetSHRatio();
         if (slider != null) slider.value = hp;
@@ -92,6 +98,19 @@ public class UIHPOverlayItem
         }
         bool untouched = hp >= 1 && (sh <= 0 || sh >= 1);
         canvasGroup.alpha = untouched && !UIControl.AlwaysShowHPOverlay() ? 0f : 1f;
+    }
+
+    private void ShowMarks(Unit u)
+    {
+        bool on = ColourBlindMarkers.On;
+        bool stunned = on && u.IsStunned();
+        if (stunbuff != null && stunbuff.ActiveSelf != stunned) stunbuff.SetActive(stunned);
+        if (armourMark == null) return;
+        string glyph = on ? ColourBlindMarkers.ArmourGlyph(u.GetArmorType()) : "";
+        bool show = glyph.Length > 0;
+        // The glyphs are constants: comparing by reference keeps a steady frame free of work.
+        if (!ReferenceEquals(armourMark.text, glyph)) armourMark.text = glyph;
+        if (armourMark.Owner.ActiveSelf != show) armourMark.Owner.SetActive(show);
     }
 
     public void Release()

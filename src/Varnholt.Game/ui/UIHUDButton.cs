@@ -156,18 +156,34 @@ public class UIHUDButton : Component
     public override void Update()
     {
         // Space does nothing while a screen holds the game at speed 0 (pause, card offer, game over).
-        if (Input.GetKeyDown(Key.Space) && SceneName != GameControl.SceneRace && buttonFF?.rootObj is { ActiveSelf: true }
+        if (KeyBindings.GetKeyDown(KeyBindings._Action.Speed) && SceneName != GameControl.SceneRace && buttonFF?.rootObj is { ActiveSelf: true }
             && GameTime.TimeScale != 0 && !UIPauseScreen.GetPauseBool())
             ToggleSpeed();
 
-        if (Input.GetKeyDown(Key.Escape))
+        // Escape always pauses; the pause key (P unless rebound) does the same. While a key is
+        // being rebound in the options, its press is the new key and nothing else.
+        if (!KeyBindings.Capturing && (Input.GetKeyDown(Key.Escape) || KeyBindings.GetKeyDown(KeyBindings._Action.Pause)))
         {
-            // Escape closes the perk screen first.
+            // Escape closes the perk screen first, then the settings over the pause screen.
             if (UIPerkScreen.IsOn()) UIPerkScreen.Hide();
-            else if (!UIPauseScreen.GetPauseBool() && GameTime.TimeScale != 0) UIPauseScreen.Show();
-            else if (UIPauseScreen.GetPauseBool() && GameTime.TimeScale == 0) UIPauseScreen.Hide();
+            else if (!UIPauseScreen.CloseSetting())
+            {
+                if (!UIPauseScreen.GetPauseBool() && CanPause()) UIPauseScreen.Show();
+                else if (UIPauseScreen.GetPauseBool() && GameTime.TimeScale == 0) UIPauseScreen.Hide();
+            }
         }
+        else if (Input.FocusLost && !UIPauseScreen.GetPauseBool() && CanPause() && PauseOnFocusLoss())
+            UIPauseScreen.Show();
     }
+
+    /// <summary>
+    /// The game runs, or a tutorial page holds it: the pause screen then opens over the page, and
+    /// closing it gives the page back its stop.
+    /// </summary>
+    private static bool CanPause() => GameTime.TimeScale != 0 || UILearn.IsHoldingGame();
+
+    /// <summary>The option to pause a level when the window loses the focus (off unless chosen).</summary>
+    public static bool PauseOnFocusLoss() => SettingsStore.GetInt(StoredKeys.PauseOnFocusLoss) == 1;
 
     public override void FixedUpdate() => UpdateSpawnTimer();
 

@@ -74,6 +74,9 @@ public class UILearn : UIScreen
 
     public static void Show() => Live?._Show(0.25f);
 
+    /// <summary>A tutorial page is open and holds the game at speed 0.</summary>
+    public static bool IsHoldingGame() => Live is { shown: true };
+
     public static void Hide() => Live?._Hide(0.25f);
 
     /// <summary>
@@ -127,7 +130,8 @@ public class UILearn : UIScreen
 
     public override void Update()
     {
-        if (!shown) return;
+        // The pause screen over a page takes the clicks; the page waits under it.
+        if (!shown || UIPauseScreen.GetPauseBool()) return;
         stepcd += GameTime.UnscaledDeltaTime;
         bool press = Input.GetMouseButtonDown(MouseButton.Primary);
         if (step < IntroPages - 1)

@@ -78,6 +78,14 @@ public class UIPauseScreen : UIScreen
         p._Hide(false, 0f);
     }
 
+    /// <summary>Closes the settings over the pause screen; false when they were not open.</summary>
+    public static bool CloseSetting()
+    {
+        if (Live is not { pausebool: true, setting: { ActiveSelf: true } s }) return false;
+        s.SetActive(false);
+        return true;
+    }
+
     public static bool HasMainMenu()
         => GameControl.instance is { } g && !string.IsNullOrEmpty(g.mainMenuName) && SceneManager.Exists(g.mainMenuName);
 

@@ -47,6 +47,9 @@ public class UITowerSelect : UIScreen
     public bool allowSelling = true;
     public Key upgradeKey = Key.F;
     public Key sellKey = Key.X;
+    // An authored key other than the default wins; otherwise the player's binding.
+    private Key UpgradeKey => upgradeKey != Key.F ? upgradeKey : KeyBindings.Get(KeyBindings._Action.Upgrade);
+    private Key SellKey => sellKey != Key.X ? sellKey : KeyBindings.Get(KeyBindings._Action.Sell);
     public UnitTower? sTower;
 
     public string blankone = "";
@@ -134,7 +137,7 @@ public class UITowerSelect : UIScreen
 
         if (lbTowerName != null)
         {
-            lbTowerName.text = UITowerText.Name(t);
+            lbTowerName.text = ColourBlindMarkers.On ? ColourBlindMarkers.TowerQualityGlyph(t.quality) + " " + UITowerText.Name(t) : UITowerText.Name(t);
             lbTowerName.color = UITowerText.QualityColor(t.quality);
         }
         if (lbTowerLevel != null)
@@ -218,9 +221,9 @@ public class UITowerSelect : UIScreen
         }
         if (buttonSell?.button != null) buttonSell.button.interactable = !t.InConstruction();
         if (UIPauseScreen.GetPauseBool()) return;
-        if (Input.GetKeyDown(upgradeKey) && t.GetUpgradeType() >= 0 && upgradeButtons.Count > 0 && upgradeButtons[0].rootObj != null)
+        if (Input.GetKeyDown(UpgradeKey) && t.GetUpgradeType() >= 0 && upgradeButtons.Count > 0 && upgradeButtons[0].rootObj != null)
             OnUpgradeButton(upgradeButtons[0].rootObj!, -1);
-        else if (Input.GetKeyDown(sellKey) && buttonSell?.rootObj is { ActiveSelf: true })
+        else if (Input.GetKeyDown(SellKey) && buttonSell?.rootObj is { ActiveSelf: true })
             OnSellButton(buttonSell.rootObj, -1);
     }
 

@@ -36,6 +36,10 @@ public static class Input
     public static Vector2 PointerDelta { get; private set; }
     public static float ScrollDelta { get; private set; }
     public static bool HasPointer { get; private set; } = true;
+    /// <summary>The window has the keyboard focus.</summary>
+    public static bool HasFocus { get; private set; } = true;
+    /// <summary>The window lost the focus this frame.</summary>
+    public static bool FocusLost { get; private set; }
     public static int TouchCount => Touches.Count;
     public static IReadOnlyList<char> TypedCharacters => Typed;
 
@@ -52,6 +56,15 @@ public static class Input
     public static bool GetKey(Key k) => KeysHeld.Contains(k);
     public static bool GetKeyDown(Key k) => KeysDown.Contains(k);
     public static bool GetKeyUp(Key k) => KeysUp.Contains(k);
+    /// <summary>A key that went down this frame (the first in the key order), or <see cref="Key.None"/>.</summary>
+    public static Key FirstKeyDown()
+    {
+        if (KeysDown.Count == 0) return Key.None;
+        Key best = Key.None;
+        foreach (Key k in KeysDown) if (best == Key.None || k < best) best = k;
+        return best;
+    }
+
     public static bool AnyKeyDown => KeysDown.Count > 0 || Down[0] || Down[1] || Down[2];
 
     public static Touch GetTouch(int index) => Touches[index];
@@ -87,6 +100,8 @@ public static class Input
         ScrollDelta = 0f; _smoothH = _smoothV = 0f; _first = true;
         IsPointerOverUi = false;
         HasPointer = true;
+        HasFocus = true;
+        FocusLost = false;
         AxisSensitivity = 3f;
         MouseAxisPixels = 10f;
     }
@@ -95,6 +110,8 @@ public static class Input
     internal static void Apply(InputFrame f)
     {
         HasPointer = f.hasPointer;
+        FocusLost = HasFocus && !f.hasFocus;
+        HasFocus = f.hasFocus;
         PointerPosition = f.pointerPosition;
         PointerDelta = _first ? Vector2.Zero : PointerPosition - _lastPointer;
         _lastPointer = PointerPosition;

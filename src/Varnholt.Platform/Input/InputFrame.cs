@@ -10,6 +10,8 @@ public sealed class InputFrame
 {
     public Vector2 pointerPosition;
     public bool hasPointer = true;
+    /// <summary>The window has the keyboard focus (always true without a window).</summary>
+    public bool hasFocus = true;
     public readonly bool[] buttonsHeld = new bool[3];
     public readonly HashSet<Key> keysHeld = new();
     public float scrollDelta;

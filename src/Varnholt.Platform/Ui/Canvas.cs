@@ -1,4 +1,5 @@
 using System.Numerics;
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Rendering;
 using Varnholt.Platform.Scenes;
 
@@ -19,6 +20,38 @@ public sealed class Canvas : Component
     /// <summary>The width the game's interface is laid out for.</summary>
     public const float DefaultReferenceWidth = 1366f;
 
+    /// <summary>Smallest and largest interface scale the player may choose.</summary>
+    public const float MinInterfaceScale = 0.75f, MaxInterfaceScale = 1.5f;
+
+    /// <summary>
+    /// The smallest screen, in layout units, that scaled canvases keep: a larger interface scale
+    /// stops growing there, so the widest panels and the rows along the edges still fit the screen.
+    /// </summary>
+    public static readonly Vector2 MinLayoutSize = new(1120f, 630f);
+
+    private static float _interfaceScale = 1f;
+
+    static Canvas() => StaticResets.Register(typeof(Canvas), () => _interfaceScale = 1f);
+
+    /// <summary>
+    /// The player's interface scale on top of the screen-size scaling of every scaled canvas, kept
+    /// within 0.75 to 1.5. Growth is limited further by <see cref="MinLayoutSize"/>.
+    /// </summary>
+    public static float InterfaceScale
+    {
+        get => _interfaceScale;
+        set => _interfaceScale = float.IsFinite(value) ? Math.Clamp(value, MinInterfaceScale, MaxInterfaceScale) : 1f;
+    }
+
+    /// <summary>The interface scale that applies on this screen: the chosen one, or less where the screen would get too small in layout units.</summary>
+    public static float EffectiveInterfaceScale(float baseScale, float screenWidth, float screenHeight)
+    {
+        float chosen = _interfaceScale;
+        if (chosen <= 1f || baseScale <= 0f) return chosen;
+        float fit = MathF.Min(screenWidth / MinLayoutSize.X, screenHeight / MinLayoutSize.Y) / baseScale;
+        return MathF.Max(1f, MathF.Min(chosen, fit));
+    }
+
     public int sortOrder;
     /// <summary>False: one layout unit is one pixel.</summary>
     public bool scaleWithScreenSize = true;
@@ -29,6 +62,17 @@ public sealed class Canvas : Component
 
     /// <summary>Screen pixels per layout unit.</summary>
     public float ScaleFactor
+    {
+        get
+        {
+            if (!scaleWithScreenSize) return 1f;
+            float s = BaseScaleFactor;
+            return s * EffectiveInterfaceScale(s, Screen.Width, Screen.Height);
+        }
+    }
+
+    /// <summary>Screen pixels per layout unit before the player's interface scale.</summary>
+    public float BaseScaleFactor
     {
         get
         {

@@ -21,6 +21,7 @@ public static class KeyboardFocus
     private static readonly List<Selectable> Order = new();
     private static readonly List<Canvas> Roots = new();
     private static Selectable? _focused;
+    private static long _keysTakenUntil = -1;
 
     static KeyboardFocus() => StaticResets.Register(typeof(KeyboardFocus), Reset);
 
@@ -37,8 +38,15 @@ public static class KeyboardFocus
     /// <summary>Gives the focus to <paramref name="s"/> (null, or one that cannot be worked, clears it).</summary>
     public static void SetFocus(Selectable? s) => _focused = s != null && CanFocus(s) ? s : null;
 
+    /// <summary>
+    /// Leaves Tab, Enter and Space to someone else up to frame <paramref name="frame"/>: a screen
+    /// that waits for any key (a key rebinding) must get them as plain keys.
+    /// </summary>
+    public static void LeaveKeysUntil(long frame) => _keysTakenUntil = frame;
+
     internal static void Reset()
     {
+        _keysTakenUntil = -1;
         _focused = null;
         Order.Clear();
         Roots.Clear();
@@ -51,6 +59,7 @@ public static class KeyboardFocus
         for (int i = 0; i < Input.Input.TouchCount && !pointerPressed; i++)
             pointerPressed = Input.Input.GetTouch(i).Phase == TouchPhase.Began;
         if (pointerPressed) _focused = null;
+        if (Timing.GameTime.FrameCount <= _keysTakenUntil) return;
 
         if (Input.Input.GetKeyDown(Key.Tab))
         {

@@ -30,7 +30,7 @@ public sealed class MenuTextFitTests : GameTest
         foreach (SceneObject? p in new[] { m.randommodeui, m.settingui, m.exitui, m.eraseui, m.freemodelearnui })
             p!.SetActive(true);
         foreach (SceneObject page in menu.Get<FreeModeLearnControl>().steplist) page.SetActive(true);
-        for (int i = 0; i < 4; i++) menu.Find("Settings/Panel/Page" + i).SetActive(true);
+        for (int i = 0; i < MenuInterface.TabCount; i++) menu.Find("Settings/Panel/Page" + i).SetActive(true);
         Host.Step(2);
 
         var faults = new List<string>();
@@ -47,6 +47,55 @@ public sealed class MenuTextFitTests : GameTest
             d.ChooseClick(n);
             if (d.desp!.PreferredHeight > RectNode.Of(d.desp.Owner).Size.Y) faults.Add($"step {n} description overflows: {d.desp.text}");
         }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Locales))]
+    public void TheRebindingAndScaleMessages_InThisLanguage_FitTheirBoxes(string code)
+    {
+        UseShippedContent();
+        var menu = new MenuScreen(Host);
+        menu.Load();
+        Localization.SelectLocale(code);
+        menu.Manager.settingui!.SetActive(true);
+        for (int i = 0; i < MenuInterface.TabCount; i++) menu.Find("Settings/Panel/Page" + i).SetActive(true);
+        Host.Step();
+        ControlKeysMenu keys = menu.Get<ControlKeysMenu>();
+        var faults = new List<string>();
+        void Check(Text? t, string what)
+        {
+            Host.Step();
+            if (t == null) faults.Add(what + ": no text");
+            else if (UILocalText.Overflows(t, RectNode.Of(t.Owner).Size) || t.fontSize < UITheme.SizeSmall) faults.Add($"{what}: \"{t.text}\" at {t.fontSize}");
+        }
+        for (int i = 0; i < KeyBindings.Count; i++)
+        {
+            var a = (KeyBindings._Action)i;
+            keys.BeginCapture(a);
+            Check(keys.keyTexts[i], a + " waiting");
+            // The longest key names a button shows.
+            keys.Press(Varnholt.Platform.Input.Key.LeftShift);
+            Check(keys.keyTexts[i], a + " bound to L-Shift");
+            keys.BeginCapture(a);
+            keys.Press(Varnholt.Platform.Input.Key.RightControl);
+            keys.BeginCapture(a);
+            keys.Press(Varnholt.Platform.Input.Key.Space);
+            Check(keys.notice, a + " swapped");
+            keys.BeginCapture(a);
+            keys.Press(Varnholt.Platform.Input.Key.Tab);
+            Check(keys.notice, a + " refused");
+            keys.Cancel();
+        }
+        keys.ResetAll();
+        Check(keys.notice, "reset");
+        InterfaceSettingsMenu ui = menu.Get<InterfaceSettingsMenu>();
+        ui.SetScale(150);
+        Check(ui.scaleFitText, "scale fit");
+        ui.ToggleMarkers();
+        Check(ui.markersText, "markers on");
+        ui.ToggleMarkers();
+        Check(ui.markersText, "markers off");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 

@@ -103,6 +103,37 @@ public class CameraControlTests : GameTest
         Assert.Equal(0f, p.Z, 3);
     }
 
+    [Theory]
+    [InlineData(Key.I, 1f)]      // the rebound key scrolls
+    [InlineData(Key.W, 0f)]      // the old key no longer does
+    [InlineData(Key.Up, 1f)]     // the arrows always do
+    public void ScrollKeys_FollowTheBindings_TheArrowsAlwaysScroll(Key held, float forward)
+    {
+        KeyBindings.Rebind(KeyBindings._Action.CameraUp, Key.I, out _);
+        KeyBindings.Rebind(KeyBindings._Action.Sell, Key.W, out _);
+        CameraControl c = Rig(cc => cc.enablePositionLimit = false);
+        HoldKey(held, 60);
+        Assert.Equal(forward * 5f * 60 * Frame, c.Node.Position.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(false, 0f, 1f)]     // never saved: full turn
+    [InlineData(true, 0.5f, 0.5f)]
+    [InlineData(true, 9f, 3f)]      // beyond the slider: its top
+    [InlineData(true, 0f, 0.1f)]    // below the slider: its bottom
+    public void TurningByTheMouse_FollowsTheStoredSensitivity(bool saved, float stored, float factor)
+    {
+        if (saved)
+        {
+            Varnholt.Platform.Storage.SettingsStore.SetInt(StoredKeys.SaveControls, 0);
+            Varnholt.Platform.Storage.SettingsStore.SetFloat(StoredKeys.SensitivityValue, stored);
+        }
+        Assert.Equal(factor, ControlSettingsMenu.StoredSensitivity(), 4);
+        CameraControl c = Rig();
+        Drag(MouseButton.Secondary, 20f, 0f);
+        Assert.Equal(0f, Mathf.DeltaAngle(c.Node.EulerAngles.Y, 20f * factor), 2);
+    }
+
     [Fact]
     public void EdgeScrolling_InTheBottomLeftCorner_MovesDiagonallyBackAndLeft()
     {

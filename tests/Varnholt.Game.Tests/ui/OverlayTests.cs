@@ -151,6 +151,48 @@ public class OverlayTests : GameTest
         Assert.True(item.IsFree);
     }
 
+    [Theory]
+    [InlineData(false, 2, "")]
+    [InlineData(true, 0, "○")]
+    [InlineData(true, 1, "▲")]
+    [InlineData(true, 2, "■")]
+    [InlineData(true, 3, "◆")]
+    [InlineData(true, 5, "▲")]   // a type beyond the four shapes repeats them
+    public void ColourBlindMarkers_ShowTheArmourTypesShape_OnlyWhenOn(bool on, int armour, string glyph)
+    {
+        if (on) Varnholt.Platform.Storage.SettingsStore.SetInt(StoredKeys.ColourBlindMarkers, 1);
+        Build();
+        UnitCreep c = Creep(hp: 50f);
+        c.statsList[0].armorType = armour;
+        Host.Step();
+        Text mark = ItemOf(c).armourMark!;
+        Assert.Equal(glyph.Length > 0, mark.Owner.ActiveSelf);
+        if (on) Assert.Equal(glyph, mark.text);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void ColourBlindMarkers_AddAStunCross_OnlyWhenOn(bool on, bool shown)
+    {
+        if (on) Varnholt.Platform.Storage.SettingsStore.SetInt(StoredKeys.ColourBlindMarkers, 1);
+        Build();
+        UnitCreep c = Creep(hp: 50f);
+        c.activeEffectMod.stun = true;
+        Host.Step();
+        Assert.Equal(shown, ItemOf(c).stunbuff!.ActiveSelf);
+        c.activeEffectMod.stun = false;
+        Host.Step();
+        Assert.False(ItemOf(c).stunbuff!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Overlays_WithWarmPoolsAndColourBlindMarkers_AllocateNothingPerFrame()
+    {
+        Varnholt.Platform.Storage.SettingsStore.SetInt(StoredKeys.ColourBlindMarkers, 1);
+        Overlays_WithWarmPools_AllocateNothingPerFrame();
+    }
+
     [Fact]
     public void Overlays_WithWarmPools_AllocateNothingPerFrame()
     {

@@ -1,0 +1,56 @@
+using System.Globalization;
+using Varnholt.Platform.Scenes;
+using Varnholt.Platform.Ui;
+
+namespace Quorvex;
+
+/// <summary>
+/// The settings a level offers over its pause screen: sound, controls and interface, the same pages
+/// as the main menu's. The window and graphics options stay in the main menu, since changing them
+/// rebuilds the window.
+/// </summary>
+public static class PauseSettingsPanel
+{
+    public const float Width = 800f, Height = 580f;
+
+    [Varnholt.Platform.Hosting.SharedStatic("a fixed table, never written")]
+    public static readonly string[] TabKeys = { "menu_tab_sound", "menu_tab_controls", "menu_tab_interface" };
+
+    /// <summary>Builds the panel (hidden) under <paramref name="parent"/> and returns its screen object.</summary>
+    public static SceneObject Build(UIWidgetBuilder b, Node parent)
+    {
+        var w = new MenuWidgets(b);
+        var pages = new OptionsPages(w, parent.Owner.Scene!);
+        RectNode screen = w.Modal("Settings", parent, Width, Height, out RectNode panel);
+        Node p = panel.Node;
+        w.Key("Title", p, 32f, 18f, 736f, 40f, "ui_settings", UITheme.SizeTitle, UITheme.Text, bold: true);
+
+        var tabs = new List<(Button tab, SceneObject page)>();
+        const float tabGap = 8f, tabWidth = 178f;
+        for (int i = 0; i < TabKeys.Length; i++)
+        {
+            SceneObject page = b.Box("Page" + i.ToString(CultureInfo.InvariantCulture), p, 32f, 138f, 736f, 340f).Owner;
+            int k = i;
+            Button tab = w.Button("Tab" + i.ToString(CultureInfo.InvariantCulture), p, 32f + i * (tabWidth + tabGap), 72f, tabWidth, 44f, TabKeys[i], () => Show(tabs, k, pages), size: UITheme.SizeBody);
+            pages.Select(RectNode.Of(tab.Owner));
+            tabs.Add((tab, page));
+        }
+        pages.SoundPage(tabs[0].page.Node);
+        pages.ControlsPage(tabs[1].page.Node);
+        pages.InterfacePage(tabs[2].page.Node);
+        Show(tabs, 0, pages);
+        w.Button("ButtonBack", p, 568f, 504f, 200f, 48f, "ui_back", () => screen.Owner.SetActive(false));
+        screen.Owner.SetActive(false);
+        return screen.Owner;
+    }
+
+    private static void Show(List<(Button tab, SceneObject page)> tabs, int index, OptionsPages pages)
+    {
+        pages.Interface?.UpdateAll();
+        for (int i = 0; i < tabs.Count; i++)
+        {
+            tabs[i].page.SetActive(i == index);
+            tabs[i].tab.Node.Find("select")?.Owner.SetActive(i == index);
+        }
+    }
+}
