@@ -33,12 +33,12 @@ public sealed class Node
     // A root node told to look somewhere keeps only the direction; the rotation is worked out
     // when somebody reads it. Shots and creeps turn every frame and are rarely asked.
     private bool _lookPending;
-    private Vector3 _lookDir, _lookUp;
+    private Vector3 _lookDir;
 
     private void ResolveLook()
     {
         _lookPending = false;
-        _localRotation = Mathematics.Rotation.LookRotation(_lookDir, _lookUp);
+        _localRotation = Mathematics.Rotation.LookRotation(_lookDir, Vector3.UnitY);
     }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; Watcher?.NodeChanged(this); } }
 
@@ -197,9 +197,8 @@ public sealed class Node
     {
         Vector3 dir = worldTarget - Position;
         if (dir.LengthSquared() < 1e-12f) return;
-        if (_parent != null) { Rotation = Mathematics.Rotation.LookRotation(dir, up); return; }
+        if (_parent != null || up != Vector3.UnitY) { Rotation = Mathematics.Rotation.LookRotation(dir, up); return; }
         _lookDir = dir;
-        _lookUp = up;
         _lookPending = true;
         Watcher?.NodeChanged(this);
     }

@@ -77,7 +77,7 @@ public class NodeTests
         Near(new Vector3(0, 0, -1), n.TransformDirection(Vector3.UnitX));
     }
 
-    public static TheoryData<string> LookReads => new() { "Rotation", "LocalRotation", "child", "reparent", "overwritten" };
+    public static TheoryData<string> LookReads => new() { "Rotation", "LocalRotation", "child", "reparent", "overwritten", "other up" };
 
     /// <summary>
     /// A look is worked out only when read, so whatever reads it, and whatever happened to the node
@@ -116,6 +116,11 @@ public class NodeTests
                 n.SetParent(p);
                 p.LocalRotation = Rotation.Euler(0, 60, 0);
                 Assert.Equal(Quaternion.Normalize(Quaternion.Inverse(Rotation.Euler(0, 30, 0)) * expected), n.LocalRotation);
+                break;
+            case "other up":
+                // A look with an up of its own turns at once, and replaces the one waiting.
+                n.LookAt(new Vector3(9, 9, 20), Vector3.UnitX);
+                Assert.Equal(Rotation.LookRotation(new Vector3(0, 0, 11), Vector3.UnitX), n.Rotation);
                 break;
             case "overwritten":
                 n.LocalRotation = Rotation.Euler(10, 20, 30);
