@@ -10,4 +10,5 @@ if (Want("units")) UnitsBench.Run();
 if (Want("creeps")) CreepBench.Run();
 if (Want("heavy")) HeavyBench.Run();
 if (wanted.Contains("heavy1000")) HeavyBench.Run(new[] { 1000 });
+if (wanted.Contains("heavy4000")) HeavyBench.Run(new[] { 4000 });
 if (wanted.Contains("soak")) HeavyBench.Soak(int.Parse(Environment.GetEnvironmentVariable("SOAK_CREEPS") ?? "1000"), int.Parse(Environment.GetEnvironmentVariable("SOAK_TICKS") ?? "20000"));

@@ -27,6 +27,7 @@ public abstract class Component : ISlotted
     internal bool live;          // enabled and active in the hierarchy, as last notified
     internal bool pendingStart;
     internal int creationIndex;
+    internal int fixedSlot = -1, updateSlot = -1, lateSlot = -1;  // places in the scene's tick lists
     private int _liveSlot = -1;  // place in the scene's live list of its kind
     int ISlotted.Slot { get => _liveSlot; set => _liveSlot = value; }
     internal List<Routine>? routines;

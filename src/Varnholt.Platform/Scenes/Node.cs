@@ -20,7 +20,26 @@ public sealed class Node
     private Vector3 _localScale = Vector3.One;
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Watcher?.NodeChanged(this); } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = value; Watcher?.NodeChanged(this); } }
+    public Quaternion LocalRotation
+    {
+        get
+        {
+            if (_lookPending) ResolveLook();
+            return _localRotation;
+        }
+        set { _lookPending = false; _localRotation = value; Watcher?.NodeChanged(this); }
+    }
+
+    // A root node told to look somewhere keeps only the direction; the rotation is worked out
+    // when somebody reads it. Shots and creeps turn every frame and are rarely asked.
+    private bool _lookPending;
+    private Vector3 _lookDir;
+
+    private void ResolveLook()
+    {
+        _lookPending = false;
+        _localRotation = Mathematics.Rotation.LookRotation(_lookDir, Vector3.UnitY);
+    }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; Watcher?.NodeChanged(this); } }
 
     /// <summary>Told whenever this node's own position, rotation, scale or parent changes (not its parent's); never copied.</summary>
@@ -178,7 +197,10 @@ public sealed class Node
     {
         Vector3 dir = worldTarget - Position;
         if (dir.LengthSquared() < 1e-12f) return;
-        Rotation = Mathematics.Rotation.LookRotation(dir, up);
+        if (_parent != null || up != Vector3.UnitY) { Rotation = Mathematics.Rotation.LookRotation(dir, up); return; }
+        _lookDir = dir;
+        _lookPending = true;
+        Watcher?.NodeChanged(this);
     }
 
     public void Translate(Vector3 worldDelta) => Position += worldDelta;

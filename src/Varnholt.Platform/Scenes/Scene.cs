@@ -13,9 +13,9 @@ public sealed class Scene
 {
     private readonly SlotList<SceneObject> _roots = new();
     private readonly List<Component?> _all = new();
-    private readonly List<Component?> _fixed = new();
-    private readonly List<Component?> _update = new();
-    private readonly List<Component?> _late = new();
+    private readonly TickList _fixed = new(TickList.Kind.Fixed);
+    private readonly TickList _update = new(TickList.Kind.Update);
+    private readonly TickList _late = new(TickList.Kind.Late);
     private readonly List<Component> _pendingStart = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
@@ -140,7 +140,7 @@ public sealed class Scene
         if (want == c.live) return;
         if (want)
         {
-            c.live = true;
+            SetLive(c, true);
             c.OnLiveChanged(true);
             Safe(c, static x => x.OnEnable());
             if (!c.started && !c.pendingStart && c.live) { c.pendingStart = true; _pendingStart.Add(c); }
@@ -148,10 +148,18 @@ public sealed class Scene
         else
         {
             c.StopAllRoutines();
-            c.live = false;
+            SetLive(c, false);
             Safe(c, static x => x.OnDisable());
             c.OnLiveChanged(false);
         }
+    }
+
+    private void SetLive(Component c, bool live)
+    {
+        c.live = live;
+        _fixed.SetLive(c, live);
+        _update.SetLive(c, live);
+        _late.SetLive(c, live);
     }
 
     // ----- live lists for engine services (colliders, renderers, cameras ...) -----
@@ -317,7 +325,7 @@ public sealed class Scene
         if (c.live)
         {
             c.StopAllRoutines();
-            c.live = false;
+            SetLive(c, false);
             Safe(c, static x => x.OnDisable());
             c.OnLiveChanged(false);
         }
@@ -329,9 +337,9 @@ public sealed class Scene
     private void Unregister(Component c)
     {
         NullOut(_all, c);
-        NullOut(_fixed, c);
-        NullOut(_update, c);
-        NullOut(_late, c);
+        _fixed.Remove(c);
+        _update.Remove(c);
+        _late.Remove(c);
         _needsCompaction = true;
     }
 
@@ -399,9 +407,9 @@ public sealed class Scene
     internal void FixedTick()
     {
         RunStarts();
-        List<Component?> list = _fixed;
+        TickList list = _fixed;
         int n = list.Count;
-        for (int i = 0; i < n; i++)
+        for (int i = list.NextLive(0, n); i < n; i = list.NextLive(i + 1, n))
         {
             Component? c = list[i];
             if (c == null || !c.live || !c.started) continue;
@@ -415,9 +423,9 @@ public sealed class Scene
     internal void FrameTick()
     {
         RunStarts();
-        List<Component?> list = _update;
+        TickList list = _update;
         int n = list.Count;
-        for (int i = 0; i < n; i++)
+        for (int i = list.NextLive(0, n); i < n; i = list.NextLive(i + 1, n))
         {
             Component? c = list[i];
             if (c == null || !c.live || !c.started) continue;
@@ -427,7 +435,7 @@ public sealed class Scene
         Routines.ResumeFrame();
         list = _late;
         n = list.Count;
-        for (int i = 0; i < n; i++)
+        for (int i = list.NextLive(0, n); i < n; i = list.NextLive(i + 1, n))
         {
             Component? c = list[i];
             if (c == null || !c.live || !c.started) continue;
@@ -442,9 +450,9 @@ public sealed class Scene
     {
         _needsCompaction = false;
         _all.RemoveAll(static c => c == null);
-        _fixed.RemoveAll(static c => c == null);
-        _update.RemoveAll(static c => c == null);
-        _late.RemoveAll(static c => c == null);
+        _fixed.Compact();
+        _update.Compact();
+        _late.Compact();
     }
 
     internal void Unload()

@@ -77,6 +77,73 @@ public class NodeTests
         Near(new Vector3(0, 0, -1), n.TransformDirection(Vector3.UnitX));
     }
 
+    public static TheoryData<string> LookReads => new() { "Rotation", "LocalRotation", "child", "reparent", "overwritten", "other up" };
+
+    /// <summary>
+    /// A look is worked out only when read, so whatever reads it, and whatever happened to the node
+    /// in between, must see bit for bit the rotation an immediate look gave.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LookReads))]
+    public void LookAt_ReadLater_EqualsTheRotationAtTheTimeOfTheLook(string read)
+    {
+        var n = new SceneObject("n").Node;
+        n.Position = new Vector3(1, 2, 3);
+        Vector3 target = new(4, -1, 7);
+        Quaternion expected = Rotation.LookRotation(target - n.Position, Vector3.UnitY);
+        n.LookAt(target);
+        // Moving after the look does not change where it looked (shots move after turning).
+        n.Position = new Vector3(9, 9, 9);
+        // A look at its own position is ignored and keeps the pending one.
+        n.LookAt(n.Position);
+        switch (read)
+        {
+            case "Rotation":
+                Assert.Equal(expected, n.Rotation);
+                break;
+            case "LocalRotation":
+                Assert.Equal(expected, n.LocalRotation);
+                break;
+            case "child":
+                var c = new SceneObject("c").Node;
+                c.SetParent(n, worldPositionStays: false);
+                c.LocalPosition = Vector3.UnitZ;
+                Assert.Equal(n.Position + Vector3.Transform(Vector3.UnitZ, expected), c.Position);
+                break;
+            case "reparent":
+                var p = new SceneObject("p").Node;
+                p.LocalRotation = Rotation.Euler(0, 30, 0);
+                n.SetParent(p);
+                p.LocalRotation = Rotation.Euler(0, 60, 0);
+                Assert.Equal(Quaternion.Normalize(Quaternion.Inverse(Rotation.Euler(0, 30, 0)) * expected), n.LocalRotation);
+                break;
+            case "other up":
+                // A look with an up of its own turns at once, and replaces the one waiting.
+                n.LookAt(new Vector3(9, 9, 20), Vector3.UnitX);
+                Assert.Equal(Rotation.LookRotation(new Vector3(0, 0, 11), Vector3.UnitX), n.Rotation);
+                break;
+            case "overwritten":
+                n.LocalRotation = Rotation.Euler(10, 20, 30);
+                Assert.Equal(Rotation.Euler(10, 20, 30), n.Rotation);
+                break;
+        }
+    }
+
+    [Fact]
+    public void LookAt_UnderAParent_TurnsAtOnceInWorldSpace()
+    {
+        var p = new SceneObject("p").Node;
+        p.LocalRotation = Rotation.Euler(0, 90, 0);
+        var n = new SceneObject("n").Node;
+        n.SetParent(p);
+        n.Position = new Vector3(1, 0, 0);
+        n.LookAt(new Vector3(1, 0, 5));
+        p.LocalRotation = Quaternion.Identity;
+        // Turned while the parent was at 90 degrees: with the parent turned back, forward is a
+        // quarter turn the other way (a look kept for later would face +Z here).
+        Near(-Vector3.UnitX, n.Forward);
+    }
+
     [Fact]
     public void SiblingIndex_MovesChildren()
     {
