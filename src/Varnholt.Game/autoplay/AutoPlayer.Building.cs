@@ -6,6 +6,8 @@ namespace Quorvex;
 public sealed partial class AutoPlayer
 {
     private readonly SelectInfo _info = new();
+    /// <summary>Nodes the build bar offered nothing wanted on (a tower there would close the route), until the towers change.</summary>
+    private readonly HashSet<(BuildPlatform, int)> _refused = new();
 
     private enum MoveKind { None, Build, Upgrade }
 
@@ -27,12 +29,19 @@ public sealed partial class AutoPlayer
         int count = TowerManager.GetActiveTowerList().Count;
         if (count == _routeTowerCount && _route.Points.Count > 0) return;
         _routeTowerCount = count;
+        _refused.Clear();
         _route.Refresh(SceneManager.ActiveScene);
     }
+
+    /// <summary>Frames between two looks at the shop while the money stays the same.</summary>
+    public int ShopFrames = 30;
+    private int _lastShopFrame = -1_000_000;
 
     /// <summary>Spends the money on the best move it can pay for; saves when the best one is close and much better.</summary>
     private void Spend()
     {
+        if (_frames - _lastShopFrame < ShopFrames) return;
+        _lastShopFrame = _frames;
         RefreshRoute();
         for (int guard = 0; guard < 3; guard++)
         {
@@ -40,7 +49,7 @@ public sealed partial class AutoPlayer
             if (bestAffordable.kind == MoveKind.None) return;
             // A much better move a little later beats a poor one now.
             if (best.kind != MoveKind.None && bestAffordable.ratio < best.ratio * 0.6f && Money0() >= best.price * 0.5f) return;
-            if (!Do(bestAffordable)) return;
+            if (!Do(bestAffordable)) continue;
             RefreshRoute();
         }
     }
@@ -55,6 +64,13 @@ public sealed partial class AutoPlayer
     {
         if (m.kind == MoveKind.Build && m.prototype != null && m.platform != null)
         {
+            // What the build bar would offer on that node: a tower that would close the last route is not on it.
+            _info.SetNode(m.platform, m.nodeID);
+            if (!_info.GetBuildableList().Contains(m.prototype))
+            {
+                _refused.Add((m.platform, m.nodeID));
+                return false;
+            }
             if (TowerManager.BuildTower(m.prototype, m.platform, m.nodeID) == null) return false;
             _result.Towers++;
             return true;
@@ -76,6 +92,8 @@ public sealed partial class AutoPlayer
         if (scene == null) return;
         BuildPlatform? cardPlatform = UICardScreen.instance?.platform;
         List<UnitTower> buildable = TowerManager.GetBuildableList();
+        float longest = 0;
+        for (int i = 0; i < buildable.Count; i++) longest = MathF.Max(longest, AutoplayValue.Range(buildable[i], 0));
 
         foreach (BuildPlatform p in scene.FindObjectsOfType<BuildPlatform>())
         {
@@ -83,15 +101,13 @@ public sealed partial class AutoPlayer
             bool super = TowerManager.IsSuperPlatform(p);
             foreach (NodeTD n in p.GetNodeGraph())
             {
-                if (n.occupiedTower != null || n.IsBlockedForTower()) continue;
+                if (n.occupiedTower != null || n.IsBlockedForTower() || _refused.Contains((p, n.ID))) continue;
                 // Quick look first: the node must reach the route with the longest range on offer.
-                if (!ReachesRoute(n, buildable)) continue;
-                _info.SetNode(p, n.ID);
-                List<UnitTower> offer = _info.GetBuildableList();
-                for (int i = 0; i < offer.Count; i++)
+                if (_route.LengthWithin(n.pos, longest) <= 0) continue;
+                for (int i = 0; i < buildable.Count; i++)
                 {
-                    UnitTower proto = offer[i];
-                    if (proto.IsUltimate() != super) continue;
+                    UnitTower proto = buildable[i];
+                    if (proto.IsUltimate() != super || p.unavailablePrefabIDList.Contains(proto.prefabID)) continue;
                     float worth = AutoplayValue.Worth(proto, 0, _route.LengthWithin(n.pos, AutoplayValue.Range(proto, 0)));
                     if (worth <= 0) continue;
                     List<float> price = proto.GetCost(0);
@@ -122,13 +138,6 @@ public sealed partial class AutoPlayer
                 Consider(ref best, ref bestAffordable, m, price);
             }
         }
-    }
-
-    private bool ReachesRoute(NodeTD n, List<UnitTower> buildable)
-    {
-        float longest = 0;
-        for (int i = 0; i < buildable.Count; i++) longest = MathF.Max(longest, AutoplayValue.Range(buildable[i], 0));
-        return _route.LengthWithin(n.pos, longest) > 0;
     }
 
     private static void Consider(ref Move best, ref Move bestAffordable, Move m, List<float> price)

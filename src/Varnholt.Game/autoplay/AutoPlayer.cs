@@ -54,7 +54,7 @@ public sealed partial class AutoPlayer
 
     /// <summary>
     /// Stores the choices a returning player has made (the step <paramref name="step"/> chosen and
-    /// unlocked, the tutorial read, double speed) and plays <paramref name="scene"/> to its end.
+    /// unlocked, the tutorial read) and plays <paramref name="scene"/> to its end.
     /// The settings store must be one the caller owns (a file of the run's own, or memory).
     /// </summary>
     public AutoplayResult Play(Func<string, Scene> load, string scene, int step)
@@ -65,7 +65,6 @@ public sealed partial class AutoPlayer
         SettingsStore.SetInt(StoredKeys.CurDifficulty, step);
         SettingsStore.SetInt(StoredKeys.CurrentChooseD, step);
         SettingsStore.SetInt(StoredKeys.DifficultyMax, 11);
-        SettingsStore.SetInt(StoredKeys.GameSpeed, 2);
 
         void CountErrors(LogLevel level, string line)
         {
@@ -119,7 +118,8 @@ public sealed partial class AutoPlayer
             return;
         }
         // Another screen holds the game (the pause screen, a prompt): nothing to do on the field.
-        if (GameTime.TimeScale == 0 || Idle || GameControl.IsGameOver()) return;
+        if (GameTime.TimeScale == 0 || GameControl.IsGameOver()) return;
+        if (Idle) return;
         if (!GameControl.HasGameStarted())
         {
             // The first wave starts from the start timer; nothing to wait for.

@@ -13,6 +13,8 @@ public sealed class AutoplayRoute
     public const float Spacing = 0.25f;
 
     private readonly List<Vector3> _points = new();
+    // The same places are weighed again and again between two changes of the route.
+    private readonly Dictionary<(Vector3, float), float> _lengths = new();
 
     public IReadOnlyList<Vector3> Points => _points;
 
@@ -20,6 +22,7 @@ public sealed class AutoplayRoute
     public void Refresh(Scene? scene)
     {
         _points.Clear();
+        _lengths.Clear();
         if (scene == null) return;
         foreach (Path path in scene.FindObjectsOfType<Path>())
         {
@@ -50,6 +53,7 @@ public sealed class AutoplayRoute
     public float LengthWithin(Vector3 at, float range)
     {
         if (range <= 0) return 0;
+        if (_lengths.TryGetValue((at, range), out float known)) return known;
         float r2 = range * range;
         int n = 0;
         for (int i = 0; i < _points.Count; i++)
@@ -57,6 +61,8 @@ public sealed class AutoplayRoute
             float dx = _points[i].X - at.X, dz = _points[i].Z - at.Z;
             if (dx * dx + dz * dz <= r2) n++;
         }
-        return n * Spacing;
+        float length = n * Spacing;
+        _lengths[(at, range)] = length;
+        return length;
     }
 }
