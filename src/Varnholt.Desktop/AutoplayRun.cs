@@ -29,6 +29,11 @@ public static class AutoplayRun
         SettingsStore.OpenInMemory();
         var player = new AutoPlayer(driver, o.Seed, o.AutoplayIdle) { StopAfterWaves = o.Waves, StopRequested = closed };
         AutoplayResult r = player.Play(load, scene, o.Step);
+        if (r.NotALevel)
+        {
+            Console.Error.WriteLine($"Varnholt: --autoplay plays a level; '{scene}' is not one (try --scene CardLevel or --scene DemoLevel)");
+            return 2;
+        }
         Console.WriteLine("autoplay.seed=" + o.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Console.WriteLine("autoplay.scene=" + scene);
         Console.WriteLine("autoplay.step=" + o.Step.ToString(System.Globalization.CultureInfo.InvariantCulture));

@@ -75,8 +75,10 @@ public sealed partial class AutoPlayer
         try
         {
             load(scene);
-            Log.Info($"Autoplay of scene '{scene}' at step {step} from seed {Seed}{(Idle ? ", idle" : "")}");
-            while (_frames < MaxFrames)
+            _result.NotALevel = GameControl.instance == null;
+            if (_result.NotALevel) Log.Warning($"Autoplay: scene '{scene}' is not a level (it has no GameControl); nothing to play");
+            else Log.Info($"Autoplay of scene '{scene}' at step {step} from seed {Seed}{(Idle ? ", idle" : "")}");
+            while (_frames < MaxFrames && !_result.NotALevel)
             {
                 if (StopRequested?.Invoke() == true) break;
                 if (GameControl.IsGameOver()) { _result.Ended = true; break; }
@@ -115,6 +117,12 @@ public sealed partial class AutoPlayer
         if (UICardScreen.IsOpen())
         {
             TakeCard();
+            return;
+        }
+        if (RaceVote.IsOpen())
+        {
+            // A race is a bet: any runner, by the seed (as the number keys would cast it).
+            RaceVote.instance?.Vote(Rng.Next(1, RaceVote.Runners + 1));
             return;
         }
         // Another screen holds the game (the pause screen, a prompt): nothing to do on the field.

@@ -8,6 +8,8 @@ public sealed class AutoplayResult
     public bool Won;
     /// <summary>False when the game was stopped (a wave or time limit, or the window closed) before it ended.</summary>
     public bool Ended;
+    /// <summary>The scene has no game controller: a menu or a check scene, nothing to win or lose.</summary>
+    public bool NotALevel;
     public int Waves;
     public int Life;
     public int Towers;

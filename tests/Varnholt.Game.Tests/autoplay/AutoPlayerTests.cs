@@ -61,6 +61,15 @@ public class AutoPlayerTests
     }
 
     [Fact]
+    public void AMenu_IsNotALevel_AndEndsAtOnce()
+    {
+        AutoplayResult r = Play(1, 1, scene: "Menu");
+        Assert.True(r.NotALevel);
+        Assert.False(r.Ended);
+        Assert.Equal("stopped", r.ResultText);
+    }
+
+    [Fact]
     public void TheSameSeed_PlaysTheSameGame()
     {
         AutoplayResult a = Play(4, 5, stopAfterWaves: 4);
