@@ -42,7 +42,7 @@ public sealed partial class AutoPlayer
     public int StopAfterWaves = 0;
     /// <summary>Asked before every look: true stops the game (a window the watcher closed).</summary>
     public Func<bool>? StopRequested;
-    /// <summary>Splash and spread of the player's judgement: each option's worth is scaled by up to this much either way.</summary>
+    /// <summary>Spread of the player's judgement: each option's worth is scaled by up to this much either way, so seeds play differently.</summary>
     public float Judgement = 0.25f;
     /// <summary>Creeps that make a crowd worth an ability.</summary>
     public int CrowdSize = 4;
