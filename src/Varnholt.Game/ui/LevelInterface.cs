@@ -58,8 +58,11 @@ public class LevelInterface : Component
 
         Node root = _b.Canvas("Interface");
 
-        BuildBar(root);
-        AbilityBar(root);
+        UIBuildButton build = BuildBar(root);
+        UIAbilityButton abilities = AbilityBar(root);
+        build.avoidRect = abilities.panelRect;
+        // Beside the ability bar stays free for its cancel button.
+        build.avoidGap = 56f;
         HudRow(root);
         HudButtons(root);
         FinalCountdown(root);
@@ -193,17 +196,16 @@ public class LevelInterface : Component
         hb.buttonPause = new UIButton(pause.Owner);
         LearnInterface.HoverTip(_b, pause, LearnInterface.KeyTipPause, alignRight: true);
 
-        // The perks, with the points to spend; shown where the level has perks.
+        // The perks; shown where the level has perks. The points to spend are in the HUD row, not here again.
         // As wide as its word needs (some languages' is twice the English), growing leftwards from the cluster's edge.
         string perks = T("ui_perks");
         float label = Math.Max(60f, MathF.Ceiling(TextLayout.Measurer.MeasureWidth(perks, UITheme.SizeBody, true)) + 4f);
-        float perkWidth = 40f + label + 34f + 6f;
+        float perkWidth = 40f + label + 14f;
         RectNode perk = _b.Box("ButtonPerk", cluster.Node, 360f - perkWidth, 60f, perkWidth, 40f);
         _b.ShadowBehind(perk);
         _b.Button(perk, UITheme.Panel);
         _b.Icon("Image", perk.Node, 10f, 8f, 24f, "rsc_perk", UITheme.Money);
         _b.Label("TextAlt", perk.Node, 40f, 0f, label, 40f, perks, UITheme.SizeBody, UITheme.Text, bold: true);
-        _b.Label("Text", perk.Node, 40f + label, 0f, 34f, 40f, "0", UITheme.SizeHeading, UITheme.Money, TextAnchor.MiddleRight, bold: true);
         foreach (string name in new[] { "Hovered", "Highlight", "Disabled" }) perk.Node.Find(name)!.SetAsLastSibling();
         hb.buttonPerk = new UIButton(perk.Owner);
     }
@@ -248,7 +250,7 @@ public class LevelInterface : Component
 
     // ----- bottom centre: build and ability bars -----
 
-    private void BuildBar(Node root)
+    private UIBuildButton BuildBar(Node root)
     {
         RectNode screen = _b.Stretch("BuildBar", root);
         UIBuildButton bar = screen.Owner.AddComponent<UIBuildButton>();
@@ -300,9 +302,17 @@ public class LevelInterface : Component
         bar.buildButtons.Add(new UIButton(button.Owner));
         bar.fallbackIcon = UIWidgetBuilder.SpriteOf("ui_tower");
         bar.fallbackIconColor = UITheme.TextSecondary;
+        if (!usePieMenuForBuild)
+        {
+            bar.panelRect = panel;
+            bar.buttonWidth = BuildButtonWidth;
+            bar.buttonSpacing = BuildButtonSpacing;
+            bar.edgeMargin = UITheme.Margin;
+        }
+        return bar;
     }
 
-    private void AbilityBar(Node root)
+    private UIAbilityButton AbilityBar(Node root)
     {
         RectNode screen = _b.Stretch("AbilityBar", root);
         UIAbilityButton bar = screen.Owner.AddComponent<UIAbilityButton>();
@@ -338,6 +348,7 @@ public class LevelInterface : Component
         _b.Button(clear, UITheme.Panel);
         _b.StretchLabel("Text", clear.Node, "✕", UITheme.SizeBody, UITheme.Text, bold: true);
         bar.buttonClearSelect = new UIButton(clear.Owner);
+        return bar;
     }
 
     // ----- the drag label -----

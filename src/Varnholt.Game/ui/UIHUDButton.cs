@@ -37,14 +37,12 @@ public class UIHUDButton : Component
     {
         Quorvex.onEnableSpawnE += OnEnableSpawn;
         Quorvex.onSpawnCountDownE += OnSpawnCountDown;
-        Quorvex.onPerkRscChangedE += OnPerkRsc;
     }
 
     public override void OnDisable()
     {
         Quorvex.onEnableSpawnE -= OnEnableSpawn;
         Quorvex.onSpawnCountDownE -= OnSpawnCountDown;
-        Quorvex.onPerkRscChangedE -= OnPerkRsc;
     }
 
     private static string SceneName => SceneManager.ActiveScene?.Name ?? "";
@@ -112,7 +110,7 @@ public class UIHUDButton : Component
         if (GameTime.TimeScale != 0 || UIPauseScreen.GetPauseBool()) UIPauseScreen.Show();
     }
 
-    /// <summary>The perk button opens the perk screen; it is shown only in a level with perks and their screen.</summary>
+    /// <summary>The perk button opens the perk screen; it is shown only in a level with perks and their screen. The points to spend are in the HUD row, once.</summary>
     private void SetupPerkButton()
     {
         if (buttonPerk == null) return;
@@ -121,7 +119,6 @@ public class UIHUDButton : Component
         buttonPerk.SetActive(offered);
         if (!offered) return;
         buttonPerk.SetCallback(null, null, OnPerkButton, null);
-        OnPerkRsc(PerkManager.GetRsc());
     }
 
     public void OnPerkButton(SceneObject obj, int pointerID)
@@ -129,10 +126,6 @@ public class UIHUDButton : Component
         if (!UIPauseScreen.GetPauseBool() && GameTime.TimeScale != 0) UIPerkScreen.Show();
     }
 
-    private void OnPerkRsc(int rsc)
-    {
-        if (buttonPerk?.lbMain != null) buttonPerk.lbMain.text = UITextCache.Number(rsc);
-    }
 
     /// <summary>x1 to x2 and back; the choice is stored for the next level.</summary>
     public void ToggleSpeed()
