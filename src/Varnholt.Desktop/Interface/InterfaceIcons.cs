@@ -9,7 +9,7 @@ public static class InterfaceIcons
 {
     public const int Size = 128;
 
-    public static readonly string[] Names = new[] { "ui_heart", "rsc_credits", "rsc_crystal", "ui_wave", "ui_creep", "ui_pause", "ui_play", "ui_speed", "ui_tower", "ui_soft", "rsc_energy", "ab_strike", "ab_emp", "ab_stasis", "ab_chain", "ab_overcharge" }.Concat(PerkIcons.Names).ToArray();
+    public static readonly string[] Names = new[] { "ui_heart", "rsc_credits", "rsc_crystal", "ui_wave", "ui_creep", "ui_pause", "ui_play", "ui_speed", "ui_tower", "ui_soft", "rsc_energy", "ab_strike", "ab_emp", "ab_stasis", "ab_chain", "ab_overcharge", "ui_shield", "ui_flying" }.Concat(PerkIcons.Names).ToArray();
 
     /// <summary>RGBA pixels of a named icon, or null when the name is not one of <see cref="Names"/>.</summary>
     public static byte[]? Make(string name)
@@ -32,6 +32,8 @@ public static class InterfaceIcons
             "ab_stasis" => Stasis,
             "ab_chain" => Chain,
             "ab_overcharge" => Overcharge,
+            "ui_shield" => Shield,
+            "ui_flying" => Wings,
             _ => PerkIcons.Shape(name) ?? Missing,
         };
         if (inside == Missing) return null;
@@ -67,6 +69,29 @@ public static class InterfaceIcons
         "rsc_energy" => (198, 255, 92),
         _ => (255, 255, 255),
     };
+
+    /// <summary>A heater shield: square shoulders, a rounded point below.</summary>
+    private static bool Shield(float u, float v)
+    {
+        float x = MathF.Abs(u - 0.5f);
+        if (v is < 0.14f or > 0.88f) return false;
+        if (v < 0.5f) return x < 0.34f;
+        float t = (v - 0.5f) / 0.38f;
+        return x < 0.34f * MathF.Sqrt(MathF.Max(0f, 1f - t * t));
+    }
+
+    /// <summary>A wing: three feathers fanning out from one root.</summary>
+    private static bool Wings(float u, float v)
+        => Segment(u, v, 0.18f, 0.76f, 0.84f, 0.16f, 0.075f) || Segment(u, v, 0.18f, 0.76f, 0.86f, 0.42f, 0.068f)
+        || Segment(u, v, 0.18f, 0.76f, 0.74f, 0.66f, 0.062f);
+
+    private static bool Segment(float u, float v, float ax, float ay, float bx, float by, float r)
+    {
+        float dx = bx - ax, dy = by - ay;
+        float t = Math.Clamp(((u - ax) * dx + (v - ay) * dy) / (dx * dx + dy * dy), 0f, 1f);
+        float px = ax + t * dx - u, py = ay + t * dy - v;
+        return px * px + py * py <= r * r;
+    }
 
     private static bool Disc(float u, float v, float cu, float cv, float r) => (u - cu) * (u - cu) + (v - cv) * (v - cv) <= r * r;
 

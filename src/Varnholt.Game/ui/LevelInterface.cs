@@ -69,6 +69,8 @@ public class LevelInterface : Component
         Messages(root);
         DragLabel(root);
         new LevelPanels(_b).Build(root);
+        LevelSummaryInterface.Build(_b, root);
+        NextWaveInterface.Build(_b, root, showSpaceCoin ? UITheme.Margin + 112f : UITheme.Margin + 64f);
         new PerkPanel(_b).Build(root, perkItems);
         CardDraft(root);
         if (showTutorial) LearnInterface.Build(_b, root);

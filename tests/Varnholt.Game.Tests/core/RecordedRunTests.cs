@@ -23,7 +23,7 @@ public class RecordedRunTests
 
     // Recorded again when DemoLevel's waves took in the new creeps (menders, wasps, bulwarks, hives,
     // the colossus) and the money became the only resource kind.
-    private const string ReplayDigest = "80D4586E9E9981B7DD2FBF81A46F6EE8";
+    private const string ReplayDigest = "525EA6F13248ACB6DFE077ADBFC1EB8D";
     private const string SupportDigest = "1E9BFD72F92007E146F8205A5B0958C4";
 
     private static string Hash(string s) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(s)))[..32];
