@@ -104,8 +104,8 @@ public sealed class DesktopGame
             if (bench) Raylib.SetTargetFPS(0);
             SyncScreen();
             SceneManager.LoadNow(_scene);
-            exit = bench ? RunBench() : _options.Soak > 0f ? RunSoak() : Loop();
-            if (!bench && _options.Soak <= 0f) RememberWindow();
+            exit = bench ? RunBench() : _options.Soak > 0f ? RunSoak() : _options.Autoplay ? RunAutoplay() : Loop();
+            if (!bench && _options.Soak <= 0f && !_options.Autoplay) RememberWindow();
         }
         finally
         {
@@ -191,6 +191,16 @@ public sealed class DesktopGame
         Scene.CatchComponentFaults = true;
         var driver = new WindowDriver(this);
         int exit = SoakRun.Play(driver, _options, _scene, Screen.Width / 2f, Screen.Height / 2f, SceneManager.LoadNow);
+        if (_options.ScreenshotPath != null) Draw(_options.ScreenshotPath);
+        return exit;
+    }
+
+    /// <summary>--autoplay --window: the autoplayer plays this window, drawn and heard, at the headless frame length.</summary>
+    private int RunAutoplay()
+    {
+        Scene.CatchComponentFaults = true;
+        var driver = new WindowDriver(this);
+        int exit = AutoplayRun.Play(driver, _options, _scene, SceneManager.LoadNow, () => driver.Closed);
         if (_options.ScreenshotPath != null) Draw(_options.ScreenshotPath);
         return exit;
     }

@@ -28,12 +28,20 @@ public sealed class LaunchOptions
     public float Soak { get; private set; }
     /// <summary>--soak plays in a real window (drawn and heard) instead of headless.</summary>
     public bool SoakInWindow { get; private set; }
+    /// <summary>A seeded player plays the level to its end and prints the result (headless unless --window).</summary>
+    public bool Autoplay { get; private set; }
+    /// <summary>--autoplay-idle: the player only takes the card each draft forces on it and lets the waves come.</summary>
+    public bool AutoplayIdle { get; private set; }
+    /// <summary>The campaign's difficulty step the autoplayer plays (1 to 11).</summary>
+    public int Step { get; private set; } = 1;
+    /// <summary>Stop the autoplayer once this many waves are cleared; 0 plays to the end.</summary>
+    public int Waves { get; private set; }
     /// <summary>The one line that says what is wrong with the command line, or null.</summary>
     public string? Error { get; private set; }
 
     public const string Usage =
         "Usage: Varnholt [--headless] [--scene NAME] [--seconds S] [--frames N] [--screenshot PATH] " +
-        "[--seed N] [--width W --height H] [--soak SECONDS [--window]] [--bench-render N] [--headless --record-audio PATH] | --check-content | --version";
+        "[--seed N] [--width W --height H] [--soak SECONDS [--window]] [--autoplay|--autoplay-idle [--step K] [--waves N] [--window]] [--bench-render N] [--headless --record-audio PATH] | --check-content | --version";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -47,6 +55,13 @@ public sealed class LaunchOptions
                 case "--window": o.SoakInWindow = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--check-content": o.CheckContent = true; break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--autoplay-idle": o.Autoplay = true; o.AutoplayIdle = true; break;
+                case "--step":
+                    o.Step = PositiveInt(args, ref i, a, o);
+                    if (o.Error == null && o.Step > 11) o.Error = $"--step needs a difficulty step from 1 to 11, not '{o.Step}'";
+                    break;
+                case "--waves": o.Waves = PositiveInt(args, ref i, a, o); break;
                 case "--version": o.Version = true; break;
                 case "--scene":
                     if (Value(args, ref i, a, o) is string name) o.Scene = name;
@@ -89,12 +104,20 @@ public sealed class LaunchOptions
             o.Error = "--width and --height go together";
         if (o.Error == null && o.Headless && o.ScreenshotPath != null)
             o.Error = "--screenshot needs a window; it cannot be combined with --headless";
-        if (o.Error == null && o.SoakInWindow && o.Soak <= 0f)
-            o.Error = "--window goes with --soak (a window is the default otherwise)";
-        if (o.Error == null && o.SoakInWindow && o.Headless)
+        if (o.Error == null && o.Autoplay && o.Soak > 0f)
+            o.Error = "--autoplay and --soak are two different players; pick one";
+        if (o.Error == null && !o.Autoplay && (args.Contains("--step") || args.Contains("--waves")))
+            o.Error = "--step and --waves go with --autoplay";
+        if (o.Error == null && o.SoakInWindow && o.Soak <= 0f && !o.Autoplay)
+            o.Error = "--window goes with --soak or --autoplay (a window is the default otherwise)";
+        if (o.Error == null && o.SoakInWindow && o.Headless && !o.Autoplay)
             o.Error = "--soak --window plays in a window; it cannot be combined with --headless";
-        // The monkey plays without a window unless asked for one.
-        if (o.Soak > 0f && !o.SoakInWindow) o.Headless = true;
+        if (o.Error == null && o.SoakInWindow && o.Headless && o.Autoplay)
+            o.Error = "--autoplay --window plays in a window; it cannot be combined with --headless";
+        // The monkey and the autoplayer play without a window unless asked for one.
+        if ((o.Soak > 0f || o.Autoplay) && !o.SoakInWindow) o.Headless = true;
+        if (o.Error == null && o.Autoplay && !o.SoakInWindow && o.ScreenshotPath != null)
+            o.Error = "--autoplay runs headless; --screenshot needs --window";
         if (o.Error == null && o.Soak > 0f && !o.SoakInWindow && o.ScreenshotPath != null)
             o.Error = "--soak runs headless; it cannot be combined with --screenshot";
         if (o.Error == null && o.RecordAudioPath != null && !o.Headless)

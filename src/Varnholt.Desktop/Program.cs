@@ -35,7 +35,7 @@ public static class Program
         }
         if (o.CheckContent) return CheckContent();
         RegisterScenes();
-        string scene = o.BenchRender > 0 ? DesktopScenes.RenderBench : o.Scene ?? GameScenes.StartScene;
+        string scene = o.BenchRender > 0 ? DesktopScenes.RenderBench : o.Scene ?? (o.Autoplay ? AutoplayRun.DefaultScene : GameScenes.StartScene);
         if (!SceneManager.Exists(scene))
         {
             IEnumerable<string> known = SceneManager.RegisteredNames.Concat(Quorvex.LevelLoader.AllLevelNames()).Distinct().Order(StringComparer.Ordinal);
@@ -54,6 +54,7 @@ public static class Program
         try
         {
             if (o.Soak > 0f && !o.SoakInWindow) return SoakRun.Run(o, scene);
+            if (o.Autoplay && !o.SoakInWindow) return AutoplayRun.Run(o, scene);
             return o.Headless ? HeadlessRun.Run(o, scene) : new DesktopGame(o, scene).Run();
         }
         finally

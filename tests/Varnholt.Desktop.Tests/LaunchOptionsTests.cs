@@ -54,10 +54,35 @@ public sealed class LaunchOptionsTests
         Assert.False(window.Headless);
     }
 
+    [Fact]
+    public void Parse_Autoplay_PlaysHeadlessAtTheStepGiven()
+    {
+        LaunchOptions o = LaunchOptions.Parse(new[] { "--autoplay", "--seed", "4", "--step", "7", "--waves", "20" });
+        Assert.Null(o.Error);
+        Assert.True(o.Autoplay);
+        Assert.False(o.AutoplayIdle);
+        Assert.True(o.Headless);
+        Assert.Equal((4, 7, 20), (o.Seed, o.Step, o.Waves));
+        Assert.Equal(1, LaunchOptions.Parse(new[] { "--autoplay" }).Step);
+
+        LaunchOptions idle = LaunchOptions.Parse(new[] { "--autoplay-idle" });
+        Assert.True(idle.Autoplay && idle.AutoplayIdle && idle.Headless);
+
+        LaunchOptions window = LaunchOptions.Parse(new[] { "--autoplay", "--window", "--screenshot", "end.png" });
+        Assert.Null(window.Error);
+        Assert.False(window.Headless);
+    }
+
     [Theory]
     [InlineData("--soak 0", "--soak needs a positive number of seconds, not '0'")]
     [InlineData("--soak", "--soak needs a value")]
-    [InlineData("--window", "--window goes with --soak (a window is the default otherwise)")]
+    [InlineData("--window", "--window goes with --soak or --autoplay (a window is the default otherwise)")]
+    [InlineData("--autoplay --step 12", "--step needs a difficulty step from 1 to 11, not '12'")]
+    [InlineData("--autoplay --step 0", "--step needs a positive whole number, not '0'")]
+    [InlineData("--step 3", "--step and --waves go with --autoplay")]
+    [InlineData("--autoplay --soak 5", "--autoplay and --soak are two different players; pick one")]
+    [InlineData("--autoplay --window --headless", "--autoplay --window plays in a window; it cannot be combined with --headless")]
+    [InlineData("--autoplay --screenshot a.png", "--autoplay runs headless; --screenshot needs --window")]
     [InlineData("--soak 5 --window --headless", "--soak --window plays in a window; it cannot be combined with --headless")]
     [InlineData("--soak 5 --screenshot a.png", "--soak runs headless; it cannot be combined with --screenshot")]
     [InlineData("--frames", "--frames needs a value")]
