@@ -206,6 +206,37 @@ public class LevelInterface : Component
         _b.Label("Text", perk.Node, 40f + label, 0f, 34f, 40f, "0", UITheme.SizeHeading, UITheme.Money, TextAnchor.MiddleRight, bold: true);
         foreach (string name in new[] { "Hovered", "Highlight", "Disabled" }) perk.Node.Find(name)!.SetAsLastSibling();
         hb.buttonPerk = new UIButton(perk.Owner);
+        FasterSpeeds(cluster, hb);
+    }
+
+    /// <summary>x3, x4 and "finish the wave" in a row under the perk button, right-aligned, where the speed toggle is offered.</summary>
+    private void FasterSpeeds(RectNode cluster, UIHUDButton hb)
+    {
+        UISpeedControl sc = cluster.Owner.AddComponent<UISpeedControl>();
+        sc.hud = hb;
+        sc.buttonX3 = SpeedButton(cluster, "ButtonX3", 104f, 44f, "x3");
+        sc.buttonX4 = SpeedButton(cluster, "ButtonX4", 154f, 44f, "x4");
+        RectNode finish = _b.Box("ButtonFinish", cluster.Node, 204f, Row3, 156f, 36f);
+        _b.ShadowBehind(finish);
+        _b.Button(finish, UITheme.Panel);
+        _b.Icon("Icon", finish.Node, 10f, 10f, 16f, "ui_speed", UITheme.Accent);
+        _b.Label("Text", finish.Node, 32f, 0f, 118f, 36f, T("ui_finish_wave"), UITheme.SizeSmall, UITheme.Text, bold: true);
+        sc.buttonFinish = new UIButton(finish.Owner);
+        LearnInterface.HoverTip(_b, finish, "tip_finish_wave", alignRight: true);
+    }
+
+    private const float Row3 = 108f;
+
+    private UIButton SpeedButton(RectNode cluster, string name, float x, float w, string label)
+    {
+        RectNode r = _b.Box(name, cluster.Node, x, Row3, w, 36f);
+        _b.ShadowBehind(r);
+        _b.Button(r, UITheme.Panel);
+        _b.Label("Text", r.Node, 0f, 0f, w, 36f, label, UITheme.SizeBody, UITheme.Text, TextAnchor.MiddleCenter, bold: true);
+        // The label under the button's hover, press and chosen layers, as the builder orders them.
+        foreach (string layer in new[] { "Hovered", "Highlight", "Disabled" }) r.Node.Find(layer)?.SetAsLastSibling();
+        LearnInterface.HoverTip(_b, r, "tip_faster");
+        return new UIButton(r.Owner);
     }
 
     // ----- top centre: final-wave countdown and messages -----

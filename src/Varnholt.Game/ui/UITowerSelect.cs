@@ -6,6 +6,7 @@ using Varnholt.Platform.Localization;
 using Varnholt.Platform.Mathematics;
 using Varnholt.Platform.Scenes;
 using Varnholt.Platform.Storage;
+using Varnholt.Platform.Timing;
 using Varnholt.Platform.Ui;
 using Text = Varnholt.Platform.Ui.Text;
 
@@ -47,6 +48,9 @@ public class UITowerSelect : UIScreen
     public bool allowSelling = true;
     public Key upgradeKey = Key.F;
     public Key sellKey = Key.X;
+    /// <summary>Takes back the last tower placed (with Ctrl); shown while that can still be done.</summary>
+    public UIButton? buttonUndo;
+    public Key undoKey = Key.Z;
     public UnitTower? sTower;
 
     public string blankone = "";
@@ -85,6 +89,7 @@ public class UITowerSelect : UIScreen
             }
         }
         buttonSell?.SetCallback(null, null, OnSellButton, null);
+        buttonUndo?.SetCallback(null, null, OnUndoButton, null);
         sliderTargetDir?.onValueChanged.AddListener(OnTargetDirChanged);
         HideOnFirstFrame();
     }
@@ -172,6 +177,11 @@ public class UITowerSelect : UIScreen
             }
         }
 
+        if (buttonUndo != null)
+        {
+            buttonUndo.SetActive(TowerManager.UndoCandidate() == t);
+            if (buttonUndo.lbMain != null) buttonUndo.lbMain.text = "+" + UITowerText.Price(TowerManager.instance is { } m && m.lastPlacedCost.Count > 0 ? m.lastPlacedCost[0] : 0);
+        }
         if (buttonSell != null)
         {
             List<float> value = t.GetSellValue();
@@ -201,8 +211,13 @@ public class UITowerSelect : UIScreen
 
     public override void Update()
     {
+        // Ctrl+Z takes back the last tower placed, with the panel open or not.
+        if (Input.GetKeyDown(undoKey) && (Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl))
+            && !UIPauseScreen.GetPauseBool() && GameTime.TimeScale != 0 && UIControl.IsGameScene())
+            Undo(TowerManager.instance?.lastPlaced);
         UnitTower? t = sTower;
         if (t == null) return;
+        buttonUndo?.SetActive(TowerManager.UndoCandidate() == t);
         // The tower left the field (sold, replaced, destroyed): nothing to show.
         if (t.Owner == null || t.Owner.IsDestroyed || t.IsDestroyed())
         {
@@ -254,11 +269,27 @@ public class UITowerSelect : UIScreen
             return;
         }
         string name = t.Owner.Name;
+        int id = t.instanceID;
         if (!t.Upgrade(i)) return;
+        ReplayRecorder.Record(ReplayOp.KindUpgrade, id, i);
         Log.Info("Upgrade tower " + name);
         SelectControl.ClearAll();
         Hide();
         UITooltip.Hide();
+    }
+
+    public void OnUndoButton(SceneObject butObj, int pointerID) => Undo(sTower);
+
+    /// <summary>Takes <paramref name="t"/> back for its price (refused with the reason otherwise) and closes the panel on it.</summary>
+    private void Undo(UnitTower? t)
+    {
+        bool shown = t != null && t == sTower;
+        if (!TowerManager.UndoBuild(t)) return;
+        if (shown)
+        {
+            SelectControl.ClearAll();
+            Hide();
+        }
     }
 
     /// <summary>Sells the shown tower: the refund comes when the sale ends.</summary>
@@ -269,6 +300,7 @@ public class UITowerSelect : UIScreen
         // A tower still being built, upgraded or sold has nothing to sell yet.
         if (t.InConstruction()) return;
         t.Sell();
+        ReplayRecorder.Record(ReplayOp.KindSell, t.instanceID);
         Log.Info("Sell tower " + t.Owner.Name);
         SelectControl.ClearAll();
         Hide();
