@@ -39,6 +39,9 @@ public sealed class DesktopGame
     private RaylibAudioOutput? _audio;
     private DisplayBackend? _display;
 
+    /// <summary>A recorded run to play back in the window instead of the player's own game.</summary>
+    public Quorvex.ReplayFile? Replay { get; init; }
+
     public DesktopGame(LaunchOptions options, string scene)
     {
         _options = options;
@@ -102,9 +105,23 @@ public sealed class DesktopGame
             }
             if (bench) Raylib.SetTargetFPS(0);
             SyncScreen();
+            if (Replay != null)
+            {
+                // The replay's settings live in memory; the player's own stay as they are.
+                SettingsStore.OpenInMemory();
+                ReplayPlayer.Prepare(Replay);
+            }
+            else if (!bench && _options.Soak <= 0f)
+            {
+                ReplayRecorder.enabled = true;
+                ReplayRecorder.frameSeconds = FrameSeconds;
+                ReplayRecorder.Install();
+            }
             SceneManager.LoadNow(_scene);
-            exit = bench ? RunBench() : _options.Soak > 0f ? RunSoak() : Loop();
-            if (!bench && _options.Soak <= 0f) RememberWindow();
+            exit = bench ? RunBench() : _options.Soak > 0f ? RunSoak() : Replay != null ? RunReplay() : Loop();
+            // A level still open when the window closes is written as left.
+            if (ReplayRecorder.enabled) ReplayRecorder.LevelGone();
+            if (!bench && _options.Soak <= 0f && Replay == null) RememberWindow();
         }
         finally
         {
@@ -157,13 +174,40 @@ public sealed class DesktopGame
         return index is >= 0 and < 4 ? DisplaySettings.AntiAliasingSamples[index] : 0;
     }
 
+    /// <summary>The game's frames are all this long: the real time between drawn frames decides only how many run.</summary>
+    public const float FrameSeconds = 1f / 60f;
+    // At most this many game frames to catch up per drawn frame; a longer stall is let go.
+    private const int MaxCatchUp = 4;
+    private float _owed;
+
+    /// <summary>
+    /// The game frames due for a drawn frame <paramref name="realDelta"/> long. Every frame the game
+    /// runs is <see cref="FrameSeconds"/> long, so a level plays alike on every machine and its
+    /// recording replays exactly; a drawn frame close to that length runs one of them.
+    /// </summary>
+    private int FramesDue(float realDelta)
+    {
+        _owed += float.IsFinite(realDelta) && realDelta > 0f ? realDelta : 0f;
+        int n = 0;
+        while (_owed >= FrameSeconds * 0.5f && n < MaxCatchUp)
+        {
+            _owed -= FrameSeconds;
+            n++;
+        }
+        if (n == MaxCatchUp && _owed > FrameSeconds) _owed = 0f;
+        return n;
+    }
+
     private int Loop()
     {
         int frames = 0;
         float end = _options.Seconds > 0f ? _options.Seconds - 1e-5f : float.PositiveInfinity;
         while (!Raylib.WindowShouldClose() && !PlatformFiles.QuitRequested)
         {
-            Frame(Raylib.GetFrameTime());
+            int due = FramesDue(Raylib.GetFrameTime());
+            // With no game frame due the devices are still read, so a scroll is not lost.
+            if (due == 0) _input.Read(InputScale());
+            for (int i = 0; i < due; i++) Frame(FrameSeconds, reuseInput: i > 0);
             frames++;
             bool last = (_options.Frames > 0 && frames >= _options.Frames) || GameTime.FrameTime >= end;
             string? shot = last ? _options.ScreenshotPath : null;
@@ -173,13 +217,36 @@ public sealed class DesktopGame
         return 0;
     }
 
-    private void Frame(float delta, InputFrame? scripted = null)
+    private void Frame(float delta, InputFrame? scripted = null, bool reuseInput = false)
     {
         SyncScreen();
-        if (scripted == null) _input.Read(InputScale());
-        else Raylib.PollInputEvents(); // the window stays responsive; the monkey's input is what the game reads
+        // A second game frame in one drawn frame reads the devices as they stand: no new presses.
+        if (scripted == null && !reuseInput) _input.Read(InputScale());
+        else if (scripted == null) _input.Frame.scrollDelta = 0f;
+        else if (scripted != null) Raylib.PollInputEvents(); // the window stays responsive; the monkey's input is what the game reads
         Engine.RunFrame(delta, scripted ?? _input.Frame);
         _audio?.Update();
+    }
+
+    /// <summary>--replay FILE --window: the recorded run plays in the window; the devices only keep it open.</summary>
+    private int RunReplay()
+    {
+        var none = new InputFrame();
+        double shownAfter = -1;
+        while (!Raylib.WindowShouldClose() && !PlatformFiles.QuitRequested)
+        {
+            int due = FramesDue(Raylib.GetFrameTime());
+            for (int i = 0; i < due; i++) Frame(Replay!.frameSeconds, none);
+            bool last = _options.Frames > 0 && GameTime.FrameCount >= _options.Frames;
+            // The end stays on screen a moment before the window closes.
+            if (ReplayPlayer.Ended && shownAfter < 0) shownAfter = GameTime.UnscaledTime + 3.0;
+            if (shownAfter >= 0 && GameTime.UnscaledTime >= shownAfter) last = true;
+            if (!ReplayPlayer.Ended && ReplayPlayer.Frames > Replay!.endFrame + 600) last = true;
+            Draw(last ? _options.ScreenshotPath : null);
+            if (last) break;
+        }
+        if (!ReplayPlayer.Ended) ReplayPlayer.Stop();
+        return ReplayRun.Report(Replay!);
     }
 
     /// <summary>--soak --window: the monkey plays this window, frame by frame, drawn and heard.</summary>

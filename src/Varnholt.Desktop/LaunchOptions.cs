@@ -28,12 +28,14 @@ public sealed class LaunchOptions
     public float Soak { get; private set; }
     /// <summary>--soak plays in a real window (drawn and heard) instead of headless.</summary>
     public bool SoakInWindow { get; private set; }
+    /// <summary>A replay file to play back (headless unless <see cref="SoakInWindow"/>); null when not replaying.</summary>
+    public string? ReplayPath { get; private set; }
     /// <summary>The one line that says what is wrong with the command line, or null.</summary>
     public string? Error { get; private set; }
 
     public const string Usage =
         "Usage: Varnholt [--headless] [--scene NAME] [--seconds S] [--frames N] [--screenshot PATH] " +
-        "[--seed N] [--width W --height H] [--soak SECONDS [--window]] [--bench-render N] [--headless --record-audio PATH] | --check-content | --version";
+        "[--seed N] [--width W --height H] [--soak SECONDS [--window]] [--replay FILE [--window]] [--bench-render N] [--headless --record-audio PATH] | --check-content | --version";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -68,6 +70,9 @@ public sealed class LaunchOptions
                         else o.Error = $"--soak needs a positive number of seconds, not '{soak}'";
                     }
                     break;
+                case "--replay":
+                    if (Value(args, ref i, a, o) is string replay) o.ReplayPath = replay;
+                    break;
                 case "--record-audio":
                     if (Value(args, ref i, a, o) is string wav) o.RecordAudioPath = wav;
                     break;
@@ -89,14 +94,19 @@ public sealed class LaunchOptions
             o.Error = "--width and --height go together";
         if (o.Error == null && o.Headless && o.ScreenshotPath != null)
             o.Error = "--screenshot needs a window; it cannot be combined with --headless";
-        if (o.Error == null && o.SoakInWindow && o.Soak <= 0f)
+        if (o.Error == null && o.ReplayPath != null && (o.Soak > 0f || o.Scene != null))
+            o.Error = "--replay plays the scene its file names; it cannot be combined with --soak or --scene";
+        if (o.Error == null && o.SoakInWindow && o.Soak <= 0f && o.ReplayPath == null)
             o.Error = "--window goes with --soak (a window is the default otherwise)";
         if (o.Error == null && o.SoakInWindow && o.Headless)
-            o.Error = "--soak --window plays in a window; it cannot be combined with --headless";
-        // The monkey plays without a window unless asked for one.
-        if (o.Soak > 0f && !o.SoakInWindow) o.Headless = true;
+            o.Error = o.ReplayPath != null ? "--replay --window plays in a window; it cannot be combined with --headless"
+                : "--soak --window plays in a window; it cannot be combined with --headless";
+        // The monkey and a replay play without a window unless asked for one.
+        if ((o.Soak > 0f || o.ReplayPath != null) && !o.SoakInWindow) o.Headless = true;
         if (o.Error == null && o.Soak > 0f && !o.SoakInWindow && o.ScreenshotPath != null)
             o.Error = "--soak runs headless; it cannot be combined with --screenshot";
+        if (o.Error == null && o.ReplayPath != null && !o.SoakInWindow && o.ScreenshotPath != null)
+            o.Error = "--replay runs headless unless --window is given; --screenshot needs the window";
         if (o.Error == null && o.RecordAudioPath != null && !o.Headless)
             o.Error = "--record-audio mixes the sound itself; it needs --headless";
         return o;

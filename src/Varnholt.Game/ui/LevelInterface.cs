@@ -221,6 +221,7 @@ public class LevelInterface : Component
         _b.Button(finish, UITheme.Panel);
         _b.Icon("Icon", finish.Node, 10f, 10f, 16f, "ui_speed", UITheme.Accent);
         _b.Label("Text", finish.Node, 32f, 0f, 118f, 36f, T("ui_finish_wave"), UITheme.SizeSmall, UITheme.Text, bold: true);
+        foreach (string layer in new[] { "Hovered", "Highlight", "Disabled" }) finish.Node.Find(layer)?.SetAsLastSibling();
         sc.buttonFinish = new UIButton(finish.Owner);
         LearnInterface.HoverTip(_b, finish, "tip_finish_wave", alignRight: true);
     }
