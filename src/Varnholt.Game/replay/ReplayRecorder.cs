@@ -31,6 +31,7 @@ public static class ReplayRecorder
     {
         StoredKeys.CurDifficulty, StoredKeys.DifficultyMax, StoredKeys.CurrentChooseD, StoredKeys.Learn, StoredKeys.LearnSpeed,
         StoredKeys.FreeModeLearn, StoredKeys.RaceCurrentChoose, StoredKeys.FreeModeDifficulty, StoredKeys.SpaceCoin,
+        StoredKeys.GameSpeed,
     };
 
     private static ReplayFile? _pending; // seeded at the load, waiting for the level's controller

@@ -9,7 +9,7 @@ namespace Quorvex;
 /// The faster speeds beside the x1/x2 toggle: x3 and x4 (also = and -, one step up or down) and
 /// "finish the wave" (G): the top speed until the wave out now is cleared or the player acts on the game
 /// (builds, sells, calls a wave, takes a card ...).
-/// Every speed runs whole x1 frames (see <see cref="GameTime.WholeSpeed"/>), so none changes
+/// x3 and x4 run whole x1 frames (see <see cref="GameTime.WholeSpeed"/>), so neither changes
 /// how a run ends.
 /// </summary>
 public class UISpeedControl : Component

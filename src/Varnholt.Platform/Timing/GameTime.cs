@@ -67,23 +67,24 @@ public static class GameTime
 
     /// <summary>
     /// The number of x1 frames one real frame runs at the current speed: the time scale when it is
-    /// a whole number from 2 to <see cref="MaxWholeSpeed"/>, else 1. A faster game repeats whole
-    /// x1 frames instead of stretching one, so the frame ticks (aim, flight) see the same time
-    /// steps at every such speed and a run ends as it does at x1.
+    /// a whole number from <see cref="MinWholeSpeed"/> to <see cref="MaxWholeSpeed"/>, else 1. Such a
+    /// speed repeats whole x1 frames instead of stretching one, so the frame ticks (aim, flight)
+    /// see the same time steps and a run ends as it does at x1. x2 keeps its longer frames, as it
+    /// always played.
     /// </summary>
     public static int WholeSpeed
     {
         get
         {
             float s = _timeScale;
-            if (s < 1.5f || s > MaxWholeSpeed) return 1;
+            if (s < MinWholeSpeed - 0.5f || s > MaxWholeSpeed) return 1;
             int n = (int)MathF.Round(s);
             return MathF.Abs(s - n) < 1e-4f ? n : 1;
         }
     }
 
-    /// <summary>The fastest speed run as repeated x1 frames.</summary>
-    public const int MaxWholeSpeed = 8;
+    /// <summary>The slowest and the fastest speeds run as repeated x1 frames.</summary>
+    public const int MinWholeSpeed = 3, MaxWholeSpeed = 8;
 
     /// <summary>Advances the clocks for a frame of <paramref name="realDelta"/> seconds; returns the physics steps to run.</summary>
     internal static int BeginFrame(float realDelta) => BeginFrame(realDelta, 1);
