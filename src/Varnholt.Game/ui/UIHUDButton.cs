@@ -177,6 +177,11 @@ public class UIHUDButton : Component
             && GameTime.TimeScale != 0 && !UIPauseScreen.GetPauseBool())
             ToggleSpeed();
 
+        // Ctrl+Z takes back the last tower placed, with the tower panel open or not.
+        if (Input.GetKeyDown(Key.Z) && (Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl))
+            && GameTime.TimeScale != 0 && !UIPauseScreen.GetPauseBool() && UIControl.IsGameScene())
+            UITowerSelect.UndoLast();
+
         if (Input.GetKeyDown(Key.Escape))
         {
             // Escape closes the perk screen first.

@@ -6,7 +6,6 @@ using Varnholt.Platform.Localization;
 using Varnholt.Platform.Mathematics;
 using Varnholt.Platform.Scenes;
 using Varnholt.Platform.Storage;
-using Varnholt.Platform.Timing;
 using Varnholt.Platform.Ui;
 using Text = Varnholt.Platform.Ui.Text;
 
@@ -50,7 +49,6 @@ public class UITowerSelect : UIScreen
     public Key sellKey = Key.X;
     /// <summary>Takes back the last tower placed (with Ctrl); shown while that can still be done.</summary>
     public UIButton? buttonUndo;
-    public Key undoKey = Key.Z;
     public UnitTower? sTower;
 
     public string blankone = "";
@@ -211,10 +209,6 @@ public class UITowerSelect : UIScreen
 
     public override void Update()
     {
-        // Ctrl+Z takes back the last tower placed, with the panel open or not.
-        if (Input.GetKeyDown(undoKey) && (Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl))
-            && !UIPauseScreen.GetPauseBool() && GameTime.TimeScale != 0 && UIControl.IsGameScene())
-            Undo(TowerManager.instance?.lastPlaced);
         UnitTower? t = sTower;
         if (t == null) return;
         buttonUndo?.SetActive(TowerManager.UndoCandidate() == t);
@@ -279,6 +273,14 @@ public class UITowerSelect : UIScreen
     }
 
     public void OnUndoButton(SceneObject butObj, int pointerID) => Undo(sTower);
+
+    /// <summary>Ctrl+Z (read by the HUD, whether the panel is open or not): the last tower placed goes back.</summary>
+    public static void UndoLast()
+    {
+        UnitTower? last = TowerManager.instance?.lastPlaced;
+        if (Live is { } p) p.Undo(last);
+        else TowerManager.UndoBuild(last);
+    }
 
     /// <summary>Takes <paramref name="t"/> back for its price (refused with the reason otherwise) and closes the panel on it.</summary>
     private void Undo(UnitTower? t)

@@ -20,13 +20,13 @@ internal static class DemoRun
         return host;
     }
 
-    /// <summary>A free node of the east pad (the first that holds no tower and takes one).</summary>
-    public static (BuildPlatform pad, int node) FreeNode()
+    /// <summary>A free node of a pad (the first that holds no tower and takes one); the north pad's is in reach of the route.</summary>
+    public static (BuildPlatform pad, int node) FreeNode(string pad = "EastPad")
     {
-        BuildPlatform p = Varnholt.Platform.Scenes.SceneManager.ActiveScene!.Find("Platforms/EastPad")!.GetComponent<BuildPlatform>()!;
+        BuildPlatform p = Varnholt.Platform.Scenes.SceneManager.ActiveScene!.Find("Platforms/" + pad)!.GetComponent<BuildPlatform>()!;
         foreach (NodeTD n in p.GetNodeGraph())
             if (n.occupiedTower == null && !n.blockedForTower) return (p, n.ID);
-        throw new InvalidOperationException("no free node on the east pad");
+        throw new InvalidOperationException("no free node on " + pad);
     }
 
     /// <summary>The opening both runs share: a tower at frame 30, the first wave called at frame 60.</summary>
