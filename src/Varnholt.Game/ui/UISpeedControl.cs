@@ -79,7 +79,10 @@ public class UISpeedControl : Component
         if (finishing) { EndFinish(byPlayer: true); return; }
         if (!MayChange()) return;
         speedBefore = GameTime.TimeScale;
+        // Between waves (the last one cleared, the next on its countdown) it is the coming wave's turn.
         finishWaveIdx = Math.Max(0, SpawnManager.GetCurrentWaveIndex());
+        List<Wave> waves = SpawnManager.instance?.waveList ?? NoWaves;
+        if (finishWaveIdx < waves.Count && waves[finishWaveIdx].cleared) finishWaveIdx++;
         finishing = true;
         _startedFrame = GameTime.FrameCount;
         Apply(TopSpeed);

@@ -83,6 +83,23 @@ public class SpeedControlTests : GameTest
     }
 
     [Fact]
+    public void FinishTheWave_BetweenWaves_RunsThroughTheComingWave()
+    {
+        _screen.Load();
+        List<Wave> waves = SpawnManager.instance!.waveList;
+        Assert.True(Host.RunUntil(() => waves[0].cleared, 60 * 120));
+        Host.PressKey(Key.G);
+        Assert.True(UISpeedControl.IsFinishing());
+
+        Assert.True(Host.RunUntil(() => SpawnManager.GetCurrentWaveIndex() == 1, 60 * 120));
+        Assert.Equal(4, GameTime.TimeScale);
+        Assert.True(Host.RunUntil(() => waves[1].cleared, 60 * 300));
+        Host.Step();
+        Assert.False(UISpeedControl.IsFinishing());
+        Assert.Equal(1, GameTime.TimeScale);
+    }
+
+    [Fact]
     public void FinishTheWave_EndsWhenThePlayerBuilds_AndWaitsForAScreenHoldingTheGame()
     {
         _screen.Load();
