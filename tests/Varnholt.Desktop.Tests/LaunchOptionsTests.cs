@@ -39,6 +39,19 @@ public sealed class LaunchOptionsTests
     }
 
     [Fact]
+    public void Parse_Replay_PlaysHeadless_UnlessAWindowIsAskedFor()
+    {
+        LaunchOptions o = LaunchOptions.Parse(new[] { "--replay", "run.json" });
+        Assert.Null(o.Error);
+        Assert.Equal("run.json", o.ReplayPath);
+        Assert.True(o.Headless);
+
+        LaunchOptions window = LaunchOptions.Parse(new[] { "--replay", "run.json", "--window", "--screenshot", "end.png" });
+        Assert.Null(window.Error);
+        Assert.False(window.Headless);
+    }
+
+    [Fact]
     public void Parse_Soak_RunsTheMonkeyHeadless()
     {
         LaunchOptions o = LaunchOptions.Parse(new[] { "--soak", "30", "--seed", "9" });
@@ -69,6 +82,10 @@ public sealed class LaunchOptionsTests
     [InlineData("--width 800", "--width and --height go together")]
     [InlineData("--seed 1.5", "--seed needs a whole number, not '1.5'")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window; it cannot be combined with --headless")]
+    [InlineData("--replay", "--replay needs a value")]
+    [InlineData("--replay r.json --scene DemoLevel", "--replay plays the scene its file names; it cannot be combined with --soak or --scene")]
+    [InlineData("--replay r.json --window --headless", "--replay --window plays in a window; it cannot be combined with --headless")]
+    [InlineData("--replay r.json --screenshot a.png", "--replay runs headless unless --window is given; --screenshot needs the window")]
     [InlineData("--fly", "Unknown argument '--fly'")]
     public void Parse_BadLine_GivesOneClearError(string line, string error)
     {
