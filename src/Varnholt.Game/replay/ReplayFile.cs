@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Varnholt.Platform.Files;
+using Varnholt.Platform.Hosting;
 
 namespace Quorvex;
 
@@ -36,6 +37,7 @@ public sealed class ReplayFile
 
     public const string ResultWon = "won", ResultLost = "lost", ResultLeft = "left";
 
+    [SharedStatic("serializer settings, never changed")]
     private static readonly JsonSerializerOptions Options = new() { WriteIndented = false };
 
     public byte[] ToBytes() => JsonSerializer.SerializeToUtf8Bytes(this, Options);

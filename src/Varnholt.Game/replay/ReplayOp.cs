@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Varnholt.Platform.Hosting;
 
 namespace Quorvex;
 
@@ -15,6 +16,7 @@ public sealed class ReplayOp
     public const string KindWave = "wave", KindSpeed = "speed", KindFinish = "finish";
 
     /// <summary>Every kind a replay file may name.</summary>
+    [SharedStatic("fixed table of names, never written")]
     public static readonly string[] Kinds =
         { KindBuild, KindUpgrade, KindSell, KindUndo, KindCard, KindReroll, KindPerk, KindAbility, KindWave, KindSpeed, KindFinish };
 

@@ -29,6 +29,7 @@ public static class ReplayPlayer
         _file = null;
         _begun = _ended = false;
         _next = 0;
+        _moving0 = _frame0 = 0;
         EndDigest = null;
         Missed = 0;
         Engine.AfterInput -= BeforeTicks;

@@ -27,6 +27,7 @@ public static class ReplayRecorder
     public static float frameSeconds = 1f / 60f;
 
     /// <summary>The stored settings a level reads that change how it plays.</summary>
+    [SharedStatic("fixed table of key names, never written")]
     public static readonly string[] SettingKeys =
     {
         StoredKeys.CurDifficulty, StoredKeys.DifficultyMax, StoredKeys.CurrentChooseD, StoredKeys.Learn, StoredKeys.LearnSpeed,
@@ -47,6 +48,7 @@ public static class ReplayRecorder
         folder = null;
         frameSeconds = 1f / 60f;
         _pending = _file = null;
+        _moving0 = _frame0 = _tick0 = 0;
         LastWritten = null;
     });
 

@@ -1,3 +1,4 @@
+using Varnholt.Platform.Hosting;
 using Varnholt.Platform.Input;
 using Varnholt.Platform.Scenes;
 using Varnholt.Platform.Storage;
@@ -150,5 +151,6 @@ public class UISpeedControl : Component
         if (cleared || GameControl.IsGameOver() || SpawnManager.instance == null) EndFinish(byPlayer: false);
     }
 
+    [SharedStatic("an empty list, never written")]
     private static readonly List<Wave> NoWaves = new();
 }
