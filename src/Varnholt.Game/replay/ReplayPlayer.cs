@@ -1,6 +1,7 @@
 using Varnholt.Platform;
 using Varnholt.Platform.Diagnostics;
 using Varnholt.Platform.Hosting;
+using Varnholt.Platform.Localization;
 using Varnholt.Platform.Scenes;
 using Varnholt.Platform.Storage;
 using Varnholt.Platform.Timing;
@@ -111,6 +112,8 @@ public static class ReplayPlayer
         Engine.AfterInput -= BeforeTicks;
         EndDigest = ReplayDigest.Short();
         Log.Info("Replay ended: " + EndDigest + (Missed > 0 ? $" ({Missed} operations found nothing to act on)" : ""));
+        bool same = EndDigest == _file!.digest;
+        Quorvex.PopupMessage(Localization.Get(same ? ReplayDriver.KeySame : ReplayDriver.KeyDiffers));
     }
 
     /// <summary>Stops a replay that cannot end by itself (the step limit of its host ran out).</summary>

@@ -65,14 +65,22 @@ public class ReplayTests : GameTest
         return file;
     }
 
-    private static (bool won, string? digest, int missed) Replay(ReplayFile file)
+    /// <summary>Plays <paramref name="file"/> on a fresh host; the end, and the last message the player was shown.</summary>
+    private static (bool won, string? digest, int missed, string? said) Replay(ReplayFile file)
     {
         HeadlessHost host = DemoRun.FreshHost();
         host.FrameSeconds = file.frameSeconds;
-        ReplayPlayer.Prepare(file);
-        host.Load(file.scene);
-        Assert.True(host.RunUntil(() => ReplayPlayer.Ended, 60 * 900));
-        return (GameControl.HasPlayerWon(), ReplayPlayer.EndDigest, ReplayPlayer.Missed);
+        string? said = null;
+        void Said(string msg) => said = msg;
+        Quorvex.Quorvex.onPopupMessageE += Said;
+        try
+        {
+            ReplayPlayer.Prepare(file);
+            host.Load(file.scene);
+            Assert.True(host.RunUntil(() => ReplayPlayer.Ended, 60 * 900));
+        }
+        finally { Quorvex.Quorvex.onPopupMessageE -= Said; }
+        return (GameControl.HasPlayerWon(), ReplayPlayer.EndDigest, ReplayPlayer.Missed, said);
     }
 
     [Fact]
@@ -85,11 +93,12 @@ public class ReplayTests : GameTest
         foreach (string k in new[] { ReplayOp.KindBuild, ReplayOp.KindUndo, ReplayOp.KindWave, ReplayOp.KindPerk, ReplayOp.KindAbility, ReplayOp.KindSell, ReplayOp.KindSpeed, ReplayOp.KindFinish })
             Assert.Contains(k, kinds);
 
-        var (won, digest, missed) = Replay(file);
+        var (won, digest, missed, said) = Replay(file);
 
         Assert.True(won);
         Assert.Equal(file.digest, digest);
         Assert.Equal(0, missed);
+        Assert.Equal(Varnholt.Platform.Localization.Localization.Get(ReplayDriver.KeySame), said);
     }
 
     [Fact]
@@ -98,9 +107,10 @@ public class ReplayTests : GameTest
         ReplayFile file = RecordWonRun();
         file.ops.RemoveAll(o => o.op == ReplayOp.KindSell);
 
-        var (_, digest, _) = Replay(file);
+        var (_, digest, _, said) = Replay(file);
 
         Assert.NotEqual(file.digest, digest);
+        Assert.Equal(Varnholt.Platform.Localization.Localization.Get(ReplayDriver.KeyDiffers), said);
     }
 
     [Fact]
