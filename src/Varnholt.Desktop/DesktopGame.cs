@@ -18,7 +18,6 @@ using Varnholt.Platform.Scenes;
 using Varnholt.Platform.Storage;
 using Quorvex;
 using Varnholt.Platform.Timing;
-using EInput = Varnholt.Platform.Input.Input;
 using InputFrame = Varnholt.Platform.Input.InputFrame;
 using Key = Varnholt.Platform.Input.Key;
 using TextLayout = Varnholt.Platform.Ui.TextLayout;
@@ -176,9 +175,11 @@ public sealed class DesktopGame
 
     /// <summary>The game's frames are all this long: the real time between drawn frames decides only how many run.</summary>
     public const float FrameSeconds = 1f / 60f;
-    // At most this many game frames to catch up per drawn frame; a longer stall is let go.
-    private const int MaxCatchUp = 4;
+    // Game frames to catch up per drawn frame: a quarter second's worth, as the engine clips a frame,
+    // so a slow machine (software GL at full screen) still plays in real time; a longer stall is let go.
+    private const int MaxCatchUp = 15;
     private float _owed;
+    private bool _f12Held;
 
     /// <summary>
     /// The game frames due for a drawn frame <paramref name="realDelta"/> long. Every frame the game
@@ -208,10 +209,15 @@ public sealed class DesktopGame
             // With no game frame due the devices are still read, so a scroll is not lost.
             if (due == 0) _input.Read(InputScale());
             for (int i = 0; i < due; i++) Frame(FrameSeconds, reuseInput: i > 0);
+            // F12's press is told from the devices' own report: a drawn frame may run several game
+            // frames (or x4's repeats) and only the first of them sees the press.
+            bool f12Now = _input.Frame.keysHeld.Contains(Key.F12);
+            bool f12 = f12Now && !_f12Held;
+            _f12Held = f12Now;
             frames++;
             bool last = (_options.Frames > 0 && frames >= _options.Frames) || GameTime.FrameTime >= end;
             string? shot = last ? _options.ScreenshotPath : null;
-            Draw(shot, playerShot: shot == null && EInput.GetKeyDown(Key.F12));
+            Draw(shot, playerShot: shot == null && f12);
             if (last) break;
         }
         return 0;
