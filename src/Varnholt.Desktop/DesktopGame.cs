@@ -205,7 +205,8 @@ public sealed class DesktopGame
         float end = _options.Seconds > 0f ? _options.Seconds - 1e-5f : float.PositiveInfinity;
         while (!Raylib.WindowShouldClose() && !PlatformFiles.QuitRequested)
         {
-            int due = FramesDue(Raylib.GetFrameTime());
+            // A run counted in frames (--frames, screenshots of a given frame) draws every game frame.
+            int due = _options.Frames > 0 ? 1 : FramesDue(Raylib.GetFrameTime());
             // With no game frame due the devices are still read, so a scroll is not lost.
             if (due == 0) _input.Read(InputScale());
             for (int i = 0; i < due; i++) Frame(FrameSeconds, reuseInput: i > 0);

@@ -44,6 +44,7 @@ public static class ReplayOps
             case ReplayOp.KindSpeed:
                 // A screen holding the game at 0 keeps it there; the speed is the same either way.
                 if (GameTime.TimeScale == 0) return true;
+                UISpeedControl.CancelFinish();
                 GameTime.TimeScale = Math.Clamp(o.a, 1, UISpeedControl.TopSpeed);
                 UIHUDButton.instance?.ShowSpeed(GameTime.TimeScale);
                 return true;

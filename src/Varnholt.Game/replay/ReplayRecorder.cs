@@ -95,11 +95,12 @@ public static class ReplayRecorder
 
     /// <summary>
     /// The player did <paramref name="op"/> to the game. A finish-the-wave run ends at anything but a
-    /// speed change; the operation goes into the file when a run is being recorded.
+    /// speed change or the card draft (which the game asks for); the operation goes into the file
+    /// when a run is being recorded.
     /// </summary>
     public static void Record(string op, int a = 0, int b = 0, int c = 0, float x = 0, float y = 0, float z = 0)
     {
-        if (op != ReplayOp.KindSpeed && op != ReplayOp.KindFinish) UISpeedControl.PlayerActed();
+        if (op is not (ReplayOp.KindSpeed or ReplayOp.KindFinish or ReplayOp.KindCard or ReplayOp.KindReroll)) UISpeedControl.PlayerActed();
         if (_file == null) return;
         (long frame, long idle, int phase) = Stamp(_moving0, _frame0);
         _file.ops.Add(new ReplayOp { frame = frame, idle = idle, phase = phase, tick = GameTime.FixedStepCount - _tick0, op = op, a = a, b = b, c = c, x = x, y = y, z = z });

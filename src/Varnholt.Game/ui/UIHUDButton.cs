@@ -142,7 +142,7 @@ public class UIHUDButton : Component
     /// <summary>x1 to x2 and back (from x3 or x4 back to x1); the choice is stored for the next level.</summary>
     public void ToggleSpeed()
     {
-        if (UISpeedControl.IsFinishing()) UISpeedControl.instance!.finishing = false;
+        UISpeedControl.CancelFinish();
         if (GameTime.TimeScale != 1)
         {
             SettingsStore.SetInt(StoredKeys.GameSpeed, 1);

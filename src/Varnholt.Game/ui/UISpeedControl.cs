@@ -67,7 +67,7 @@ public class UISpeedControl : Component
     public void Choose(int speed)
     {
         if (!MayChange()) return;
-        finishing = false;
+        CancelFinish();
         speed = Math.Clamp(speed, 1, TopSpeed);
         SettingsStore.SetInt(StoredKeys.GameSpeed, speed);
         Apply(speed);
@@ -133,6 +133,16 @@ public class UISpeedControl : Component
         if (Input.GetKeyDown(Key.G) && GameTime.FrameCount != _startedFrame) ToggleFinish();
         else if (Input.GetKeyDown(Key.Equals)) Choose(SpeedNow() + 1);
         else if (Input.GetKeyDown(Key.Minus)) Choose(SpeedNow() - 1);
+    }
+
+    /// <summary>Another speed was chosen: a finish run stops without going back to the speed before it.</summary>
+    public static void CancelFinish()
+    {
+        if (Live is { } c)
+        {
+            c.finishing = false;
+            c.restorePending = false;
+        }
     }
 
     /// <summary>The player did something to the game (built, sold, called a wave ...): a finish run ends.</summary>
