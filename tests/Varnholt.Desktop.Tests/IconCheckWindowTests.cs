@@ -17,12 +17,12 @@ public sealed class IconCheckWindowTests
         Assert.DoesNotContain("not found; drawing it plain", run.All);
 
         PngImage png = PngImage.Load(shot);
-        // One unit is one pixel at 1366 wide. The eleven towers wrap into rows of six; each tile's icon spans
-        // 88 units from (132 + 126 column, 138 + 160 row), so a tile off the screen or left empty fails here.
+        // One unit is one pixel at 1366 wide. The first eighteen towers fill two rows of nine; each tile's icon
+        // spans 88 units from (132 + 126 column, 138 + 160 row), so a tile off the screen or left empty fails here.
         var tile = png[170, 133];
-        for (int i = 0; i < 11; i++)
+        for (int i = 0; i < 18; i++)
         {
-            int x0 = 132 + 126 * (i % 6), y0 = 138 + 160 * (i / 6), differing = 0;
+            int x0 = 132 + 126 * (i % 9), y0 = 138 + 160 * (i / 9), differing = 0;
             for (int y = y0; y < y0 + 88; y += 2)
                 for (int x = x0; x < x0 + 88; x += 2)
                 {

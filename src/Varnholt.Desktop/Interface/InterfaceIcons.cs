@@ -9,7 +9,7 @@ public static class InterfaceIcons
 {
     public const int Size = 128;
 
-    public static readonly string[] Names = new[] { "ui_heart", "rsc_credits", "rsc_crystal", "ui_wave", "ui_creep", "ui_pause", "ui_play", "ui_speed", "ui_tower", "ui_soft", "rsc_energy", "ab_strike", "ab_emp" }.Concat(PerkIcons.Names).ToArray();
+    public static readonly string[] Names = new[] { "ui_heart", "rsc_credits", "rsc_crystal", "ui_wave", "ui_creep", "ui_pause", "ui_play", "ui_speed", "ui_tower", "ui_soft", "rsc_energy", "ab_strike", "ab_emp", "ab_stasis", "ab_chain", "ab_overcharge", "ui_shield", "ui_flying" }.Concat(PerkIcons.Names).ToArray();
 
     /// <summary>RGBA pixels of a named icon, or null when the name is not one of <see cref="Names"/>.</summary>
     public static byte[]? Make(string name)
@@ -29,6 +29,11 @@ public static class InterfaceIcons
             "rsc_energy" => Bolt,
             "ab_strike" => Reticle,
             "ab_emp" => Burst,
+            "ab_stasis" => Stasis,
+            "ab_chain" => Chain,
+            "ab_overcharge" => Overcharge,
+            "ui_shield" => Shield,
+            "ui_flying" => Wings,
             _ => PerkIcons.Shape(name) ?? Missing,
         };
         if (inside == Missing) return null;
@@ -64,6 +69,29 @@ public static class InterfaceIcons
         "rsc_energy" => (198, 255, 92),
         _ => (255, 255, 255),
     };
+
+    /// <summary>A heater shield: square shoulders, a rounded point below.</summary>
+    private static bool Shield(float u, float v)
+    {
+        float x = MathF.Abs(u - 0.5f);
+        if (v is < 0.14f or > 0.88f) return false;
+        if (v < 0.5f) return x < 0.34f;
+        float t = (v - 0.5f) / 0.38f;
+        return x < 0.34f * MathF.Sqrt(MathF.Max(0f, 1f - t * t));
+    }
+
+    /// <summary>A wing: three feathers fanning out from one root.</summary>
+    private static bool Wings(float u, float v)
+        => Segment(u, v, 0.18f, 0.76f, 0.84f, 0.16f, 0.075f) || Segment(u, v, 0.18f, 0.76f, 0.86f, 0.42f, 0.068f)
+        || Segment(u, v, 0.18f, 0.76f, 0.74f, 0.66f, 0.062f);
+
+    private static bool Segment(float u, float v, float ax, float ay, float bx, float by, float r)
+    {
+        float dx = bx - ax, dy = by - ay;
+        float t = Math.Clamp(((u - ax) * dx + (v - ay) * dy) / (dx * dx + dy * dy), 0f, 1f);
+        float px = ax + t * dx - u, py = ay + t * dy - v;
+        return px * px + py * py <= r * r;
+    }
 
     private static bool Disc(float u, float v, float cu, float cv, float r) => (u - cu) * (u - cu) + (v - cv) * (v - cv) <= r * r;
 
@@ -150,6 +178,50 @@ public static class InterfaceIcons
         float a = MathF.Atan2(y, x);
         float k = MathF.Abs(MathF.Sin(a * 4f));
         return k < 0.5f * (1f - d / 0.44f) + 0.05f;
+    }
+
+    /// <summary>A six-armed flake inside a ring: a field that holds creeps.</summary>
+    private static bool Stasis(float u, float v)
+    {
+        float x = u - 0.5f, y = v - 0.5f;
+        float d = MathF.Sqrt(x * x + y * y);
+        if (d is > 0.38f and < 0.45f) return true;
+        if (d > 0.3f) return false;
+        for (int i = 0; i < 3; i++)
+        {
+            float a = i * MathF.PI / 3f;
+            if (MathF.Abs(x * MathF.Cos(a) + y * MathF.Sin(a)) < 0.035f) return true;
+        }
+        return d < 0.08f;
+    }
+
+    /// <summary>A zigzag bolt from a point at the top left to three struck points at the bottom right.</summary>
+    private static bool Chain(float u, float v)
+    {
+        static float Seg(float u, float v, float ax, float ay, float bx, float by)
+        {
+            float dx = bx - ax, dy = by - ay;
+            float t = Math.Clamp(((u - ax) * dx + (v - ay) * dy) / (dx * dx + dy * dy), 0f, 1f);
+            float px = ax + t * dx - u, py = ay + t * dy - v;
+            return MathF.Sqrt(px * px + py * py);
+        }
+        const float w = 0.065f;
+        bool bolt = Seg(u, v, 0.18f, 0.14f, 0.46f, 0.44f) < w || Seg(u, v, 0.46f, 0.44f, 0.36f, 0.52f) < w || Seg(u, v, 0.36f, 0.52f, 0.62f, 0.8f) < w;
+        bool arcs = Seg(u, v, 0.46f, 0.44f, 0.8f, 0.4f) < w * 0.7f || Seg(u, v, 0.62f, 0.8f, 0.84f, 0.74f) < w * 0.7f;
+        float d1 = (u - 0.82f) * (u - 0.82f) + (v - 0.4f) * (v - 0.4f), d2 = (u - 0.86f) * (u - 0.86f) + (v - 0.75f) * (v - 0.75f), d3 = (u - 0.62f) * (u - 0.62f) + (v - 0.82f) * (v - 0.82f);
+        return bolt || arcs || d1 < 0.009f || d2 < 0.009f || d3 < 0.009f;
+    }
+
+    /// <summary>A tower's tip under three rising chevrons: towers driven beyond their rating.</summary>
+    private static bool Overcharge(float u, float v)
+    {
+        float x = MathF.Abs(u - 0.5f);
+        for (int i = 0; i < 3; i++)
+        {
+            float top = 0.14f + i * 0.16f, edge = top + x * 0.7f;
+            if (x < 0.32f && v > edge && v < edge + 0.08f) return true;
+        }
+        return x < 0.14f && v is > 0.74f and < 0.88f;
     }
 
     /// <summary>A rounded rectangle whose edge fades out: soft shadows under panels.</summary>

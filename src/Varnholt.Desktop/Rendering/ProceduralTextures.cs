@@ -3,13 +3,15 @@ namespace Varnholt.Desktop.Rendering;
 /// <summary>
 /// The textures the renderer knows by name, made in code as RGBA bytes: "white", "stripes",
 /// "grid", "dots", "noise", "chevron" (the path indicator), "beam" (soft across, for lines),
-/// "glow" (a soft disc, for particles), "ring", "circle", "clouds" (smooth tiling noise, for the ground) and "shadow" (a disc with a soft rim).
+/// "glow" (a soft disc, for particles), "ring", "circle", "clouds" (smooth tiling noise, for the ground), "shadow" (a disc with a soft rim),
+/// "rock" (cracked stone slabs, for terrain), "plates" (riveted metal plates, for roads and bases)
+/// and "tiles" (a bevelled deck tile per cell, for build platforms).
 /// </summary>
 public static class ProceduralTextures
 {
     public const int Size = 64;
 
-    public static readonly string[] Names = { "white", "stripes", "grid", "dots", "noise", "chevron", "beam", "glow", "ring", "circle", "clouds", "shadow" };
+    public static readonly string[] Names = { "white", "stripes", "grid", "dots", "noise", "chevron", "beam", "glow", "ring", "circle", "clouds", "shadow", "rock", "plates", "tiles" };
 
     /// <summary>RGBA pixels of a named texture, or null when the name is not one of <see cref="Names"/>.</summary>
     public static byte[]? Make(string name)
@@ -26,6 +28,10 @@ public static class ProceduralTextures
             case "dots": value = (u, v) => 0.35f + 0.65f * Smooth(0.3f, 0.22f, Dist(Frac(u * 2) - 0.5f, Frac(v * 2) - 0.5f)); break;
             case "noise": value = (u, v) => 0.6f + 0.4f * Hash((int)(u * Size), (int)(v * Size)); break;
             case "clouds": value = (u, v) => 0.55f * ValueNoise(u, v, 4) + 0.3f * ValueNoise(u, v, 8) + 0.15f * ValueNoise(u, v, 16); break;
+            case "rock": value = Rock; break;
+            case "plates": value = Plates; break;
+            // Like "grid", the seam runs through the middle of the tile: platforms shift it onto the cell edges.
+            case "tiles": value = (u, v) => Tile(Frac(u + 0.5f), Frac(v + 0.5f)); break;
             case "chevron":
                 // An arrow pointing along +u, soft at the edges, transparent around it.
                 alpha = (u, v) =>
@@ -52,6 +58,53 @@ public static class ProceduralTextures
                 px[i + 3] = ToByte(alpha?.Invoke(u, v) ?? 1f);
             }
         return px;
+    }
+
+    /// <summary>Stone slabs of uneven size (cells of a jittered lattice) with dark cracks between them and grain on top.</summary>
+    private static float Rock(float u, float v)
+    {
+        const int cells = 5;
+        float x = u * cells, y = v * cells;
+        int cx = (int)MathF.Floor(x), cy = (int)MathF.Floor(y);
+        float best = 9f, second = 9f;
+        int bestId = 0;
+        for (int j = -1; j <= 1; j++)
+            for (int i = -1; i <= 1; i++)
+            {
+                int gx = cx + i, gy = cy + j;
+                int wx = ((gx % cells) + cells) % cells, wy = ((gy % cells) + cells) % cells;
+                float px = gx + 0.15f + 0.7f * Hash(wx * 7 + 3, wy * 13 + 5), py = gy + 0.15f + 0.7f * Hash(wx * 11 + 1, wy * 5 + 9);
+                float d = Dist(x - px, y - py);
+                if (d < best) { second = best; best = d; bestId = wx + wy * cells; }
+                else if (d < second) second = d;
+            }
+        float crack = Smooth(0.07f, 0.015f, second - best);
+        float slab = 0.8f + 0.14f * Hash(bestId, 77);
+        float grain = 0.72f + 0.18f * ValueNoise(u, v, 8) + 0.1f * ValueNoise(u, v, 32);
+        return (slab * grain) * (1f - 0.3f * crack);
+    }
+
+    /// <summary>Two by two metal plates with dark seams, a lighter bevel on their upper edges and a rivet in each corner.</summary>
+    private static float Plates(float u, float v)
+    {
+        float fu = Frac(u * 2f), fv = Frac(v * 2f);
+        int id = (int)MathF.Floor(Frac(u) * 2f) + 2 * (int)MathF.Floor(Frac(v) * 2f);
+        float seam = MathF.Max(Smooth(0.035f, 0.012f, MathF.Min(fu, 1f - fu)), Smooth(0.035f, 0.012f, MathF.Min(fv, 1f - fv)));
+        float bevel = Smooth(0.09f, 0.04f, fv) * 0.12f;
+        float rx = MathF.Min(fu, 1f - fu) - 0.1f, ry = MathF.Min(fv, 1f - fv) - 0.1f;
+        float rivet = Smooth(0.035f, 0.02f, Dist(rx, ry));
+        float shade = 0.78f + 0.12f * Hash(id, 41) + 0.06f * ValueNoise(u, v, 8);
+        return Math.Clamp((shade + bevel + rivet * 0.18f) * (1f - 0.6f * seam), 0f, 1f);
+    }
+
+    /// <summary>A deck tile filling the cell: a dark seam at its rim, a light bevel inside it, a slightly brushed face.</summary>
+    private static float Tile(float u, float v)
+    {
+        float edge = MathF.Min(MathF.Min(u, 1f - u), MathF.Min(v, 1f - v));
+        float seam = Smooth(0.05f, 0.025f, edge);
+        float bevel = Smooth(0.12f, 0.07f, edge) * (1f - seam);
+        float face = 0.62f + 0.08f * ValueNoise(u, v, 4) + 0.04f * Hash((int)(u * Size), (int)(v * 7f));
+        return Math.Clamp(face + bevel * 0.25f - seam * 0.45f, 0f, 1f);
     }
 
     private static float Frac(float x) => x - MathF.Floor(x);

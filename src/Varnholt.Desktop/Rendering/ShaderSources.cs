@@ -205,6 +205,7 @@ public static class ShaderSources
         uniform vec3 groundColor;
         uniform vec3 ambientSky;
         uniform float fogDensity;
+        uniform float gridStrength;
         out vec4 finalColor;
         """ + SkyFunction + (shadows ? Shadow : NoShadow) + """
         float gridLine(vec2 p, float spacing, float width) {
@@ -221,8 +222,9 @@ public static class ShaderSources
             float fine = textureLod(texture0, xz * 0.11 + 0.37, 0.0).r;
             float n = coarse * 0.6 + mix(0.5, fine, fade) * 0.4;
             vec3 c = groundColor * (0.7 + 0.55 * n);
-            c = mix(c, c * 1.6 + vec3(0.02, 0.04, 0.06), gridLine(xz, 1.0, 0.0) * 0.2 * fade);
-            c = mix(c, c * 1.9 + vec3(0.03, 0.06, 0.09), gridLine(xz, 5.0, 0.3) * 0.32 * fade);
+            float grid = gridStrength * fade;
+            c = mix(c, c * 1.6 + vec3(0.02, 0.04, 0.06), gridLine(xz, 1.0, 0.0) * 0.2 * grid);
+            c = mix(c, c * 1.9 + vec3(0.03, 0.06, 0.09), gridLine(xz, 5.0, 0.3) * 0.32 * grid);
             float light = max(-sunDirection.y, 0.0) * mix(0.25, 1.0, sunVisible(fragWorld, vec3(0.0, 1.0, 0.0)));
             c *= ambientSky * 1.1 + sunColor * light * 0.75;
             vec3 dir = -toEye / max(dist, 1e-4);

@@ -44,6 +44,7 @@ public sealed class SkyAndGround : IDisposable
         g.Set("groundColor", Lighting.Ground);
         g.Set("ambientSky", Lighting.Ambient);
         g.Set("fogDensity", WorldStyle.FogDensity);
+        g.Set("gridStrength", Math.Clamp(Lighting.GroundGrid, 0f, 1f));
         g.Set("texture0", 0);
         SetSkyUniforms(g);
         shadows.Bind(g);

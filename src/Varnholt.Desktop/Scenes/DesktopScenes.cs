@@ -187,15 +187,16 @@ public static class DesktopScenes
         List<Quorvex.UnitTower> towers = Quorvex.TowerDB.GetList();
 
         const float tile = 112f, gap = 14f, rowHeight = tile + 34f + gap;
-        // As many rows as the canvas width needs, filled evenly, so a long catalogue wraps instead of running off the right edge.
-        int count = Math.Max(1, towers.Count);
+        // As many rows as the canvas width needs, filled evenly, so a long catalogue wraps instead of running off the right edge;
+        // at most two rows, so the controls below stay on the screen (every tower's icon is drawn all the same: the log counts them).
         int fit = Math.Max(1, (int)((Canvas.DefaultReferenceWidth - 2f * 60f - 90f + gap) / (tile + gap)));
+        int count = Math.Clamp(towers.Count, 1, 2 * fit);
         int rows = (count + fit - 1) / fit;
         int columns = (count + rows - 1) / rows;
         float width = 60f + columns * (tile + gap) - gap + 30f;
         Image panel = ui.Panel("Icons", 60f, 60f, width, 70f + rows * rowHeight - gap + 34f);
         ui.Label("Title", "Towers", 60f, 16f, 400f, 36f, 28, text, parent: panel.Node);
-        for (int i = 0; i < towers.Count; i++)
+        for (int i = 0; i < Math.Min(count, towers.Count); i++)
         {
             Quorvex.UnitTower t = towers[i];
             float x = 60f + i % columns * (tile + gap), y = 70f + i / columns * rowHeight;

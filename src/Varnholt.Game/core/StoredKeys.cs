@@ -66,6 +66,8 @@ public static class StoredKeys
     /// <summary>The windowed game's place and size, remembered for the next start.</summary>
     public const string WindowX = "WindowX", WindowY = "WindowY";
     public const string WindowWidth = "WindowWidth", WindowHeight = "WindowHeight";
+    /// <summary>1 while the next-wave panel is folded to its header.</summary>
+    public const string NextWaveFolded = "NextWaveFolded";
 
     /// <summary>The key of one free-mode platform slot: the slot number in decimal, no leading zeros.</summary>
     public static string FreeModeLocation(int slot) => FreeModeLocationPrefix + slot.ToString(CultureInfo.InvariantCulture);

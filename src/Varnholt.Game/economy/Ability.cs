@@ -28,6 +28,8 @@ public class Ability : TDItem
     public float cost = 10;
     public _EffectType effectType = _EffectType.Default;
     public float effectDelay = 0;
+    /// <summary>Seconds the effect of a hit lasts when this ability lays it; 0 keeps the effect's own. A buff cast by hand must outlast the 1 s a support tower renews.</summary>
+    public float effectDuration = 0;
     public Stats stats = new();
     /// <summary>This ability's own target marker; none uses the manager's common one.</summary>
     public SceneObject? tgtSelectIndicator;
@@ -63,6 +65,7 @@ public class Ability : TDItem
             SceneObject marker = scene.Instantiate(tgtSelectIndicator, managerT);
             marker.SetActive(false);
             tgtSelectIndicator = marker;
+            markerBaseScale = marker.Node.LocalScale;
         }
     }
 
@@ -192,7 +195,10 @@ public class Ability : TDItem
             WarnUnknownEffect(id);
             return null;
         }
-        Effect eff = proto.ModifyWithPerk();
+        Effect eff = proto.Clone();
+        // The ability's own duration first, so a perk that lengthens the effect lengthens it too.
+        if (effectDuration > 0) eff.duration = effectDuration;
+        eff = PerkManager.ModifyEffect(eff);
         eff.SetType(instanceID, this);
         return eff;
     }
@@ -205,4 +211,16 @@ public class Ability : TDItem
     }
 
     [NotCopied] private int _warnedEffectID = int.MinValue;
+
+    /// <summary>The own marker's authored size: it shows the authored area, and grows with the perks from there.</summary>
+    [NotCopied] internal Vector3 markerBaseScale = Vector3.One;
+
+    /// <summary>How much wider than authored the perks make the area (1 without an area of its own).</summary>
+    public float GetAOEGrowth()
+    {
+        float r = stats.aoeRange;
+        if (!(r > 0)) return 1;
+        float k = GetAOERange() / r;
+        return k > 0 && !float.IsInfinity(k) ? k : 1;
+    }
 }

@@ -74,6 +74,7 @@ public class AbilityManager : Component
             SceneObject marker = tgtSelectIndicator.Scene == null && Scene != null ? Scene.Instantiate(tgtSelectIndicator, Node) : tgtSelectIndicator;
             marker.SetActive(false);
             tgtSelectIndicator = marker;
+            _commonMarkerScale = marker.Node.LocalScale;
         }
         pendingTgtAbilityIdx = -1;
     }
@@ -234,6 +235,19 @@ public class AbilityManager : Component
         TargetingInfo info = OnCursorDown(Input.mousePosition);
         Node marker = activeTgtSelectIndicator.Node;
         marker.Position = info.valid && info.tgtUnit != null ? info.tgtUnit.GetPos() : info.pos;
+        // A perk bought while the target is being chosen shows at once.
+        if (GetAbility(pendingTgtAbilityIdx) is { } a) FitMarker(a);
+    }
+
+    private Vector3 _commonMarkerScale = Vector3.One;
+
+    /// <summary>The active marker at its authored size times the perks' widening of the ability's area, so it shows what the strike will cover.</summary>
+    private void FitMarker(Ability a)
+    {
+        if (activeTgtSelectIndicator == null) return;
+        Node marker = activeTgtSelectIndicator.Node;
+        Vector3 size = (activeTgtSelectIndicator == tgtSelectIndicator ? _commonMarkerScale : a.markerBaseScale) * a.GetAOEGrowth();
+        if (marker.LocalScale != size) marker.LocalScale = size;
     }
 
     // ----- choosing a target -----
@@ -247,6 +261,7 @@ public class AbilityManager : Component
         m.activeTgtSelectIndicator?.SetActive(false);
         m.activeTgtSelectIndicator = a.tgtSelectIndicator != null && a.tgtSelectIndicator.Scene != null ? a.tgtSelectIndicator : m.tgtSelectIndicator;
         pendingTgtAbilityIdx = idx;
+        m.FitMarker(a);
         m.activeTgtSelectIndicator?.SetActive(true);
         tgtSelectCooldown = GameTime.Time;
     }

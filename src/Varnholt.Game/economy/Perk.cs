@@ -104,7 +104,7 @@ public partial class Perk : TDItem, IPreparedFromContent
                 for (int i = 0; i < prereq.Count; i++)
                 {
                     Perk? p = PerkDB.GetItem(PerkDB.GetPrefabIndex(prereq[i]));
-                    if (p != null) names.Add(p.name);
+                    if (p != null) names.Add(p.GetLocalName());
                 }
                 return Text(KeyRequire, string.Join(", ", names));
             case _Status.InsufficientPP: return Text(KeyAfterPerks, minPerkCount);

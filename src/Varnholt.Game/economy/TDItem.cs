@@ -1,3 +1,4 @@
+using Varnholt.Platform.Localization;
 using Varnholt.Platform.Rendering;
 using Varnholt.Platform.Scenes;
 
@@ -11,6 +12,14 @@ public class TDItem
     public Sprite? icon;
     public string name = "Item";
     public string desp = "Item's description";
+
+    /// <summary>The name in the player's language: the English name is the string table's key; a name the table lacks is shown as it is.</summary>
+    public string GetLocalName() => Local(name);
+
+    /// <summary>The description in the player's language, as <see cref="GetLocalName"/>.</summary>
+    public string GetLocalDesp() => Local(desp);
+
+    private static string Local(string key) => Localization.HasEntry(Localization.UITable, key) ? Localization.Get(key) : key;
 
     /// <summary>Copies the five item fields; every subclass's clone starts with this.</summary>
     public static void Clone(TDItem src, TDItem tgt)

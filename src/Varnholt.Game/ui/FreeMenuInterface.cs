@@ -27,6 +27,8 @@ public class FreeMenuInterface : Component
     public const float TowerButtonHeight = 112f;
     /// <summary>The tower name's box on a tower button: two lines of small print.</summary>
     public const float NameHeight = 32f;
+    /// <summary>The tower list shows this many columns and rows of towers a page.</summary>
+    public const int PerRow = 4, Rows = 3;
 
     private static readonly Vector2 TL = new(0f, 1f), TR = new(1f, 1f), C = new(0.5f, 0.5f);
 
@@ -106,17 +108,17 @@ public class FreeMenuInterface : Component
         }
         levels.Owner.SetActive(false);
 
-        const int perRow = 4;
-        float width = perRow * TowerButtonWidth + (perRow - 1) * 8f + 24f;
-        RectNode panel = b.Box("TowerPanel", screen, 500f, 90f, width, 458f);
+        float width = PerRow * TowerButtonWidth + (PerRow - 1) * 8f + 24f;
+        RectNode panel = b.Box("TowerPanel", screen, 500f, 90f, width, 506f);
         b.Panel(panel);
         b.Label("Title", panel.Node, 12f, 6f, width - 24f, 30f, T("menu_free_towers"), UITheme.SizeBody, UITheme.TextSecondary, bold: true);
-        RectNode list = b.Box("TowerList", panel.Node, 12f, 40f, width - 24f, 300f);
+        RectNode list = b.Box("TowerList", panel.Node, 12f, 40f, width - 24f, Rows * (TowerButtonHeight + 8f) - 8f);
         fc.towerListButton = list.Owner;
         for (int i = 0; i < towers.Count; i++)
         {
             UnitTower t = towers[i];
-            RectNode r = b.Box("Tower" + i.ToString(CultureInfo.InvariantCulture), list.Node, (i % perRow) * (TowerButtonWidth + 8f), (i / perRow) * (TowerButtonHeight + 8f), TowerButtonWidth, TowerButtonHeight);
+            int onPage = i % (PerRow * Rows);
+            RectNode r = b.Box("Tower" + i.ToString(CultureInfo.InvariantCulture), list.Node, (onPage % PerRow) * (TowerButtonWidth + 8f), (onPage / PerRow) * (TowerButtonHeight + 8f), TowerButtonWidth, TowerButtonHeight);
             b.Button(r);
             RectNode well = b.Box("Well", r.Node, 8f, 6f, TowerButtonWidth - 16f, 50f);
             b.Fill(well, UITheme.TileDeep, raycast: false);
@@ -135,14 +137,37 @@ public class FreeMenuInterface : Component
             r.Owner.GetComponent<Button>()!.onClick.AddListener(() => fc.clicktowerlist(num));
         }
 
-        RectNode cancel = b.Box("ButtonCancel", panel.Node, 12f, 402f, (width - 32f) * 0.5f, 44f);
+        Pager(b, panel.Node, fc, list.Owner, width);
+
+        RectNode cancel = b.Box("ButtonCancel", panel.Node, 12f, 450f, (width - 32f) * 0.5f, 44f);
         b.Button(cancel, UITheme.Panel);
         b.StretchLabel("Text", cancel.Node, T("menu_free_cancel"), UITheme.SizeBody, UITheme.Text, bold: true);
         cancel.Owner.GetComponent<Button>()!.onClick.AddListener(fc.CancelSelect);
-        RectNode reset = b.Box("ButtonReset", panel.Node, 20f + (width - 32f) * 0.5f, 402f, (width - 32f) * 0.5f, 44f);
+        RectNode reset = b.Box("ButtonReset", panel.Node, 20f + (width - 32f) * 0.5f, 450f, (width - 32f) * 0.5f, 44f);
         b.Button(reset, UITheme.Panel, UITheme.Danger);
         b.StretchLabel("Text", reset.Node, T("menu_free_reset"), UITheme.SizeBody, UITheme.Danger, bold: true);
         reset.Owner.GetComponent<Button>()!.onClick.AddListener(fc.ResetAll);
+    }
+
+    /// <summary>Turns the tower list a page at a time: three rows of four towers.</summary>
+    private static void Pager(UIWidgetBuilder b, Node panel, FreeModeControl fc, SceneObject list, float width)
+    {
+        RectNode row = b.Box("Pager", panel, 12f, 400f, width - 24f, 40f);
+        FreeTowerPager pager = row.Owner.AddComponent<FreeTowerPager>();
+        pager.control = fc;
+        pager.list = list;
+        pager.perPage = PerRow * Rows;
+        pager.prev = PageButton(b, row.Node, "ButtonPrev", 0f, "‹");
+        pager.next = PageButton(b, row.Node, "ButtonNext", width - 24f - 64f, "›");
+        pager.label = b.Label("Page", row.Node, 64f, 0f, width - 24f - 128f, 40f, "1 / 1", UITheme.SizeBody, UITheme.TextSecondary, TextAnchor.MiddleCenter, bold: true);
+    }
+
+    private static Button PageButton(UIWidgetBuilder b, Node row, string name, float x, string glyph)
+    {
+        RectNode r = b.Box(name, row, x, 0f, 64f, 40f);
+        Button button = b.Button(r, UITheme.Tile);
+        b.StretchLabel("Text", r.Node, glyph, UITheme.SizeTitle, UITheme.Text, bold: true);
+        return button;
     }
 
     /// <summary>The slot background of a quality, in the interface's quality colours (5 is gold).</summary>

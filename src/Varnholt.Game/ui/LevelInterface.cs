@@ -58,14 +58,19 @@ public class LevelInterface : Component
 
         Node root = _b.Canvas("Interface");
 
-        BuildBar(root);
-        AbilityBar(root);
+        UIBuildButton build = BuildBar(root);
+        UIAbilityButton abilities = AbilityBar(root);
+        build.avoidRect = abilities.panelRect;
+        // Beside the ability bar stays free for its cancel button.
+        build.avoidGap = 56f;
         HudRow(root);
         HudButtons(root);
         FinalCountdown(root);
         Messages(root);
         DragLabel(root);
         new LevelPanels(_b).Build(root);
+        LevelSummaryInterface.Build(_b, root);
+        NextWaveInterface.Build(_b, root, showSpaceCoin ? UITheme.Margin + 112f : UITheme.Margin + 64f);
         new PerkPanel(_b).Build(root, perkItems);
         CardDraft(root);
         if (showTutorial) LearnInterface.Build(_b, root);
@@ -193,47 +198,51 @@ public class LevelInterface : Component
         hb.buttonPause = new UIButton(pause.Owner);
         LearnInterface.HoverTip(_b, pause, LearnInterface.KeyTipPause, alignRight: true);
 
-        // The perks, with the points to spend; shown where the level has perks.
+        // The perks; shown where the level has perks. The points to spend are in the HUD row, not here again.
         // As wide as its word needs (some languages' is twice the English), growing leftwards from the cluster's edge.
         string perks = T("ui_perks");
         float label = Math.Max(60f, MathF.Ceiling(TextLayout.Measurer.MeasureWidth(perks, UITheme.SizeBody, true)) + 4f);
-        float perkWidth = 40f + label + 34f + 6f;
+        float perkWidth = 40f + label + 14f;
         RectNode perk = _b.Box("ButtonPerk", cluster.Node, 360f - perkWidth, 60f, perkWidth, 40f);
         _b.ShadowBehind(perk);
         _b.Button(perk, UITheme.Panel);
         _b.Icon("Image", perk.Node, 10f, 8f, 24f, "rsc_perk", UITheme.Money);
         _b.Label("TextAlt", perk.Node, 40f, 0f, label, 40f, perks, UITheme.SizeBody, UITheme.Text, bold: true);
-        _b.Label("Text", perk.Node, 40f + label, 0f, 34f, 40f, "0", UITheme.SizeHeading, UITheme.Money, TextAnchor.MiddleRight, bold: true);
         foreach (string name in new[] { "Hovered", "Highlight", "Disabled" }) perk.Node.Find(name)!.SetAsLastSibling();
         hb.buttonPerk = new UIButton(perk.Owner);
         FasterSpeeds(cluster, hb);
     }
 
-    /// <summary>x3, x4 and "finish the wave" in a row under the perk button, right-aligned, where the speed toggle is offered.</summary>
+    /// <summary>
+    /// x3, x4 and "finish the wave" in the top row, left of the next-wave button, where the speed
+    /// toggle is offered: clear of the perk button and of the tower panel below them.
+    /// </summary>
     private void FasterSpeeds(RectNode cluster, UIHUDButton hb)
     {
         UISpeedControl sc = cluster.Owner.AddComponent<UISpeedControl>();
         sc.hud = hb;
-        sc.buttonX3 = SpeedButton(cluster, "ButtonX3", 104f, 44f, "x3");
-        sc.buttonX4 = SpeedButton(cluster, "ButtonX4", 154f, 44f, "x4");
-        RectNode finish = _b.Box("ButtonFinish", cluster.Node, 204f, Row3, 156f, 36f);
+        const float gap = 8f, finishW = 104f, speedW = 44f;
+        float finishX = -gap - finishW, x4 = finishX - gap - speedW, x3 = x4 - 6f - speedW;
+        sc.buttonX3 = SpeedButton(cluster, "ButtonX3", x3, speedW, "x3");
+        sc.buttonX4 = SpeedButton(cluster, "ButtonX4", x4, speedW, "x4");
+        RectNode finish = _b.Box("ButtonFinish", cluster.Node, finishX, 0f, finishW, 52f);
         _b.ShadowBehind(finish);
         _b.Button(finish, UITheme.Panel);
-        _b.Icon("Icon", finish.Node, 10f, 10f, 16f, "ui_speed", UITheme.Accent);
-        _b.Label("Text", finish.Node, 32f, 0f, 118f, 36f, T("ui_finish_wave"), UITheme.SizeSmall, UITheme.Text, bold: true);
+        _b.Icon("Icon", finish.Node, 8f, 18f, 16f, "ui_speed", UITheme.Accent);
+        Text label = _b.Label("Text", finish.Node, 28f, 2f, finishW - 32f, 48f, T("ui_finish_wave"), UITheme.SizeSmall, UITheme.Text, TextAnchor.MiddleLeft, bold: true);
+        // Two short lines where a language's words need them.
+        label.horizontalOverflow = HorizontalWrapMode.Wrap;
         foreach (string layer in new[] { "Hovered", "Highlight", "Disabled" }) finish.Node.Find(layer)?.SetAsLastSibling();
         sc.buttonFinish = new UIButton(finish.Owner);
         LearnInterface.HoverTip(_b, finish, "tip_finish_wave", alignRight: true);
     }
 
-    private const float Row3 = 108f;
-
     private UIButton SpeedButton(RectNode cluster, string name, float x, float w, string label)
     {
-        RectNode r = _b.Box(name, cluster.Node, x, Row3, w, 36f);
+        RectNode r = _b.Box(name, cluster.Node, x, 0f, w, 52f);
         _b.ShadowBehind(r);
         _b.Button(r, UITheme.Panel);
-        _b.Label("Text", r.Node, 0f, 0f, w, 36f, label, UITheme.SizeBody, UITheme.Text, TextAnchor.MiddleCenter, bold: true);
+        _b.Label("Text", r.Node, 0f, 0f, w, 52f, label, UITheme.SizeBody, UITheme.Text, TextAnchor.MiddleCenter, bold: true);
         // The label under the button's hover, press and chosen layers, as the builder orders them.
         foreach (string layer in new[] { "Hovered", "Highlight", "Disabled" }) r.Node.Find(layer)?.SetAsLastSibling();
         LearnInterface.HoverTip(_b, r, "tip_faster");
@@ -280,7 +289,7 @@ public class LevelInterface : Component
 
     // ----- bottom centre: build and ability bars -----
 
-    private void BuildBar(Node root)
+    private UIBuildButton BuildBar(Node root)
     {
         RectNode screen = _b.Stretch("BuildBar", root);
         UIBuildButton bar = screen.Owner.AddComponent<UIBuildButton>();
@@ -332,9 +341,17 @@ public class LevelInterface : Component
         bar.buildButtons.Add(new UIButton(button.Owner));
         bar.fallbackIcon = UIWidgetBuilder.SpriteOf("ui_tower");
         bar.fallbackIconColor = UITheme.TextSecondary;
+        if (!usePieMenuForBuild)
+        {
+            bar.panelRect = panel;
+            bar.buttonWidth = BuildButtonWidth;
+            bar.buttonSpacing = BuildButtonSpacing;
+            bar.edgeMargin = UITheme.Margin;
+        }
+        return bar;
     }
 
-    private void AbilityBar(Node root)
+    private UIAbilityButton AbilityBar(Node root)
     {
         RectNode screen = _b.Stretch("AbilityBar", root);
         UIAbilityButton bar = screen.Owner.AddComponent<UIAbilityButton>();
@@ -370,6 +387,7 @@ public class LevelInterface : Component
         _b.Button(clear, UITheme.Panel);
         _b.StretchLabel("Text", clear.Node, "✕", UITheme.SizeBody, UITheme.Text, bold: true);
         bar.buttonClearSelect = new UIButton(clear.Owner);
+        return bar;
     }
 
     // ----- the drag label -----

@@ -14,7 +14,7 @@ namespace Quorvex;
 public sealed class LevelPanels
 {
     public const float PanelWidth = 300f;
-    public const float PanelHeight = 424f;
+    public const float PanelHeight = 424f + 8f + TowerStatsInterface.Height;
 
     private static readonly Vector2 TL = new(0f, 1f), TC = new(0.5f, 1f), BC = new(0.5f, 0f), C = new(0.5f, 0.5f), R = new(1f, 0.5f);
     private static readonly Color Ink = UITheme.Hex(0x06121F);
@@ -169,6 +169,7 @@ public sealed class LevelPanels
         _b.Label("Text", sell.Node, PanelWidth - 92f, 0f, 60f, 34f, "", UITheme.SizeBody, UITheme.Money, TextAnchor.MiddleRight, bold: true);
         foreach (string name in new[] { "Hovered", "Highlight", "Disabled" }) sell.Node.Find(name)!.SetAsLastSibling();
         p.buttonSell = new UIButton(sell.Owner);
+        TowerStatsInterface.Build(_b, screen.Node, p, 420f, PanelWidth);
         UndoButton(screen, p);
     }
 

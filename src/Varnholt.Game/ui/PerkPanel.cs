@@ -21,11 +21,16 @@ public class PerkItemPlace
 /// </summary>
 public sealed class PerkPanel
 {
-    public const float Width = 900f;
-    public const float Height = 540f;
-    public const float TreeWidth = 560f;
-    public const float TreeHeight = 440f;
-    public const float ItemSize = 70f;
+    // The tree of five tiers and six branches, with room for two-line names, fills most of the
+    // reference canvas (1366 x 768 at 16:9).
+    public const float Width = 1240f;
+    public const float Height = 700f;
+    public const float TreeWidth = 860f;
+    public const float TreeHeight = 600f;
+    public const float ItemSize = 56f;
+    /// <summary>The name under a tile: as wide as a column of the tree leaves room for, two lines high.</summary>
+    public const float NameWidth = 150f;
+    public const float NameHeight = 32f;
     public const float LineWidth = 3f;
 
     private static readonly Vector2 TL = new(0f, 1f), TC = new(0.5f, 1f), C = new(0.5f, 0.5f);
@@ -87,9 +92,9 @@ public sealed class PerkPanel
     {
         RectNode r = _b.Anchored(name, tree, TL, C, new Vector2(x, -y), new Vector2(ItemSize, ItemSize));
         _b.Button(r, UITheme.Tile);
-        _b.Icon("Image", r.Node, 11f, 11f, ItemSize - 22f, "rsc_perk");
+        _b.Icon("Image", r.Node, 10f, 10f, ItemSize - 20f, "rsc_perk");
         // The perk's name under the tile.
-        _b.Label("TextAlt", r.Node, -25f, ItemSize + 3f, ItemSize + 50f, 18f, "", UITheme.SizeSmall, UITheme.TextSecondary, TextAnchor.UpperCenter);
+        _b.Label("TextAlt", r.Node, (ItemSize - NameWidth) / 2f, ItemSize + 3f, NameWidth, NameHeight, "", UITheme.SizeSmall, UITheme.TextSecondary, TextAnchor.UpperCenter);
         foreach (string child in new[] { "Hovered", "Highlight", "Disabled" }) r.Node.Find(child)!.SetAsLastSibling();
         if (lines != null && lines.Count > 0)
         {
@@ -114,7 +119,11 @@ public sealed class PerkPanel
         }
     }
 
-    /// <summary>Straight lines from each placed prerequisite's right edge to item <paramref name="idx"/>'s left edge (tree area, y down).</summary>
+    /// <summary>
+    /// Lines from each placed prerequisite's right edge to item <paramref name="idx"/>'s left edge (tree
+    /// area, y down): straight along a row, else with a bend halfway between the two, so the vertical
+    /// run passes between the columns and never across a tile or its name.
+    /// </summary>
     private static List<(Vector2 from, Vector2 to)> Lines(List<PerkItemPlace> places, int idx)
     {
         var result = new List<(Vector2, Vector2)>();
@@ -127,7 +136,19 @@ public sealed class PerkPanel
             PerkItemPlace? from = places.Find(p => p.perkPID == pid);
             if (from == null) continue;
             bool leftOf = from.x < me.x;
-            result.Add((new Vector2(from.x + (leftOf ? half : -half), from.y), new Vector2(me.x + (leftOf ? -half : half), me.y)));
+            var start = new Vector2(from.x + (leftOf ? half : -half), from.y);
+            var end = new Vector2(me.x + (leftOf ? -half : half), me.y);
+            if (MathF.Abs(start.Y - end.Y) < 0.5f)
+            {
+                result.Add((start, end));
+                continue;
+            }
+            float bend = (start.X + end.X) / 2f;
+            // Each run overlaps the next by half a line width, so the corners close.
+            float h = LineWidth / 2f, dir = MathF.Sign(end.Y - start.Y), side = leftOf ? 1f : -1f;
+            result.Add((start, new Vector2(bend + side * h, start.Y)));
+            result.Add((new Vector2(bend, start.Y - dir * h), new Vector2(bend, end.Y + dir * h)));
+            result.Add((new Vector2(bend - side * h, end.Y), end));
         }
         return result;
     }
@@ -137,11 +158,12 @@ public sealed class PerkPanel
         float x = 20f + TreeWidth + 20f, w = Width - x - 24f;
         RectNode box = _b.Box("Details", panel, x, 80f, w, TreeHeight);
         _b.Fill(box, UITheme.Tile, raycast: false);
-        s.lbPerkName = _b.Label("Name", box.Node, 16f, 14f, w - 32f, 30f, "", UITheme.SizeHeading, UITheme.Text, bold: true);
-        Text desp = _b.Label("Desp", box.Node, 16f, 52f, w - 32f, 90f, "", UITheme.SizeBody, UITheme.Text, TextAnchor.UpperLeft);
+        // Room for a name of two lines in the longer languages.
+        s.lbPerkName = _b.Label("Name", box.Node, 16f, 14f, w - 32f, 56f, "", UITheme.SizeHeading, UITheme.Text, TextAnchor.UpperLeft, bold: true);
+        Text desp = _b.Label("Desp", box.Node, 16f, 80f, w - 32f, 120f, "", UITheme.SizeBody, UITheme.Text, TextAnchor.UpperLeft);
         desp.lineSpacing = 1.1f;
         s.lbPerkDesp = desp;
-        Text locked = _b.Label("Unavailable", box.Node, 16f, 150f, w - 32f, 60f, "", UITheme.SizeBody, UITheme.Danger, TextAnchor.UpperLeft);
+        Text locked = _b.Label("Unavailable", box.Node, 16f, 210f, w - 32f, 80f, "", UITheme.SizeBody, UITheme.Danger, TextAnchor.UpperLeft);
         s.lbPerkUnavailable = locked;
 
         RectNode cost = _b.Box("Cost", box.Node, 16f, TreeHeight - 118f, 120f, 32f);

@@ -31,6 +31,18 @@ public class UIBuildButton : UIScreen
     public Sprite? fallbackIcon;
     public Color fallbackIconColor = Color.White;
 
+    /// <summary>The bar's panel, sized to the buttons it shows; none (the pie) leaves it alone.</summary>
+    public RectNode? panelRect;
+    /// <summary>A panel at the bottom right the bar must not cover (the ability bar).</summary>
+    public RectNode? avoidRect;
+    public float buttonWidth = 92f;
+    public float buttonSpacing = 8f;
+    public float panelPadding = 10f;
+    /// <summary>Distance kept from the screen edges; beside the panel avoided (room for what it shows to its left), and above it.</summary>
+    public float edgeMargin = 16f;
+    public float avoidGap = 12f;
+    public float avoidGapAbove = 8f;
+
     /// <summary>Colours of the cost label: affordable and not.</summary>
     public Color costColor = Color.White;
     public Color costUnaffordableColor = new(1f, 0.302f, 0.302f);
@@ -115,7 +127,7 @@ public class UIBuildButton : UIScreen
             button.imgMain.Owner.SetActive(own || fallbackIcon != null);
         }
         if (button.lbMain != null) button.lbMain.text = text;
-        if (button.lbAlt != null) button.lbAlt.text = tower.unitName;
+        if (button.lbAlt != null) button.lbAlt.text = UITowerText.Name(tower);
         SecondCost(button, tower);
     }
 
@@ -151,7 +163,11 @@ public class UIBuildButton : UIScreen
         if (b == null) return;
         b.buildableList = TowerManager.GetBuildableList();
         b.AddButton(b.buildButtons.Count, tower.icon, CostText(tower), tower);
-        if (UIControl.UseDragNDropMode()) b.UpdateBuildableStatus();
+        if (UIControl.UseDragNDropMode())
+        {
+            b.FitPanel(b.buildButtons.Count);
+            b.UpdateBuildableStatus();
+        }
     }
 
     private void OnNewTower(UnitTower? tower)
@@ -168,6 +184,31 @@ public class UIBuildButton : UIScreen
             Button? btn = buildButtons[i].button;
             if (btn != null) btn.interactable = TowerManager.CheckTowerCounterLimit(t.prefabID, t.limitInScene);
         }
+    }
+
+    /// <summary>
+    /// Sizes the panel to <paramref name="shown"/> buttons, centred at the bottom; when it would run
+    /// into <see cref="avoidRect"/> it slides left, and where there is no room beside it, it sits above it.
+    /// </summary>
+    public void FitPanel(int shown)
+    {
+        if (panelRect == null || rectT == null) return;
+        int n = Math.Max(1, shown);
+        float w = panelPadding * 2f + n * buttonWidth + (n - 1) * buttonSpacing;
+        float x = 0f, y = edgeMargin;
+        if (avoidRect is { } other && other.Owner.ActiveInHierarchy)
+        {
+            float half = rectT.Size.X / 2f;
+            // The rightmost the bar may reach, from the screen's centre.
+            float limit = half - edgeMargin - other.sizeDelta.X - avoidGap;
+            if (w / 2f > limit)
+            {
+                if (limit - w >= -half + edgeMargin) x = limit - w / 2f;
+                else y = edgeMargin + other.sizeDelta.Y + avoidGapAbove;
+            }
+        }
+        panelRect.sizeDelta = new Vector2(w, panelRect.sizeDelta.Y);
+        panelRect.anchoredPosition = new Vector2(x, y);
     }
 
     // ----- showing for a build point -----
@@ -193,6 +234,7 @@ public class UIBuildButton : UIScreen
             }
             else buildButtons[i].SetActive(false);
         }
+        FitPanel(Math.Min(list.Count, buildButtons.Count));
         UpdateCostColours();
         _Show(instant, 0.25f);
     }

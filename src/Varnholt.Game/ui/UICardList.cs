@@ -1,5 +1,4 @@
 using System.Globalization;
-using Varnholt.Platform.Localization;
 using Varnholt.Platform.Scenes;
 using Varnholt.Platform.Ui;
 
@@ -112,7 +111,7 @@ public class UICardList : UIScreen
             if (own) button.imgMain.sprite = tower.icon;
         }
         if (button.lbMain != null) button.lbMain.text = "1";
-        if (button.lbAlt != null) button.lbAlt.text = Localization.Get(tower.unitName);
+        if (button.lbAlt != null) button.lbAlt.text = UITowerText.Name(tower);
         button.SetCallback(o => button.imgHighlight?.Owner.SetActive(true), o => button.imgHighlight?.Owner.SetActive(false), null, null);
         _RefreshTowerNum();
     }

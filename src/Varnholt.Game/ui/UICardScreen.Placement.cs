@@ -101,8 +101,13 @@ public partial class UICardScreen
         if (proto == null) return null;
         UnitTower? t = TowerManager.BuildTower(proto, platform, node, useRsc: false);
         if (t != null && i < _keptLevel.Count) t.level = Math.Clamp(_keptLevel[i], 0, Math.Max(0, t.statsList.Count - 1));
+        // The rebuilt tower goes on counting where the one taken down stopped.
+        if (t != null && i < _keptStats.Count && _keptStats[i] is { } kept) TowerManager.CarryStats(kept, t);
         return t;
     }
+
+    // The record of the tower each entry had when taken down, by entry.
+    private readonly List<TowerStats?> _keptStats = new();
 
     /// <summary>Takes every tower off the card platform with its destruction effect, remembering what stood on each entry's node.</summary>
     public void DestoryAllTower()
@@ -115,6 +120,8 @@ public partial class UICardScreen
             // An upgrade paid for stays: the replacement's prototype and the level come back.
             _keptPrototype[i] = TowerDB.GetPrefab(standing.prefabID) ?? curcardList[i].tower;
             _keptLevel[i] = standing.level;
+            while (_keptStats.Count <= i) _keptStats.Add(null);
+            _keptStats[i] = standing.towerStats;
         }
         foreach (NodeTD node in platform.GetNodeGraph())
             if (node.GetTower() is { } t) t.Destroyed(true);

@@ -111,13 +111,14 @@ public partial class UICardScreen
         UnitTower tower = card.tower;
         if (slot.textName != null)
         {
-            slot.textName.text = Localization.Get(tower.unitName);
+            slot.textName.text = UITowerText.Name(tower);
             // Reset first: a slot keeps no colour from the card it showed before.
             slot.textName.color = UITheme.Text;
             if (NameColour(tower.quality, super) is { } c) slot.textName.color = c;
         }
         if (slot.image != null) slot.image.sprite = tower.icon != null && UIIcons.IsDrawable(tower.icon) ? tower.icon : UIWidgetBuilder.SpriteOf("ui_tower");
-        string desp = Localization.Get(tower.desp);
+        // Empty when the table has no entry, so a turret without one shows its stats alone.
+        string desp = UITowerText.Description(tower);
         string text;
         if (tower.IsTurret())
         {

@@ -37,14 +37,12 @@ public class UIHUDButton : Component
     {
         Quorvex.onEnableSpawnE += OnEnableSpawn;
         Quorvex.onSpawnCountDownE += OnSpawnCountDown;
-        Quorvex.onPerkRscChangedE += OnPerkRsc;
     }
 
     public override void OnDisable()
     {
         Quorvex.onEnableSpawnE -= OnEnableSpawn;
         Quorvex.onSpawnCountDownE -= OnSpawnCountDown;
-        Quorvex.onPerkRscChangedE -= OnPerkRsc;
     }
 
     private static string SceneName => SceneManager.ActiveScene?.Name ?? "";
@@ -117,7 +115,7 @@ public class UIHUDButton : Component
         if (GameTime.TimeScale != 0 || UIPauseScreen.GetPauseBool()) UIPauseScreen.Show();
     }
 
-    /// <summary>The perk button opens the perk screen; it is shown only in a level with perks and their screen.</summary>
+    /// <summary>The perk button opens the perk screen; it is shown only in a level with perks and their screen. The points to spend are in the HUD row, once.</summary>
     private void SetupPerkButton()
     {
         if (buttonPerk == null) return;
@@ -126,7 +124,6 @@ public class UIHUDButton : Component
         buttonPerk.SetActive(offered);
         if (!offered) return;
         buttonPerk.SetCallback(null, null, OnPerkButton, null);
-        OnPerkRsc(PerkManager.GetRsc());
     }
 
     public void OnPerkButton(SceneObject obj, int pointerID)
@@ -134,10 +131,6 @@ public class UIHUDButton : Component
         if (!UIPauseScreen.GetPauseBool() && GameTime.TimeScale != 0) UIPerkScreen.Show();
     }
 
-    private void OnPerkRsc(int rsc)
-    {
-        if (buttonPerk?.lbMain != null) buttonPerk.lbMain.text = UITextCache.Number(rsc);
-    }
 
     /// <summary>x1 to x2 and back (from x3 or x4 back to x1); the choice is stored for the next level.</summary>
     public void ToggleSpeed()

@@ -18,6 +18,7 @@ namespace Quorvex;
 public class UIPerkScreen : UIScreen
 {
     public const string KeyPurchasedCount = "perk_purchased_count";
+    public const string KeyBought = "ui_perk_bought";
 
     /// <summary>The items are placed by hand and name their perks by prototype id; otherwise one item per perk, in a grid.</summary>
     public bool customLayout = false;
@@ -47,6 +48,9 @@ public class UIPerkScreen : UIScreen
     public Color lockedTint = UITheme.TextSecondary.WithAlpha(0.55f);
     public Color priceTint = UITheme.Money;
     public Color priceShortTint = UITheme.Danger;
+    /// <summary>The line under the description: why a perk is locked, or that it is bought.</summary>
+    public Color lockedTextTint = UITheme.Danger;
+    public Color boughtTextTint = UITheme.Money;
 
     private bool _shown;
 
@@ -184,7 +188,7 @@ public class UIPerkScreen : UIScreen
     private static void SetIcon(UIPerkItem item, Perk perk)
     {
         if (item.imgMain != null && perk.icon != null) item.imgMain.sprite = perk.icon;
-        if (item.lbAlt != null) item.lbAlt.text = perk.name;
+        if (item.lbAlt != null) item.lbAlt.text = perk.GetLocalName();
     }
 
     private void BindPress(UIPerkItem item) => item.SetCallback(null, null, (obj, _) => OnItem(obj), null);
@@ -206,9 +210,15 @@ public class UIPerkScreen : UIScreen
         Perk? perk = PerkManager.GetPerkFromList(item.linkedPerkIdx);
         if (perk == null) return;
         Perk._Status status = perk.UpdateStatus();
-        if (lbPerkName != null) lbPerkName.text = perk.name;
-        if (lbPerkDesp != null) lbPerkDesp.text = perk.desp;
-        if (lbPerkUnavailable != null) lbPerkUnavailable.text = perk.GetDespUnavailable();
+        if (lbPerkName != null) lbPerkName.text = perk.GetLocalName();
+        if (lbPerkDesp != null) lbPerkDesp.text = perk.GetLocalDesp();
+        if (lbPerkUnavailable != null)
+        {
+            // A bought perk says so where a locked one says why it is locked.
+            bool bought = perk.IsPurchased();
+            lbPerkUnavailable.text = bought ? Localization.Get(KeyBought) : perk.GetDespUnavailable();
+            lbPerkUnavailable.color = bought ? boughtTextTint : lockedTextTint;
+        }
         if (PerkManager.UseRscManagerForCost())
         {
             List<float> cost = perk.GetPurchaseCostRsc();

@@ -98,7 +98,7 @@ public class UITooltip : UIScreen
         UITooltip? t = Live;
         if (t == null) return;
         t.minHeight = 120;
-        t.SetLabels(Localised(ability.name), Localised(ability.desp));
+        t.SetLabels(ability.GetLocalName(), ability.GetLocalDesp());
         if (AbilityManager.UseRscManagerForCost()) t.SetPrices(ability.GetCostRsc());
         else
         {
@@ -112,10 +112,6 @@ public class UITooltip : UIScreen
         }
         t.Place(pos, pivotCorner, offset);
     }
-
-    /// <summary>An ability's name or description in the player's language; one with no entry shows as written.</summary>
-    public static string Localised(string key)
-        => Localization.HasEntry(Localization.UITable, key) ? Localization.Get(key) : key;
 
     public static void Hide()
     {

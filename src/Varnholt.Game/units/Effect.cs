@@ -20,6 +20,8 @@ public class Effect : TDItem, IPreparedFromContent
     [RuntimeState] public _SrcType srcType = _SrcType.None;
     [RuntimeState] public int srcPrefabID = 0;
     [RuntimeState] public int srcInstanceID = 0;
+    /// <summary>The record of the tower that applied it, which its damage over time is counted to.</summary>
+    [RuntimeState, NotCopied] public TowerStats? srcStats;
 
     public bool stackable = false;
     public float duration = 1;
@@ -88,6 +90,7 @@ public class Effect : TDItem, IPreparedFromContent
         srcPrefabID = unit.prefabID;
         srcInstanceID = unit.instanceID;
         srcType = unit.IsCreep() ? _SrcType.Creep : _SrcType.Tower;
+        srcStats = unit.GetTower()?.towerStats;
     }
 
     public void SetType(int id, Ability ability)
@@ -96,6 +99,7 @@ public class Effect : TDItem, IPreparedFromContent
         srcPrefabID = ability.prefabID;
         srcInstanceID = ability.instanceID;
         srcType = _SrcType.Ability;
+        srcStats = null;
     }
 
     public static bool FromSimilarSource(Effect eff1, Effect eff2)
@@ -129,6 +133,7 @@ public class Effect : TDItem, IPreparedFromContent
         srcType = src.srcType;
         srcPrefabID = src.srcPrefabID;
         srcInstanceID = 0;
+        srcStats = null;
         instanceID = src.instanceID;
         stackable = src.stackable;
         duration = src.duration;

@@ -43,9 +43,11 @@ public partial class Unit
             {
                 Quorvex.TextOverlay(NumberText(aInfo.damage), GetTargetPoint(), aInfo.critical);
                 StartHitFlash();
+                float dealt = aInfo.damage, leftBefore = (sh > 0 ? sh : 0) + hp;
                 aInfo.damage = ApplyShieldDamage(aInfo.damage);
                 shStagger = GetSHStagger();
                 hp -= aInfo.damage;
+                src?.GetTower()?.towerStats.AddHit(dealt, leftBefore);
             }
             else
             {
@@ -54,7 +56,11 @@ public partial class Unit
 
             if (hp <= 0)
             {
-                if (src != null) src.killnum += 1;
+                if (src != null)
+                {
+                    src.killnum += 1;
+                    if (src.GetTower() is { } killer) killer.towerStats.kills += 1;
+                }
                 Destroyed(true);
                 return;
             }
@@ -63,6 +69,34 @@ public partial class Unit
         // A miss, or an attack of no damage, still delivers its effect.
         if (aInfo.effect != null) ApplyEffect(aInfo.effect);
     }
+
+    /// <summary>
+    /// Damage over time goes to the towers whose effects burn, each by its share of the rate, at most
+    /// what the creep had left; the kill to the tower with the largest share.
+    /// </summary>
+    private void CreditEffectDamage(float dealt, float leftBefore, bool killed)
+    {
+        if (dealt > leftBefore) dealt = leftBefore;
+        if (dealt <= 0) return;
+        int armor = GetArmorType();
+        float total = 0;
+        for (int i = 0; i < allEffectList.Count; i++) total += BurnWeight(allEffectList[i], armor);
+        if (total <= 0) return;
+        TowerStats? top = null;
+        float topWeight = 0;
+        for (int i = 0; i < allEffectList.Count; i++)
+        {
+            Effect e = allEffectList[i];
+            float w = BurnWeight(e, armor);
+            if (w <= 0 || e.srcStats == null) continue;
+            e.srcStats.damage += dealt * w / total;
+            if (w > topWeight) (top, topWeight) = (e.srcStats, w);
+        }
+        if (killed && top != null) top.kills += 1;
+    }
+
+    private static float BurnWeight(Effect e, int armor)
+        => e.IsMultiplier() || e.stats.hpRate >= 0 ? 0 : -e.stats.hpRate * DamageTable.GetModifier(armor, e.stats.damageType);
 
     /// <summary>The shield takes what it can; returns the damage left for HP.</summary>
     public float ApplyShieldDamage(float dmg)

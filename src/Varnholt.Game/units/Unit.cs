@@ -184,19 +184,18 @@ public partial class Unit : Component
             else
             {
                 float d = -rate * dt;
+                float leftBefore = (sh > 0 ? sh : 0) + hp;
                 if (sh > 0)
                 {
                     if (sh > d) { sh -= d; d = 0; }
                     else { d -= sh; sh = 0; }
                 }
-                if (d > 0)
+                if (d > 0) hp -= d;
+                if (IsCreep()) CreditEffectDamage(-rate * dt, leftBefore, hp <= 0);
+                if (hp <= 0)
                 {
-                    hp -= d;
-                    if (hp <= 0)
-                    {
-                        Destroyed(true);
-                        return;
-                    }
+                    Destroyed(true);
+                    return;
                 }
             }
         }

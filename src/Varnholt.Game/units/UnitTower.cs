@@ -49,6 +49,8 @@ public class UnitTower : Unit
     [RuntimeState] public BuildPlatform? buildPlatform;
     [RuntimeState] public int nodeID = 0;
     public List<UnitTower> upgradeTowerList = new();
+    /// <summary>Kills, damage and money of this tower in the level; an upgrade into another tower hands it on.</summary>
+    [RuntimeState] public TowerStats towerStats = new();
 
     // Set once the tower has left the field, so a second death (a mine and a killing shot in one tick) does nothing.
     private bool _gone;
@@ -121,7 +123,10 @@ public class UnitTower : Unit
         switch (constructState)
         {
             case _ConstructState.Sell:
-                RscManager.GainRsc(GetSellValue(), RscManager._GainType.Generic);
+                List<float> refund = GetSellValue();
+                RscManager.GainRsc(refund, RscManager._GainType.Generic);
+                // The gain is adjusted in place by perks: the refund as paid.
+                if (refund.Count > 0) towerStats.earned += refund[0];
                 effectSold.Spawn(GetPos(), Node.Rotation);
                 Destroyed(false);
                 break;
@@ -164,7 +169,9 @@ public class UnitTower : Unit
         }
         List<float> effGain = activeEffectMod.stats.rscGain;
         if (effGain.Count > 0) effGain[0] = bonus;
-        RscManager.GainRsc(GetRscGain(), RscManager._GainType.RscTower);
+        List<float> income = GetRscGain();
+        RscManager.GainRsc(income, RscManager._GainType.RscTower);
+        if (income.Count > 0) towerStats.earned += income[0];
         List<float> shown = GetRscGain();
         Quorvex.DeadTextOverlay("+" + (shown.Count > 0 ? shown[0] : 0).ToString(CultureInfo.InvariantCulture), GetPos());
         cooldown = GetCooldown();
@@ -257,11 +264,13 @@ public class UnitTower : Unit
         int type = GetUpgradeType();
         if (type == 0)
         {
-            if (!RscManager.SpendRsc(GetUpgradeCost(0)))
+            List<float> price = GetUpgradeCost(0);
+            if (!RscManager.SpendRsc(price))
             {
                 GameControl.InvalidAction(Localization.Get(KeyMoneyLog));
                 return false;
             }
+            if (price.Count > 0) towerStats.spent += price[0];
             Build(true);
             return true;
         }
@@ -283,7 +292,7 @@ public class UnitTower : Unit
         _gone = true;
         TowerManager.RemoveTower(this);
         platform?.RemoveTower(node);
-        if (platform != null) TowerManager.BuildTower(next, platform, node, true);
+        if (platform != null && TowerManager.BuildTower(next, platform, node, true) is { } built) TowerManager.CarryStats(towerStats, built);
         Destroy(Owner);
         return true;
     }

@@ -491,6 +491,23 @@ public class SpawnManager : Component
         return m != null && m.starttimeFull > 0 ? m.startTimer / m.starttimeFull : 0;
     }
 
+    /// <summary>
+    /// The wave the next start would release, already made (authored, or generated ahead): none
+    /// while the last wave of a finite level has started, or once the level is over.
+    /// </summary>
+    public static Wave? GetNextWave()
+    {
+        SpawnManager? m = Live;
+        if (m == null || m.inert || GameControl.IsGameOver()) return null;
+        return m.FindWave(m.currentWaveIdx + 1);
+    }
+
+    /// <summary>The level's start paths (the live list; callers only read it).</summary>
+    public static List<Path> GetStartPaths() => Live?.pathList ?? NoPaths;
+
+    [SharedStatic("the empty answer; callers only read it")]
+    private static readonly List<Path> NoPaths = new();
+
     public static int GetCurWaveCount() => Live?.CurWaveCount ?? 0;
     public static int GetCurWaveLife() => Live?.CurWaveLife ?? 0;
     public static float GetCurrentSpaceCoin() => Live?.currentspacecoin ?? 0;

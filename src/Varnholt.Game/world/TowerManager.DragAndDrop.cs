@@ -105,6 +105,7 @@ public partial class TowerManager
             nodeID = info.nodeID;
             tower.Node.Rotation = info.GetRot();
         }
+        tower.towerStats.spent += PricePaid(cost);
         AddTower(tower, platform, nodeID);
         tower.Build(false);
         dndTower = null;

@@ -17,6 +17,7 @@ public partial class TowerManager
         NodeTD? node = platform.GetNode(nodeID);
         Scene? scene = SceneManager.ActiveScene;
         if (node == null || scene == null) return null;
+        float paid = 0;
         if (useRsc)
         {
             List<float> cost = prototype.GetCost();
@@ -27,9 +28,11 @@ public partial class TowerManager
             }
             Log.Info("Get cost " + (cost.Count > 0 ? cost[0] : 0));
             RscManager.SpendRsc(cost);
+            paid = PricePaid(cost);
         }
         Quaternion rot = platform.GetRot() * Rotation.Euler(-90f, 0f, 0f);
         UnitTower tower = scene.Instantiate(prototype.Owner, node.pos, rot).GetComponent<UnitTower>()!;
+        tower.towerStats.spent += paid;
         AddTower(tower, platform, nodeID);
         return tower;
     }
@@ -93,6 +96,7 @@ public partial class TowerManager
 
         tower.instanceID = tm.towerCounter;
         tm.towerCounter += 1;
+        tm.Enter(tower);
         tm.activeTowerList.Add(tower);
         if (tower.IsSupport()) tm.supportTowerList.Add(tower);
 
@@ -120,6 +124,7 @@ public partial class TowerManager
         TowerManager? tm = Live;
         if (tm == null) return;
         tm.activeTowerList.Remove(tower);
+        tower.towerStats.onField = false;
         if (tower.IsSupport()) tm.supportTowerList.Remove(tower);
         UnitTower.RemoveTower(tower);
         int idx = tm.towerCounterPrefabID.IndexOf(tower.prefabID);

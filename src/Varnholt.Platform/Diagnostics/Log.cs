@@ -57,7 +57,14 @@ public static class Log
     public static void AddSink(Action<LogLevel, string> sink) { lock (Gate) Sinks.Add(sink); }
     public static void RemoveSink(Action<LogLevel, string> sink) { lock (Gate) Sinks.Remove(sink); }
 
-    /// <summary>Appends to <paramref name="path"/> from now on (the file is started afresh each run).</summary>
+    /// <summary>How many numbered logs ("varnholt.2.log" ...) a game started beside a running one may use.</summary>
+    public const int MaxSideLogs = 8;
+
+    /// <summary>
+    /// Appends to <paramref name="path"/> from now on. The file is started afresh each run, unless
+    /// another running game still writes it: then this run writes the first free numbered file beside
+    /// it ("name.2.log", ...), so parallel games never cut each other's log short.
+    /// </summary>
     public static bool OpenFile(string path)
     {
         lock (Gate)
@@ -66,8 +73,9 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
-                FilePath = path;
+                string chosen = FreeLogPath(path);
+                _file = new StreamWriter(new FileStream(chosen, FileMode.Create, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+                FilePath = chosen;
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -76,6 +84,31 @@ public static class Log
                 return false;
             }
         }
+    }
+
+    // A writer holds its log shared; asking for it unshared fails while that writer lives.
+    private static string FreeLogPath(string path)
+    {
+        string stem = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, Path.GetFileNameWithoutExtension(path));
+        string extension = Path.GetExtension(path);
+        for (int n = 1; n <= MaxSideLogs; n++)
+        {
+            string candidate = n == 1 ? path : $"{stem}.{n}{extension}";
+            if (!InUse(candidate)) return candidate;
+        }
+        return path;
+    }
+
+    private static bool InUse(string path)
+    {
+        if (!File.Exists(path)) return false;
+        try
+        {
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.None);
+            return false;
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return false; }
     }
 
     public static void CloseFile()

@@ -16,6 +16,8 @@ public static class Lighting
     public static Color Ground { get; set; } = new(0.13f, 0.15f, 0.17f);
     /// <summary>Draw the default ground plane under the level.</summary>
     public static bool DrawGround { get; set; } = true;
+    /// <summary>How strongly the ground plane shows its measuring grid: 1 full, 0 none (a level dressed as a place).</summary>
+    public static float GroundGrid { get; set; } = 1f;
 
     static Lighting() => StaticResets.Register(typeof(Lighting), Reset);
 
@@ -29,5 +31,6 @@ public static class Lighting
         SkyHorizon = new(0.2f, 0.27f, 0.38f);
         Ground = new(0.13f, 0.15f, 0.17f);
         DrawGround = true;
+        GroundGrid = 1f;
     }
 }

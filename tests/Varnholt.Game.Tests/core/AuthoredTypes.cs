@@ -17,7 +17,7 @@ internal static class AuthoredTypes
         typeof(DifficultManager), typeof(LevelVariant),
         typeof(AttackModManager), typeof(MGL3), typeof(WaveGun), typeof(PlayerHPDamage), typeof(FlameVisual), typeof(GatelingGun),
         typeof(LighteningGun), typeof(ResourceTower), typeof(DisplayTurret), typeof(RailGun), typeof(RocketLauncher), typeof(NukeBase),
-        typeof(Nuke), typeof(RocketExplosion), typeof(SlideAnimation),
+        typeof(Nuke), typeof(RocketExplosion), typeof(SlideAnimation), typeof(LevelLook), typeof(LevelDecor), typeof(DecorProp),
     };
 
     /// <summary>Public instance fields declared on the type itself that the binder accepts.</summary>

@@ -24,28 +24,28 @@ public class ContentPassTests : GameTest
 
     public static readonly Breach[] Breaches =
     {
-        new("cost list shorter than the kinds", "DB/TowerDB.json", Set(Tower0 + "/statsList/0", "cost", "[40]"), Tower0Path + ".statsList[0].cost", "1 entry for 2 resource kinds"),
-        new("sell list longer than the kinds", "DB/TowerDB.json", Set(Tower0 + "/statsList/1", "sellValue", "[1, 2, 3]"), Tower0Path + ".statsList[1].sellValue", "3 entries for 2 resource kinds"),
-        new("bounty list of the wrong length", "DB/CreepDB.json", Set("creepList/1/components/UnitCreep", "rscGainOnDestroyed", "[1, 2, 3]"), "creepList[1].components.UnitCreep.rscGainOnDestroyed", "for 2 resource kinds"),
-        new("clearing reward of the wrong length", LevelFile, Set(SpawnerNode + "/waveList/2", "rscGainOnCleared", "[5]"), "children[10] \"SpawnManager\".components.SpawnManager.waveList[2].rscGainOnCleared", "for 2 resource kinds"),
+        new("cost list longer than the kinds", "DB/TowerDB.json", Set(Tower0 + "/statsList/0", "cost", "[40, 5]"), Tower0Path + ".statsList[0].cost", "2 entries for 1 resource kinds"),
+        new("sell list longer than the kinds", "DB/TowerDB.json", Set(Tower0 + "/statsList/1", "sellValue", "[1, 2, 3]"), Tower0Path + ".statsList[1].sellValue", "3 entries for 1 resource kinds"),
+        new("bounty list of the wrong length", "DB/CreepDB.json", Set("creepList/1/components/UnitCreep", "rscGainOnDestroyed", "[1, 2, 3]"), "creepList[1].components.UnitCreep.rscGainOnDestroyed", "for 1 resource kinds"),
+        new("clearing reward of the wrong length", LevelFile, Set(SpawnerNode + "/waveList/2", "rscGainOnCleared", "[5, 5]"), "children[10] \"SpawnManager\".components.SpawnManager.waveList[2].rscGainOnCleared", "for 1 resource kinds"),
         new("damage type outside the table", "DB/TowerDB.json", Set(Tower0 + "/statsList/0", "damageType", "7"), Tower0Path + ".statsList[0].damageType", "7 is not a damage type"),
         new("armour type outside the table", "DB/CreepDB.json", Set("creepList/0/components/UnitCreep/statsList/0", "armorType", "-1"), "creepList[0].components.UnitCreep.statsList[0].armorType", "-1 is not an armour type"),
         new("duplicate tower id", "DB/TowerDB.json", Set("towerList/1/components/UnitTower", "prefabID", "0"), "towerList[1].components.UnitTower.prefabID", "already used by towerList[0]", ContentSeverity.Warning),
         new("duplicate creep id", "DB/CreepDB.json", Set("creepList/2/components/UnitCreep", "prefabID", "1"), "creepList[2].components.UnitCreep.prefabID", "already used by creepList[1]", ContentSeverity.Warning),
         new("duplicate effect id", "DB/EffectDB.json", Set("effectList/3", "prefabID", "0"), "effectList[3].prefabID", "already used by effectList[0]", ContentSeverity.Warning),
         new("duplicate ability id", "DB/AbilityDB.json", Set("abilityList/1", "prefabID", "0"), "abilityList[1].prefabID", "already used by abilityList[0]", ContentSeverity.Warning),
-        new("duplicate perk id", "DB/PerkDB.json", Add("perkList", """{ "prefabID": 0, "name": "Copy" }"""), "perkList[8].prefabID", "already used by perkList[0]", ContentSeverity.Warning),
+        new("duplicate perk id", "DB/PerkDB.json", Add("perkList", """{ "prefabID": 0, "name": "Copy" }"""), "perkList[26].prefabID", "already used by perkList[0]", ContentSeverity.Warning),
         new("duplicate card id", "DB/CardDB.json", Set("supercardList/0", "prefabID", "2"), "supercardList[0].prefabID", "already used by cardList[2]", ContentSeverity.Warning),
         new("creep id no catalogue holds", LevelFile, Set(SpawnerNode + "/waveList/0/subWaveList/0", "prefab", "42"), "children[10] \"SpawnManager\".components.SpawnManager.waveList[0].subWaveList[0].prefab", "no creep with prefabID 42"),
         new("tower id no catalogue holds", LevelFile, Set("children/9/children/0/components/TowerPlacement", "prototype", "99"), "children[9] \"Author towers\".children[0] \"North gun\".components.TowerPlacement.prototype", "no tower with prefabID 99"),
-        new("on-hit effect no catalogue holds", "DB/TowerDB.json", Set(Tower0 + "/statsList/0", "effectOnHitID", "9"), Tower0Path + ".statsList[0].effectOnHitID", "no effect with prefabID 9"),
-        new("immunity to an unknown effect", "DB/CreepDB.json", Set("creepList/0/components/UnitCreep", "effectImmunityList", "[0, 12]"), "creepList[0].components.UnitCreep.effectImmunityList[1]", "no effect with prefabID 12"),
-        new("ability on-hit effect no catalogue holds", "DB/AbilityDB.json", Set("abilityList/1/stats", "effectOnHitID", "9"), "abilityList[1].stats.effectOnHitID", "no effect with prefabID 9"),
+        new("on-hit effect no catalogue holds", "DB/TowerDB.json", Set(Tower0 + "/statsList/0", "effectOnHitID", "99"), Tower0Path + ".statsList[0].effectOnHitID", "no effect with prefabID 99"),
+        new("immunity to an unknown effect", "DB/CreepDB.json", Set("creepList/0/components/UnitCreep", "effectImmunityList", "[0, 99]"), "creepList[0].components.UnitCreep.effectImmunityList[1]", "no effect with prefabID 99"),
+        new("ability on-hit effect no catalogue holds", "DB/AbilityDB.json", Set("abilityList/1/stats", "effectOnHitID", "99"), "abilityList[1].stats.effectOnHitID", "no effect with prefabID 99"),
         new("level leaving out an unknown ability", LevelFile, Set("children/16/components/AbilityManager", "unavailablePrefabIDList", "[1, 55]"), "children[16] \"AbilityManager\".components.AbilityManager.unavailablePrefabIDList[1]", "no ability with prefabID 55"),
         new("perk for an unknown tower", "DB/PerkDB.json", Set("perkList/2", "towerPIDList", "[0, 77]"), "perkList[2].towerPIDList[1]", "no tower with prefabID 77"),
         new("perk that needs itself", "DB/PerkDB.json", Set("perkList/0", "prereq", "[0]"), "perkList[0].prereq", "its own prerequisite"),
         new("perks that need each other", "DB/PerkDB.json", Set("perkList/1", "prereq", "[3]"), "perkList[1].prereq", "ring (1 needs 3 needs 1)"),
-        new("perk that needs an unknown perk", "DB/PerkDB.json", Set("perkList/0", "prereq", "[9]"), "perkList[0].prereq[0]", "no perk with prefabID 9"),
+        new("perk that needs an unknown perk", "DB/PerkDB.json", Set("perkList/0", "prereq", "[99]"), "perkList[0].prereq[0]", "no perk with prefabID 99"),
         new("creep that releases itself", "DB/CreepDB.json", Set("creepList/3/components/UnitCreep", "spawnOnDestroyed", "3"), "creepList[3].components.UnitCreep.spawnOnDestroyed", "releases itself"),
         new("creeps that release each other", "DB/CreepDB.json", Set("creepList/0/components/UnitCreep", "spawnOnDestroyed", "3"), "creepList[0].components.UnitCreep.spawnOnDestroyed", "ring (0 releases 3 releases 0)"),
         new("damage factor below 0", "DB/DamageTableDB.json", Set("armorTypeList/2", "modifiers", "[0.75, -1, 1]"), "armorTypeList[2].modifiers[1]", "-1 is not a damage factor"),
@@ -82,13 +82,13 @@ public class ContentPassTests : GameTest
     }
 
     [Fact]
-    public void ThirdResourceKind_WhileCostListsKeepTwo_IsNamedAtEveryList()
+    public void SecondResourceKind_WhileCostListsKeepOne_IsNamedAtEveryList()
     {
         CopyShippedContent();
         EditContent("DB/RscDB.json", Add("rscList", """{ "name": "Ore" }"""));
         List<ContentFault> faults = ContentCheck.Run();
-        Assert.Contains(faults, f => f.ObjectPath == Tower0Path + ".statsList[0].cost" && f.Message.Contains("2 entries for 3 resource kinds"));
-        Assert.Contains(faults, f => f.ObjectPath == "creepList[0].components.UnitCreep.rscGainOnDestroyed" && f.Message.Contains("for 3 resource kinds"));
+        Assert.Contains(faults, f => f.ObjectPath == Tower0Path + ".statsList[0].cost" && f.Message.Contains("1 entry for 2 resource kinds"));
+        Assert.Contains(faults, f => f.ObjectPath == "creepList[0].components.UnitCreep.rscGainOnDestroyed" && f.Message.Contains("for 2 resource kinds"));
         Assert.Contains(faults, f => f.File == "content/" + LevelFile && f.ObjectPath.EndsWith(".waveList[0].rscGainOnCleared", StringComparison.Ordinal));
     }
 

@@ -21,13 +21,14 @@ public class RecordedRunTests
     private readonly ITestOutputHelper _out;
     public RecordedRunTests(ITestOutputHelper output) => _out = output;
 
-    // Recorded again when countdowns and waits began to land on the tick they name.
-    private const string ReplayDigest = "1DC9D26C19B12DC780A55FDB559A1A42";
-    private const string SupportDigest = "6B98C9B983FF7D0E4AC5579F4BFAAA22";
+    // Recorded again when DemoLevel's waves took in the new creeps (menders, wasps, bulwarks, hives,
+    // the colossus) and the money became the only resource kind.
+    private const string ReplayDigest = "525EA6F13248ACB6DFE077ADBFC1EB8D";
+    private const string SupportDigest = "1E9BFD72F92007E146F8205A5B0958C4";
 
     private static string Hash(string s) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(s)))[..32];
 
-    /// <summary>Per physics tick: life, money, every creep's number, position and HP, every tower's target; and every support buff given or withdrawn.</summary>
+    /// <summary>Per physics tick: life, the money, every creep's number, position and HP, every tower's target; and every support buff given or withdrawn.</summary>
     private static (string replay, string support, int buffEvents) Run(int seed, int ticks)
     {
         string content = ContentRoot.Directory;
@@ -42,7 +43,7 @@ public class RecordedRunTests
         for (int tick = 0; tick < ticks; tick++)
         {
             host.Step();
-            replay.Append(tick).Append(' ').Append(GameControl.GetLife()).Append(' ').Append(string.Join(",", RscManager.GetResourceList()));
+            replay.Append(tick).Append(' ').Append(GameControl.GetLife()).Append(' ').Append(RscManager.GetResourceList()[0]);
             foreach (Unit u in SpawnManager.GetActiveUnitList())
             {
                 replay.Append('|').Append(u.instanceID).Append('@')

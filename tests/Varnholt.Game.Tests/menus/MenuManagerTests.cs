@@ -215,8 +215,13 @@ public sealed class MenuManagerTests : GameTest
     [InlineData(true, true, "LevelDemoHard")]
     public void DemoButton_OpensOnlyAfterTheTutorial_AndPrefersTheHardDemo(bool learned, bool hardExists, string opens)
     {
+        if (!hardExists)
+        {
+            // A build without the hard demo's file falls back to the plain demo level.
+            CopyShippedContent();
+            File.Delete(Varnholt.Platform.Content.ContentRoot.PathOf("scenes/LevelDemoHard.json"));
+        }
         _menu.Load(() => { if (learned) SettingsStore.SetInt("Learn", 1); });
-        if (hardExists) SceneManager.Register("LevelDemoHard", s => s.CreateObject("Marker"));
         Assert.Equal(learned, _menu.Get<DemoLevel>().hardmode!.interactable);
         _menu.Click("MainUI/Buttons/ButtonDemo");
         if (opens.Length == 0)

@@ -45,6 +45,42 @@ public class FreeModeMenuTests : GameTest
         return _fc;
     }
 
+    [Fact]
+    public void TheTowerList_ShowsTwelveTowersAPage_TurnsBothWays_AndTurnsToTheTowerOfAChosenSlot()
+    {
+        FreeModeControl fc = Open(Towers(Fifty()));
+        FreeTowerPager pager = Host.Scene!.FindObjectsOfType<FreeTowerPager>().Single();
+        Node list = fc.towerListButton!.Node;
+        int[] Shown() => Enumerable.Range(0, list.ChildCount).Where(i => list.GetChild(i).Owner.ActiveSelf).ToArray();
+
+        Assert.Equal(5, pager.PageCount);
+        Assert.Equal(Enumerable.Range(0, 12), Shown());
+        Assert.Equal("1 / 5", pager.label!.text);
+        Assert.False(pager.prev!.interactable);
+        // A real click on the arrow, as a player turns the page.
+        Rect arrow = RectNode.Of(pager.next!.Owner).ScreenRect;
+        Host.Click(arrow.X + arrow.Width * 0.5f, arrow.Y + arrow.Height * 0.5f);
+        Host.Step();
+        Assert.Equal(Enumerable.Range(12, 12), Shown());
+        for (int i = 0; i < 5; i++) pager.next.onClick.Invoke();
+        Assert.Equal(Enumerable.Range(48, 2), Shown());
+        Assert.False(pager.next.interactable);
+        pager.prev.onClick.Invoke();
+        Assert.Equal("4 / 5", pager.label.text);
+
+        // Tower 30 on slot 4, then an empty slot, then slot 4 again: its page comes back into view.
+        fc.clickplatform(4);
+        fc.clicktowerlist(30);
+        fc.clickplatform(0);
+        pager.ShowPage(0);
+        Host.Step();
+        fc.clickplatform(4);
+        Host.Step();
+        Assert.Equal(2, pager.page);
+        Assert.Contains(30, Shown());
+        Assert.True(list.GetChild(30).Find("select")!.Owner.ActiveSelf);
+    }
+
     public static IEnumerable<object[]> Languages()
         => Enumerable.Range(0, Localization.AvailableLocales.Count).Select(i => new object[] { i });
 

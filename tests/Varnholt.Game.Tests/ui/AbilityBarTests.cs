@@ -76,7 +76,7 @@ public class AbilityBarTests : GameTest
         Assert.Equal("Pulse", UITooltip.instance.labelName!.text);
         Assert.Equal("12", price.lbMain!.text);
         Assert.Same(AbilityDB.GetRscIcon(), price.imgMain!.sprite);
-        Assert.False(UITooltip.instance.rscItemList[1].rootObj!.ActiveSelf);
+        Assert.All(UITooltip.instance.rscItemList.Skip(1), item => Assert.False(item.rootObj!.ActiveSelf));
 
         UITooltip.Show(TowerDB.GetList()[0], System.Numerics.Vector3.Zero);
         Assert.Same(RscManager.GetRscIcon(0), price.imgMain.sprite);

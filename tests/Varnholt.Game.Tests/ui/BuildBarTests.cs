@@ -141,7 +141,7 @@ public class BuildBarTests : GameTest
     {
         LoadDemo();
         Localization.SelectLocale("zh-Hans");
-        RscManager.SpendRsc(new List<float> { RscManager.GetResourceList()[0] - 10, 0 });
+        RscManager.SpendRsc(new List<float> { RscManager.GetResourceList()[0] - 10 });
         var (_, node) = _screen.FreeNode();
         _screen.ClickNode(node);
 

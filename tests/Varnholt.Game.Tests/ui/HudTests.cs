@@ -83,9 +83,10 @@ public class HudTests : GameTest
         UIHUD hud = UIHUD.instance!;
         Assert.Equal("20/20", hud.lifeItem!.lbMain!.text);
         Assert.Equal("1/8", hud.waveItem!.lbMain!.text);
-        Assert.Equal(2, hud.rscItemList.Count);
+        // One money figure: the money is the only resource kind.
+        Assert.Single(hud.rscItemList);
         Assert.Equal(RscManager.GetResourceList()[0].ToString(), hud.rscItemList[0].lbMain!.text);
-        Assert.Equal("rsc_crystal", hud.rscItemList[1].imgMain!.sprite!.texture);
+        Assert.Equal("rsc_credits", hud.rscItemList[0].imgMain!.sprite!.texture);
         GameControl.LostLife(3);
         Assert.Equal("17/20", hud.lifeItem.lbMain.text);
         Assert.Equal(0.85f, hud.sliderLife!.value, 3);
@@ -103,7 +104,7 @@ public class HudTests : GameTest
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void PerkButton_InEveryLanguage_HoldsItsWordOnOneLine_AndEndsAtTheClustersRightEdge(int language)
+    public void PerkButton_InEveryLanguage_HoldsItsWordOnOneLine_CarriesNoCount_AndEndsAtTheClustersRightEdge(int language)
     {
         SettingsStore.OpenInMemory();
         SettingsStore.SetInt(StoredKeys.Language, language);
@@ -111,13 +112,12 @@ public class HudTests : GameTest
         SceneObject button = Host.Scene!.Find("Interface/HUDButtons/ButtonPerk")!;
         Text word = button.Node.Find("TextAlt")!.Owner.GetComponent<Text>()!;
         Rect b = RectNode.Of(button).ScreenRect, w = RectNode.Of(word.Owner).ScreenRect;
-        Rect count = RectNode.Of(button.Node.Find("Text")!.Owner).ScreenRect;
         Rect pause = RectNode.Of(Host.Scene!.Find("Interface/HUDButtons/ButtonPause")!).ScreenRect;
-        float scale = w.Width / RectNode.Of(word.Owner).Size.X;
         string where = Localization.SelectedLocale.Code + " \"" + word.text + "\"";
         Assert.True(word.PreferredWidth <= RectNode.Of(word.Owner).Size.X, where + $" {word.PreferredWidth:0} wide in {RectNode.Of(word.Owner).Size.X:0}");
-        Assert.True(w.X + w.Width <= count.X + 0.5f * scale, where + " runs into the count");
-        Assert.True(w.X >= b.X && count.X + count.Width <= b.X + b.Width, where + " leaves its button");
+        Assert.True(w.X >= b.X && w.X + w.Width <= b.X + b.Width, where + " leaves its button");
+        // The points are in the HUD row only: the button carries no second count.
+        Assert.Null(button.Node.Find("Text"));
         Assert.Equal(pause.X + pause.Width, b.X + b.Width, 0.5f);
     }
 

@@ -36,12 +36,14 @@ public class PerkScreenTests : GameTest
     private static bool Active(SceneObject? o) => o != null && o.ActiveInHierarchy;
 
     [Fact]
-    public void ThePerkButton_ShowsThePointsAndOpensTheScreen_WhichHoldsAndRestoresTheSpeed()
+    public void ThePerkButton_OpensTheScreen_WhichHoldsAndRestoresTheSpeed_AndThePointsShowOnceInTheRow()
     {
         _screen.Load();
         UIButton perk = UIHUDButton.instance!.buttonPerk!;
         Assert.True(perk.rootObj!.ActiveSelf);
-        Assert.Equal("4", perk.lbMain!.text);
+        // The points show once, in the HUD row; the button only opens the screen.
+        Assert.Null(perk.lbMain);
+        Assert.Equal("4", UIHUD.instance!.perkRscItem!.lbMain!.text);
         GameTime.TimeScale = 2;
         Open();
         Assert.True(UIPerkScreen.IsOn());
@@ -78,8 +80,10 @@ public class PerkScreenTests : GameTest
         Assert.Equal(3, PerkManager.GetRsc());
         Assert.Equal("Purchased Perk: 1", Screen.lbPerkCount!.text);
         Assert.False(Active(Screen.buttonPurchase!.rootObj));
+        // Where a locked perk says why, a bought one says it is bought.
+        Assert.Equal("Purchased", Screen.lbPerkUnavailable!.text);
         Assert.True(Active(Screen.itemList[hull].imgHighlight!.Owner));
-        Assert.Equal("3", UIHUDButton.instance!.buttonPerk!.lbMain!.text);
+        Assert.Equal("3", UIHUD.instance!.perkRscItem!.lbMain!.text);
 
         // Now the actuators are on offer, and their lit line shows once they are bought.
         UIPerkItem act = Screen.itemList[actuators];

@@ -2,6 +2,7 @@ using Quorvex;
 using Varnholt.Platform.Content;
 using Varnholt.Platform.Diagnostics;
 using Varnholt.Platform.Scenes;
+using Varnholt.Platform.Storage;
 using Xunit;
 
 namespace Varnholt.Game.Tests.Building;
@@ -31,17 +32,48 @@ public class DemoLevelTests : GameTest
         Assert.NotEmpty(scene.Find("Route lines/North line")!.GetComponent<Varnholt.Platform.Rendering.LineRenderer>()!.positions);
     }
 
-    [Fact]
-    public void DemoLevel_PlayedHeadless_IsWon_WithLivesLostOnTheWay()
+    private int PlayHeadless(string level, bool takeCards)
+    {
+        SettingsStore.OpenInMemory();
+        SettingsStore.SetInt(StoredKeys.Learn, 1);
+        SettingsStore.SetInt(StoredKeys.LearnSpeed, 1);
+        GameScenes.RegisterAll();
+        Host.Load(level);
+        int offers = 0;
+        Assert.True(Host.RunUntil(() =>
+        {
+            if (UICardScreen.IsOpen())
+            {
+                offers++;
+                if (takeCards) UICardScreen.instance!.Button1Down(); else UICardScreen.Hide();
+            }
+            return GameControl.IsGameOver();
+        }, 60 * 1200));
+        return offers;
+    }
+
+    /// <summary>Played headless by a player who only takes the first card of each offer (the demo has none): won; the plain demo not without losses.</summary>
+    [Theory]
+    [InlineData("DemoLevel", 8, true)]
+    [InlineData("LevelDemoHard", 10, false)]
+    public void Level_PlayedHeadless_IsWon(string level, int waves, bool livesLost)
     {
         using LogCapture log = Log.Capture();
-        GameScenes.RegisterAll();
-        Host.Load("DemoLevel");
+        int offers = PlayHeadless(level, takeCards: true);
 
-        Assert.True(Host.RunUntil(GameControl.IsGameOver, 60 * 900));
-
-        Assert.True(GameControl.HasPlayerWon());
+        Assert.True(GameControl.HasPlayerWon(), $"{level} was lost at wave {SpawnManager.GetCurrentWaveIndex() + 1}");
+        Assert.Equal(waves, SpawnManager.GetTotalWaveCount());
         Assert.Contains("Game Over True    Over", log.Messages);
-        Assert.InRange(GameControl.GetLife(), 1, 19);
+        if (livesLost) Assert.InRange(GameControl.GetLife(), 1, GameControl.GetLifeCap() - 1);
+        Assert.True(level == "DemoLevel" ? offers == 0 : offers >= waves);
+    }
+
+    /// <summary>The hard demo is hard: its own towers do not hold it without the cards, where the plain demo's hold theirs.</summary>
+    [Fact]
+    public void LevelDemoHard_WithoutTakingACard_IsLost()
+    {
+        PlayHeadless("LevelDemoHard", takeCards: false);
+        Assert.False(GameControl.HasPlayerWon());
+        Assert.Equal(0, GameControl.GetLife());
     }
 }

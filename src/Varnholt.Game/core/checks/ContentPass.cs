@@ -30,5 +30,6 @@ public abstract class ContentPass
         new GenAttributeLimitPass(),
         new CardListSizePass(),
         new StringTableKeysPass(),
+        new CreepEffectTextPass(),
     };
 }
