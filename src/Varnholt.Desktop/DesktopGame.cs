@@ -18,7 +18,6 @@ using Varnholt.Platform.Scenes;
 using Varnholt.Platform.Storage;
 using Quorvex;
 using Varnholt.Platform.Timing;
-using EInput = Varnholt.Platform.Input.Input;
 using InputFrame = Varnholt.Platform.Input.InputFrame;
 using Key = Varnholt.Platform.Input.Key;
 using TextLayout = Varnholt.Platform.Ui.TextLayout;
@@ -38,6 +37,9 @@ public sealed class DesktopGame
     private UiRenderer? _ui;
     private RaylibAudioOutput? _audio;
     private DisplayBackend? _display;
+
+    /// <summary>A recorded run to play back in the window instead of the player's own game.</summary>
+    public Quorvex.ReplayFile? Replay { get; init; }
 
     public DesktopGame(LaunchOptions options, string scene)
     {
@@ -103,9 +105,23 @@ public sealed class DesktopGame
             }
             if (bench) Raylib.SetTargetFPS(0);
             SyncScreen();
+            if (Replay != null)
+            {
+                // The replay's settings live in memory; the player's own stay as they are.
+                SettingsStore.OpenInMemory();
+                ReplayPlayer.Prepare(Replay);
+            }
+            else if (!bench && _options.Soak <= 0f && !_options.Autoplay)
+            {
+                ReplayRecorder.enabled = true;
+                ReplayRecorder.frameSeconds = FrameSeconds;
+                ReplayRecorder.Install();
+            }
             SceneManager.LoadNow(_scene);
-            exit = bench ? RunBench() : _options.Soak > 0f ? RunSoak() : _options.Autoplay ? RunAutoplay() : Loop();
-            if (!bench && _options.Soak <= 0f && !_options.Autoplay) RememberWindow();
+            exit = bench ? RunBench() : _options.Soak > 0f ? RunSoak() : _options.Autoplay ? RunAutoplay() : Replay != null ? RunReplay() : Loop();
+            // A level still open when the window closes is written as left.
+            if (ReplayRecorder.enabled) ReplayRecorder.LevelGone();
+            if (!bench && _options.Soak <= 0f && !_options.Autoplay && Replay == null) RememberWindow();
         }
         finally
         {
@@ -158,29 +174,87 @@ public sealed class DesktopGame
         return index is >= 0 and < 4 ? DisplaySettings.AntiAliasingSamples[index] : 0;
     }
 
+    /// <summary>The game's frames are all this long: the real time between drawn frames decides only how many run.</summary>
+    public const float FrameSeconds = 1f / 60f;
+    // Game frames to catch up per drawn frame: a quarter second's worth, as the engine clips a frame,
+    // so a slow machine (software GL at full screen) still plays in real time; a longer stall is let go.
+    private const int MaxCatchUp = 15;
+    private float _owed;
+    private bool _f12Held;
+
+    /// <summary>
+    /// The game frames due for a drawn frame <paramref name="realDelta"/> long. Every frame the game
+    /// runs is <see cref="FrameSeconds"/> long, so a level plays alike on every machine and its
+    /// recording replays exactly; a drawn frame close to that length runs one of them.
+    /// </summary>
+    private int FramesDue(float realDelta)
+    {
+        _owed += float.IsFinite(realDelta) && realDelta > 0f ? realDelta : 0f;
+        int n = 0;
+        while (_owed >= FrameSeconds * 0.5f && n < MaxCatchUp)
+        {
+            _owed -= FrameSeconds;
+            n++;
+        }
+        if (n == MaxCatchUp && _owed > FrameSeconds) _owed = 0f;
+        return n;
+    }
+
     private int Loop()
     {
         int frames = 0;
         float end = _options.Seconds > 0f ? _options.Seconds - 1e-5f : float.PositiveInfinity;
         while (!Raylib.WindowShouldClose() && !PlatformFiles.QuitRequested)
         {
-            Frame(Raylib.GetFrameTime());
+            // A run counted in frames (--frames, screenshots of a given frame) draws every game frame.
+            int due = _options.Frames > 0 ? 1 : FramesDue(Raylib.GetFrameTime());
+            // With no game frame due the devices are still read, so a scroll is not lost.
+            if (due == 0) _input.Read(InputScale());
+            for (int i = 0; i < due; i++) Frame(FrameSeconds, reuseInput: i > 0);
+            // F12's press is told from the devices' own report: a drawn frame may run several game
+            // frames (or x4's repeats) and only the first of them sees the press.
+            bool f12Now = _input.Frame.keysHeld.Contains(Key.F12);
+            bool f12 = f12Now && !_f12Held;
+            _f12Held = f12Now;
             frames++;
             bool last = (_options.Frames > 0 && frames >= _options.Frames) || GameTime.FrameTime >= end;
             string? shot = last ? _options.ScreenshotPath : null;
-            Draw(shot, playerShot: shot == null && EInput.GetKeyDown(Key.F12));
+            Draw(shot, playerShot: shot == null && f12);
             if (last) break;
         }
         return 0;
     }
 
-    private void Frame(float delta, InputFrame? scripted = null)
+    private void Frame(float delta, InputFrame? scripted = null, bool reuseInput = false)
     {
         SyncScreen();
-        if (scripted == null) _input.Read(InputScale());
-        else Raylib.PollInputEvents(); // the window stays responsive; the monkey's input is what the game reads
+        // A second game frame in one drawn frame reads the devices as they stand: no new presses.
+        if (scripted == null && !reuseInput) _input.Read(InputScale());
+        else if (scripted == null) _input.Frame.scrollDelta = 0f;
+        else if (scripted != null) Raylib.PollInputEvents(); // the window stays responsive; the monkey's input is what the game reads
         Engine.RunFrame(delta, scripted ?? _input.Frame);
         _audio?.Update();
+    }
+
+    /// <summary>--replay FILE --window: the recorded run plays in the window; the devices only keep it open.</summary>
+    private int RunReplay()
+    {
+        var none = new InputFrame();
+        double shownAfter = -1;
+        while (!Raylib.WindowShouldClose() && !PlatformFiles.QuitRequested)
+        {
+            int due = FramesDue(Raylib.GetFrameTime());
+            for (int i = 0; i < due; i++) Frame(Replay!.frameSeconds, none);
+            bool last = _options.Frames > 0 && GameTime.FrameCount >= _options.Frames;
+            // The end stays on screen a moment before the window closes.
+            if (ReplayPlayer.Ended && shownAfter < 0) shownAfter = GameTime.UnscaledTime + 3.0;
+            if (shownAfter >= 0 && GameTime.UnscaledTime >= shownAfter) last = true;
+            if (!ReplayPlayer.Ended && ReplayPlayer.Frames > Replay!.endFrame + 600) last = true;
+            Draw(last ? _options.ScreenshotPath : null);
+            if (last) break;
+        }
+        if (!ReplayPlayer.Ended) ReplayPlayer.Stop();
+        return ReplayRun.Report(Replay!);
     }
 
     /// <summary>--soak --window: the monkey plays this window, frame by frame, drawn and heard.</summary>

@@ -36,12 +36,14 @@ public sealed class LaunchOptions
     public int Step { get; private set; } = 1;
     /// <summary>Stop the autoplayer once this many waves are cleared; 0 plays to the end.</summary>
     public int Waves { get; private set; }
+    /// <summary>A replay file to play back (headless unless <see cref="SoakInWindow"/>); null when not replaying.</summary>
+    public string? ReplayPath { get; private set; }
     /// <summary>The one line that says what is wrong with the command line, or null.</summary>
     public string? Error { get; private set; }
 
     public const string Usage =
         "Usage: Varnholt [--headless] [--scene NAME] [--seconds S] [--frames N] [--screenshot PATH] " +
-        "[--seed N] [--width W --height H] [--soak SECONDS [--window]] [--autoplay|--autoplay-idle [--step K] [--waves N] [--window]] [--bench-render N] [--headless --record-audio PATH] | --check-content | --version";
+        "[--seed N] [--width W --height H] [--soak SECONDS [--window]] [--autoplay|--autoplay-idle [--step K] [--waves N] [--window]] [--replay FILE [--window]] [--bench-render N] [--headless --record-audio PATH] | --check-content | --version";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -83,6 +85,9 @@ public sealed class LaunchOptions
                         else o.Error = $"--soak needs a positive number of seconds, not '{soak}'";
                     }
                     break;
+                case "--replay":
+                    if (Value(args, ref i, a, o) is string replay) o.ReplayPath = replay;
+                    break;
                 case "--record-audio":
                     if (Value(args, ref i, a, o) is string wav) o.RecordAudioPath = wav;
                     break;
@@ -106,20 +111,24 @@ public sealed class LaunchOptions
             o.Error = "--screenshot needs a window; it cannot be combined with --headless";
         if (o.Error == null && o.Autoplay && o.Soak > 0f)
             o.Error = "--autoplay and --soak are two different players; pick one";
+        if (o.Error == null && o.ReplayPath != null && (o.Soak > 0f || o.Scene != null || o.Autoplay))
+            o.Error = "--replay plays the scene its file names; it cannot be combined with --soak, --autoplay or --scene";
         if (o.Error == null && !o.Autoplay && (args.Contains("--step") || args.Contains("--waves")))
             o.Error = "--step and --waves go with --autoplay";
-        if (o.Error == null && o.SoakInWindow && o.Soak <= 0f && !o.Autoplay)
-            o.Error = "--window goes with --soak or --autoplay (a window is the default otherwise)";
-        if (o.Error == null && o.SoakInWindow && o.Headless && !o.Autoplay)
-            o.Error = "--soak --window plays in a window; it cannot be combined with --headless";
-        if (o.Error == null && o.SoakInWindow && o.Headless && o.Autoplay)
-            o.Error = "--autoplay --window plays in a window; it cannot be combined with --headless";
-        // The monkey and the autoplayer play without a window unless asked for one.
-        if ((o.Soak > 0f || o.Autoplay) && !o.SoakInWindow) o.Headless = true;
+        if (o.Error == null && o.SoakInWindow && o.Soak <= 0f && !o.Autoplay && o.ReplayPath == null)
+            o.Error = "--window goes with --soak, --autoplay or --replay (a window is the default otherwise)";
+        if (o.Error == null && o.SoakInWindow && o.Headless)
+            o.Error = o.ReplayPath != null ? "--replay --window plays in a window; it cannot be combined with --headless"
+                : o.Autoplay ? "--autoplay --window plays in a window; it cannot be combined with --headless"
+                : "--soak --window plays in a window; it cannot be combined with --headless";
+        // The monkey, the autoplayer and a replay play without a window unless asked for one.
+        if ((o.Soak > 0f || o.Autoplay || o.ReplayPath != null) && !o.SoakInWindow) o.Headless = true;
         if (o.Error == null && o.Autoplay && !o.SoakInWindow && o.ScreenshotPath != null)
             o.Error = "--autoplay runs headless; --screenshot needs --window";
         if (o.Error == null && o.Soak > 0f && !o.SoakInWindow && o.ScreenshotPath != null)
             o.Error = "--soak runs headless; it cannot be combined with --screenshot";
+        if (o.Error == null && o.ReplayPath != null && !o.SoakInWindow && o.ScreenshotPath != null)
+            o.Error = "--replay runs headless unless --window is given; --screenshot needs the window";
         if (o.Error == null && o.RecordAudioPath != null && !o.Headless)
             o.Error = "--record-audio mixes the sound itself; it needs --headless";
         return o;

@@ -35,7 +35,14 @@ public static class Program
         }
         if (o.CheckContent) return CheckContent();
         RegisterScenes();
-        string scene = o.BenchRender > 0 ? DesktopScenes.RenderBench : o.Scene ?? (o.Autoplay ? AutoplayRun.DefaultScene : GameScenes.StartScene);
+        if (o.ReplayPath != null && o.Headless)
+        {
+            Log.ToConsole = true;
+            return ReplayRun.Run(o);
+        }
+        Quorvex.ReplayFile? replay = null;
+        if (o.ReplayPath != null && (replay = ReplayRun.Open(o.ReplayPath, out int bad)) == null) return bad;
+        string scene = o.BenchRender > 0 ? DesktopScenes.RenderBench : replay?.scene ?? o.Scene ?? (o.Autoplay ? AutoplayRun.DefaultScene : GameScenes.StartScene);
         if (!SceneManager.Exists(scene))
         {
             IEnumerable<string> known = SceneManager.RegisteredNames.Concat(Quorvex.LevelLoader.AllLevelNames()).Distinct().Order(StringComparer.Ordinal);
@@ -55,7 +62,7 @@ public static class Program
         {
             if (o.Soak > 0f && !o.SoakInWindow) return SoakRun.Run(o, scene);
             if (o.Autoplay && !o.SoakInWindow) return AutoplayRun.Run(o, scene);
-            return o.Headless ? HeadlessRun.Run(o, scene) : new DesktopGame(o, scene).Run();
+            return o.Headless ? HeadlessRun.Run(o, scene) : new DesktopGame(o, scene) { Replay = replay }.Run();
         }
         finally
         {

@@ -39,6 +39,19 @@ public sealed class LaunchOptionsTests
     }
 
     [Fact]
+    public void Parse_Replay_PlaysHeadless_UnlessAWindowIsAskedFor()
+    {
+        LaunchOptions o = LaunchOptions.Parse(new[] { "--replay", "run.json" });
+        Assert.Null(o.Error);
+        Assert.Equal("run.json", o.ReplayPath);
+        Assert.True(o.Headless);
+
+        LaunchOptions window = LaunchOptions.Parse(new[] { "--replay", "run.json", "--window", "--screenshot", "end.png" });
+        Assert.Null(window.Error);
+        Assert.False(window.Headless);
+    }
+
+    [Fact]
     public void Parse_Soak_RunsTheMonkeyHeadless()
     {
         LaunchOptions o = LaunchOptions.Parse(new[] { "--soak", "30", "--seed", "9" });
@@ -76,7 +89,7 @@ public sealed class LaunchOptionsTests
     [Theory]
     [InlineData("--soak 0", "--soak needs a positive number of seconds, not '0'")]
     [InlineData("--soak", "--soak needs a value")]
-    [InlineData("--window", "--window goes with --soak or --autoplay (a window is the default otherwise)")]
+    [InlineData("--window", "--window goes with --soak, --autoplay or --replay (a window is the default otherwise)")]
     [InlineData("--autoplay --step 12", "--step needs a difficulty step from 1 to 11, not '12'")]
     [InlineData("--autoplay --step 0", "--step needs a positive whole number, not '0'")]
     [InlineData("--step 3", "--step and --waves go with --autoplay")]
@@ -94,6 +107,10 @@ public sealed class LaunchOptionsTests
     [InlineData("--width 800", "--width and --height go together")]
     [InlineData("--seed 1.5", "--seed needs a whole number, not '1.5'")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window; it cannot be combined with --headless")]
+    [InlineData("--replay", "--replay needs a value")]
+    [InlineData("--replay r.json --scene DemoLevel", "--replay plays the scene its file names; it cannot be combined with --soak, --autoplay or --scene")]
+    [InlineData("--replay r.json --window --headless", "--replay --window plays in a window; it cannot be combined with --headless")]
+    [InlineData("--replay r.json --screenshot a.png", "--replay runs headless unless --window is given; --screenshot needs the window")]
     [InlineData("--fly", "Unknown argument '--fly'")]
     public void Parse_BadLine_GivesOneClearError(string line, string error)
     {

@@ -66,6 +66,7 @@ public class GameControl : Component
         // A level begins running, whatever the scene before left the clock at: a screen there can stop
         // it in the frames between the request to leave and the switch.
         GameTime.TimeScale = 1;
+        ReplayRecorder.LevelAwake();
         ObjectPoolManager.Init();
         TowerManager.Init();
         Path.Init();
@@ -90,6 +91,7 @@ public class GameControl : Component
 
     public override void OnDestroy()
     {
+        if (!inert) ReplayRecorder.LevelGone();
         SceneService<GameControl>.Release(this);
     }
 
@@ -272,6 +274,7 @@ public class GameControl : Component
             AudioManager.OnPlayerLost();
         }
         g.LogGameOver();
+        ReplayRecorder.GameOver(g.playerWon);
         Quorvex.OnGameOver(g.playerWon);
     }
 
@@ -305,6 +308,7 @@ public class GameControl : Component
         if (g.playerWon) AudioManager.OnPlayerWon();
         else AudioManager.OnPlayerLost();
         g.LogGameOver();
+        ReplayRecorder.GameOver(g.playerWon);
         Quorvex.OnGameOver(g.playerWon);
     }
 

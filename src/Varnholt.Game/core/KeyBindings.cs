@@ -22,23 +22,26 @@ public static class KeyBindings
     public enum _Action
     {
         Pause, Speed, CameraUp, CameraDown, CameraLeft, CameraRight, Card1, Card2, Card3, Reroll, Upgrade, Sell,
+        SpeedUp, SpeedDown, FinishWave,
     }
 
     /// <summary>What a rebind did.</summary>
     public enum _Result { Bound, Swapped, Reserved, Unchanged }
 
-    public const int Count = (int)_Action.Sell + 1;
+    public const int Count = (int)_Action.FinishWave + 1;
 
     [SharedStatic("a fixed table, never written")]
     private static readonly Key[] Defaults =
     {
         Key.P, Key.Space, Key.W, Key.S, Key.A, Key.D, Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.R, Key.F, Key.X,
+        Key.Equals, Key.Minus, Key.G,
     };
 
     [SharedStatic("a fixed table, never written")]
     private static readonly string[] Names =
     {
         "Pause", "Speed", "CameraUp", "CameraDown", "CameraLeft", "CameraRight", "Card1", "Card2", "Card3", "Reroll", "Upgrade", "Sell",
+        "SpeedUp", "SpeedDown", "FinishWave",
     };
 
     private static readonly Key[] Bound = new Key[Count];

@@ -290,6 +290,7 @@ public class AbilityManager : Component
         }
         Ability? ability = GetAbility(idx);
         if (ability == null) return;
+        ReplayRecorder.Record(ReplayOp.KindAbility, idx, x: pos.X, y: pos.Y, z: pos.Z);
         Log.Info("_ActivateAbility");
         ability.Activate(pos);
         ClearSelect();

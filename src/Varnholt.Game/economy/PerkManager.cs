@@ -165,7 +165,9 @@ public partial class PerkManager : Component
             GameControl.InvalidAction(Localization.Get(KeyInsufficientRsc));
             return false;
         }
-        return m._PurchasePerk(idx, true);
+        if (!m._PurchasePerk(idx, true)) return false;
+        ReplayRecorder.Record(ReplayOp.KindPerk, idx);
+        return true;
     }
 
     private bool _PurchasePerk(int idx, bool pay)

@@ -159,6 +159,15 @@ public class RscManager : Component
         Quorvex.OnRscChanged(amounts);
     }
 
+    /// <summary>Gives back exactly what was spent (an undone build): no perk adjusts a refund.</summary>
+    public static void Refund(List<float> rscL)
+    {
+        if (Live == null || !VerifyRscList(rscL.Count)) return;
+        List<int> amounts = Live.rscList;
+        for (int i = 0; i < rscL.Count; i++) amounts[i] = AddRounded(amounts[i], rscL[i]);
+        Quorvex.OnRscChanged(amounts);
+    }
+
     /// <summary>Remembers the amounts for the next level (kinds that are not carried as -1).</summary>
     public static void CachedRsc()
     {

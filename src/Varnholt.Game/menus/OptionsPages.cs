@@ -83,24 +83,26 @@ public sealed class OptionsPages
         KeysGrid(page, 56f, Logic("ControlKeysMenu").AddComponent<ControlKeysMenu>());
     }
 
-    // Camera keys in the left column, the keys of the screens in the right one.
+    // Camera and speed keys in the left column, the keys of the screens in the right one.
     [Varnholt.Platform.Hosting.SharedStatic("a fixed table, never written")]
     private static readonly KeyBindings._Action[] KeyOrder =
     {
         KeyBindings._Action.CameraUp, KeyBindings._Action.CameraDown, KeyBindings._Action.CameraLeft,
         KeyBindings._Action.CameraRight, KeyBindings._Action.Pause, KeyBindings._Action.Speed,
-        KeyBindings._Action.Card1, KeyBindings._Action.Card2, KeyBindings._Action.Card3,
+        KeyBindings._Action.SpeedUp, KeyBindings._Action.SpeedDown,
+        KeyBindings._Action.FinishWave, KeyBindings._Action.Card1, KeyBindings._Action.Card2, KeyBindings._Action.Card3,
         KeyBindings._Action.Reroll, KeyBindings._Action.Upgrade, KeyBindings._Action.Sell,
     };
 
     private void KeysGrid(Node page, float top, ControlKeysMenu keys)
     {
-        const float colWidth = 358f, colGap = 20f, rowStep = 40f, rowHeight = 36f, keyWidth = 150f;
-        RectNode grid = _b.Box("Keys", page, 0f, top, 736f, 6 * rowStep);
+        const float colWidth = 358f, colGap = 20f, rowStep = 30f, rowHeight = 28f, keyWidth = 150f;
+        const int rows = 8;
+        RectNode grid = _b.Box("Keys", page, 0f, top, 736f, rows * rowStep);
         for (int i = 0; i < KeyOrder.Length; i++)
         {
             KeyBindings._Action a = KeyOrder[i];
-            float x = i / 6 * (colWidth + colGap), y = i % 6 * rowStep;
+            float x = i / rows * (colWidth + colGap), y = i % rows * rowStep;
             RectNode row = _b.Box("Key" + a, grid.Node, x, y, colWidth, rowHeight);
             _w.Key("Label", row.Node, 0f, 0f, colWidth - keyWidth - 12f, rowHeight, KeyBindings.LabelKey(a), UITheme.SizeBody, UITheme.TextSecondary);
             Button b = _w.Button("Button", row.Node, colWidth - keyWidth, 0f, keyWidth, rowHeight, "", () => keys.BeginCapture(a), size: UITheme.SizeBody);

@@ -210,6 +210,43 @@ public class LevelInterface : Component
         _b.Label("TextAlt", perk.Node, 40f, 0f, label, 40f, perks, UITheme.SizeBody, UITheme.Text, bold: true);
         foreach (string name in new[] { "Hovered", "Highlight", "Disabled" }) perk.Node.Find(name)!.SetAsLastSibling();
         hb.buttonPerk = new UIButton(perk.Owner);
+        FasterSpeeds(cluster, hb);
+    }
+
+    /// <summary>
+    /// x3, x4 and "finish the wave" in the top row, left of the next-wave button, where the speed
+    /// toggle is offered: clear of the perk button and of the tower panel below them.
+    /// </summary>
+    private void FasterSpeeds(RectNode cluster, UIHUDButton hb)
+    {
+        UISpeedControl sc = cluster.Owner.AddComponent<UISpeedControl>();
+        sc.hud = hb;
+        const float gap = 8f, finishW = 104f, speedW = 44f;
+        float finishX = -gap - finishW, x4 = finishX - gap - speedW, x3 = x4 - 6f - speedW;
+        sc.buttonX3 = SpeedButton(cluster, "ButtonX3", x3, speedW, "x3");
+        sc.buttonX4 = SpeedButton(cluster, "ButtonX4", x4, speedW, "x4");
+        RectNode finish = _b.Box("ButtonFinish", cluster.Node, finishX, 0f, finishW, 52f);
+        _b.ShadowBehind(finish);
+        _b.Button(finish, UITheme.Panel);
+        _b.Icon("Icon", finish.Node, 8f, 18f, 16f, "ui_speed", UITheme.Accent);
+        Text label = _b.Label("Text", finish.Node, 28f, 2f, finishW - 32f, 48f, T("ui_finish_wave"), UITheme.SizeSmall, UITheme.Text, TextAnchor.MiddleLeft, bold: true);
+        // Two short lines where a language's words need them.
+        label.horizontalOverflow = HorizontalWrapMode.Wrap;
+        foreach (string layer in new[] { "Hovered", "Highlight", "Disabled" }) finish.Node.Find(layer)?.SetAsLastSibling();
+        sc.buttonFinish = new UIButton(finish.Owner);
+        LearnInterface.HoverTip(_b, finish, "tip_finish_wave", alignRight: true);
+    }
+
+    private UIButton SpeedButton(RectNode cluster, string name, float x, float w, string label)
+    {
+        RectNode r = _b.Box(name, cluster.Node, x, 0f, w, 52f);
+        _b.ShadowBehind(r);
+        _b.Button(r, UITheme.Panel);
+        _b.Label("Text", r.Node, 0f, 0f, w, 52f, label, UITheme.SizeBody, UITheme.Text, TextAnchor.MiddleCenter, bold: true);
+        // The label under the button's hover, press and chosen layers, as the builder orders them.
+        foreach (string layer in new[] { "Hovered", "Highlight", "Disabled" }) r.Node.Find(layer)?.SetAsLastSibling();
+        LearnInterface.HoverTip(_b, r, "tip_faster");
+        return new UIButton(r.Owner);
     }
 
     // ----- top centre: final-wave countdown and messages -----

@@ -179,6 +179,20 @@ public sealed class LevelPanels
         foreach (string name in new[] { "Hovered", "Highlight", "Disabled" }) sell.Node.Find(name)!.SetAsLastSibling();
         p.buttonSell = new UIButton(sell.Owner);
         TowerStatsInterface.Build(_b, screen.Node, p, 420f, PanelWidth);
+        UndoButton(screen, p);
+    }
+
+    /// <summary>Undo, beside the level line: shown while the last tower placed can still be taken back for its price.</summary>
+    private void UndoButton(RectNode screen, UITowerSelect p)
+    {
+        const float w = 132f;
+        RectNode undo = _b.Box("ButtonUndo", screen.Node, PanelWidth - 12f - w, 40f, w, 24f);
+        _b.Button(undo, UITheme.Tile, UITheme.Accent);
+        _b.Label("TextAlt", undo.Node, 8f, 0f, 68f, 24f, T(TowerManager.KeyUndo), UITheme.SizeSmall, UITheme.Text, bold: true);
+        _b.Label("Text", undo.Node, 72f, 0f, w - 80f, 24f, "", UITheme.SizeSmall, UITheme.Money, TextAnchor.MiddleRight, bold: true);
+        foreach (string name in new[] { "Hovered", "Highlight", "Disabled" }) undo.Node.Find(name)!.SetAsLastSibling();
+        p.buttonUndo = new UIButton(undo.Owner);
+        p.buttonUndo.SetActive(false);
     }
 
     // ----- the tooltip -----

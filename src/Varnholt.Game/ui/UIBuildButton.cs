@@ -313,7 +313,7 @@ public class UIBuildButton : UIScreen
                 TowerManager.HideSampleTower();
                 return;
             }
-            TowerManager.BuildTower(tower, sInfo.platform, sInfo.nodeID);
+            TowerManager.PlayerBuild(tower, sInfo.platform, sInfo.nodeID);
             SelectControl.ClearNode();
             OnExitBuildButton(butObj);
             Hide(true);

@@ -227,7 +227,8 @@ public partial class UICardScreen : UIScreen
     public void Button2Down() => Buttondown(index[1]);
     public void Button3Down() => Buttondown(index[2]);
 
-    private bool Guarded() => freshing || GameTime.UnscaledTime - cardchooseCD < PickGuard;
+    // A replay performs a pick at the moment it was made: the guard let it through then.
+    private bool Guarded() => !ReplayPlayer.Playing && (freshing || GameTime.UnscaledTime - cardchooseCD < PickGuard);
 
     /// <summary>Takes the card at <paramref name="num"/> of the open offer's list.</summary>
     public void Buttondown(int num)
@@ -235,6 +236,7 @@ public partial class UICardScreen : UIScreen
         if (!_open || Guarded()) return;
         List<Card> list = inscardstate == 2 ? CardManager.GetSuperCardList() : CardManager.GetCardList();
         if (num < 0 || num >= list.Count) return;
+        ReplayRecorder.Record(ReplayOp.KindCard, num);
         cardchooseCD = GameTime.UnscaledTime;
         AudioManager.InitFlameShootNumber();
         if (inscardstate == 2 && num >= SuperCards) getsupercard = true;
@@ -290,6 +292,7 @@ public partial class UICardScreen : UIScreen
             GameControl.InvalidAction(moneylog);
             return;
         }
+        ReplayRecorder.Record(ReplayOp.KindReroll);
         AudioManager.OnRefresh();
         Log.Info("Card re-roll " + CurrentPrice.ToString("0", System.Globalization.CultureInfo.InvariantCulture));
         freshing = true;

@@ -73,12 +73,13 @@ public class UIHUDButton : Component
             buttonPause.SetCallback(null, null, OnPauseButton, null);
         }
 
-        // A stored x2 applies only where the toggle is offered.
+        // A stored x2 (x3, x4) applies only where the toggle is offered.
         if (SettingsStore.HasKey(StoredKeys.GameSpeed) && buttonFF != null && buttonFF.rootObj!.ActiveSelf)
         {
             int stored = SettingsStore.GetInt(StoredKeys.GameSpeed);
-            if (GameTime.TimeScale == 1 && stored == 2) SetSpeed(2);
-            else if (GameTime.TimeScale == 2 && stored == 1) SetSpeed(1);
+            if (GameTime.TimeScale == 1 && stored is >= 2 and <= UISpeedControl.TopSpeed) SetSpeed(stored);
+            else if (GameTime.TimeScale >= 2 && stored == 1) SetSpeed(1);
+            else SetLabel((int)GameTime.TimeScale);
         }
         else SetLabel(GameTime.TimeScale == 2 ? 2 : 1);
         UpdateSpawnTimer();
@@ -95,7 +96,11 @@ public class UIHUDButton : Component
         sliderSpawnTimer?.Owner.SetActive(true);
     }
 
-    public void OnSpawnButton(SceneObject obj, int pointerID) => SpawnManager.Spawn();
+    public void OnSpawnButton(SceneObject obj, int pointerID)
+    {
+        ReplayRecorder.Record(ReplayOp.KindWave);
+        SpawnManager.Spawn();
+    }
 
     // Speed 0 with no pause belongs to a screen that stopped the game (the tutorial, a card offer, the
     // vote): like Space and Escape, the speed, pause and perk buttons leave it to that screen, or the
@@ -127,9 +132,10 @@ public class UIHUDButton : Component
     }
 
 
-    /// <summary>x1 to x2 and back; the choice is stored for the next level.</summary>
+    /// <summary>x1 to x2 and back (from x3 or x4 back to x1); the choice is stored for the next level.</summary>
     public void ToggleSpeed()
     {
+        UISpeedControl.CancelFinish();
         if (GameTime.TimeScale != 1)
         {
             SettingsStore.SetInt(StoredKeys.GameSpeed, 1);
@@ -146,11 +152,15 @@ public class UIHUDButton : Component
     {
         GameTime.TimeScale = speed;
         SetLabel(speed);
+        ReplayRecorder.Record(ReplayOp.KindSpeed, speed);
     }
+
+    /// <summary>The toggle's label for a speed set elsewhere (the faster speeds).</summary>
+    public void ShowSpeed(float speed) => SetLabel((int)MathF.Round(speed));
 
     private void SetLabel(int speed)
     {
-        if (buttonFF?.lbMain != null) buttonFF.lbMain.text = speed == 2 ? "x2" : "x1";
+        if (buttonFF?.lbMain != null) buttonFF.lbMain.text = speed switch { 2 => "x2", 3 => "x3", 4 => "x4", _ => "x1" };
     }
 
     public override void Update()
@@ -159,6 +169,11 @@ public class UIHUDButton : Component
         if (KeyBindings.GetKeyDown(KeyBindings._Action.Speed) && SceneName != GameControl.SceneRace && buttonFF?.rootObj is { ActiveSelf: true }
             && GameTime.TimeScale != 0 && !UIPauseScreen.GetPauseBool())
             ToggleSpeed();
+
+        // Ctrl+Z takes back the last tower placed, with the tower panel open or not.
+        if (Input.GetKeyDown(Key.Z) && (Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl))
+            && GameTime.TimeScale != 0 && !UIPauseScreen.GetPauseBool() && UIControl.IsGameScene())
+            UITowerSelect.UndoLast();
 
         // Escape always pauses; the pause key (P unless rebound) does the same. While a key is
         // being rebound in the options, its press is the new key and nothing else.

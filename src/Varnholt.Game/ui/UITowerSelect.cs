@@ -50,6 +50,8 @@ public class UITowerSelect : UIScreen
     // An authored key other than the default wins; otherwise the player's binding.
     private Key UpgradeKey => upgradeKey != Key.F ? upgradeKey : KeyBindings.Get(KeyBindings._Action.Upgrade);
     private Key SellKey => sellKey != Key.X ? sellKey : KeyBindings.Get(KeyBindings._Action.Sell);
+    /// <summary>Takes back the last tower placed (with Ctrl); shown while that can still be done.</summary>
+    public UIButton? buttonUndo;
     public UnitTower? sTower;
 
     public string blankone = "";
@@ -88,6 +90,7 @@ public class UITowerSelect : UIScreen
             }
         }
         buttonSell?.SetCallback(null, null, OnSellButton, null);
+        buttonUndo?.SetCallback(null, null, OnUndoButton, null);
         sliderTargetDir?.onValueChanged.AddListener(OnTargetDirChanged);
         HideOnFirstFrame();
     }
@@ -175,6 +178,11 @@ public class UITowerSelect : UIScreen
             }
         }
 
+        if (buttonUndo != null)
+        {
+            buttonUndo.SetActive(TowerManager.UndoCandidate() == t);
+            if (buttonUndo.lbMain != null) buttonUndo.lbMain.text = "+" + UITowerText.Price(TowerManager.instance is { } m && m.lastPlacedCost.Count > 0 ? m.lastPlacedCost[0] : 0);
+        }
         if (buttonSell != null)
         {
             List<float> value = t.GetSellValue();
@@ -206,6 +214,7 @@ public class UITowerSelect : UIScreen
     {
         UnitTower? t = sTower;
         if (t == null) return;
+        buttonUndo?.SetActive(TowerManager.UndoCandidate() == t);
         // The tower left the field (sold, replaced, destroyed): nothing to show.
         if (t.Owner == null || t.Owner.IsDestroyed || t.IsDestroyed())
         {
@@ -257,11 +266,35 @@ public class UITowerSelect : UIScreen
             return;
         }
         string name = t.Owner.Name;
+        int id = t.instanceID;
         if (!t.Upgrade(i)) return;
+        ReplayRecorder.Record(ReplayOp.KindUpgrade, id, i);
         Log.Info("Upgrade tower " + name);
         SelectControl.ClearAll();
         Hide();
         UITooltip.Hide();
+    }
+
+    public void OnUndoButton(SceneObject butObj, int pointerID) => Undo(sTower);
+
+    /// <summary>Ctrl+Z (read by the HUD, whether the panel is open or not): the last tower placed goes back.</summary>
+    public static void UndoLast()
+    {
+        UnitTower? last = TowerManager.instance?.lastPlaced;
+        if (Live is { } p) p.Undo(last);
+        else TowerManager.UndoBuild(last);
+    }
+
+    /// <summary>Takes <paramref name="t"/> back for its price (refused with the reason otherwise) and closes the panel on it.</summary>
+    private void Undo(UnitTower? t)
+    {
+        bool shown = t != null && t == sTower;
+        if (!TowerManager.UndoBuild(t)) return;
+        if (shown)
+        {
+            SelectControl.ClearAll();
+            Hide();
+        }
     }
 
     /// <summary>Sells the shown tower: the refund comes when the sale ends.</summary>
@@ -272,6 +305,7 @@ public class UITowerSelect : UIScreen
         // A tower still being built, upgraded or sold has nothing to sell yet.
         if (t.InConstruction()) return;
         t.Sell();
+        ReplayRecorder.Record(ReplayOp.KindSell, t.instanceID);
         Log.Info("Sell tower " + t.Owner.Name);
         SelectControl.ClearAll();
         Hide();

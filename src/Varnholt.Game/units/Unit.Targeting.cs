@@ -141,6 +141,9 @@ public partial class Unit
         return pick;
     }
 
+    /// <summary>The unit has attacked at least once (a tower that has fired can no longer be taken back).</summary>
+    [RuntimeState] public bool firedOnce;
+
     /// <summary>Starts a shooting sequence when the cooldown has run out and the turret is on target.</summary>
     public void Attack()
     {
@@ -156,6 +159,7 @@ public partial class Unit
         if (aimed && attackTarget != null)
         {
             targetReset = false;
+            firedOnce = true;
             cooldown = GetCooldown();
             // The usual case, one sequence at a time, runs on the unit's own timer and allocates
             // nothing; a sequence that overlaps the last one (a cooldown shorter than the muzzles'

@@ -154,6 +154,8 @@ public class UnitTower : Unit
             case _TowerType.AOE: StrikeAll(); break;
             case _TowerType.Mine: MineCheck(); break;
         }
+        // Each function sets the cooldown when it acts (paid, struck, went off).
+        if (cooldown > 0) firedOnce = true;
     }
 
     private void PayResource()

@@ -11,6 +11,7 @@ namespace Varnholt.Platform.Hosting;
 /// <see cref="GameTime.MaxStepsPerFrame"/>, none at time scale 0), each followed by routines waiting
 /// for a physics tick; the frame tick with its first-tick calls, routines waiting on time, frames or
 /// conditions, then late ticks; destroys and scene switches at the end. The host draws afterwards.
+/// At a whole speed above 1 a frame is that many x1 frames in a row (<see cref="GameTime.WholeSpeed"/>).
 /// </remarks>
 public static class Engine
 {
@@ -20,6 +21,10 @@ public static class Engine
     /// <summary>Services that run once per frame after the frame tick (audio, particles).</summary>
     [SharedStatic("services hook in once per process")]
     public static event Action? AfterFrame;
+
+    /// <summary>True while the components' frame ticks run (false in the input and physics parts of a frame).</summary>
+    [SharedStatic("set and cleared inside each frame")]
+    public static bool InFrameTick { get; private set; }
 
     /// <summary>Puts every engine and game service back to its start state (new run, new test).</summary>
     public static void ResetAll(int seed = 1)
@@ -31,7 +36,21 @@ public static class Engine
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds with the devices' report <paramref name="input"/>.</summary>
     public static void RunFrame(float realDelta, Input.InputFrame input)
     {
-        int steps = GameTime.BeginFrame(realDelta);
+        // Faster whole speeds run that many x1 frames: the input's presses land in the first one only.
+        int parts = GameTime.WholeSpeed;
+        for (int i = 0; i < parts; i++)
+        {
+            float scale = GameTime.TimeScale;
+            RunPart(realDelta, parts, input);
+            // A speed changed inside (a screen that stops the game, a wave that ends a fast
+            // run) ends the real frame: the rest would not be whole x1 frames any more.
+            if (GameTime.TimeScale != scale) break;
+        }
+    }
+
+    private static void RunPart(float realDelta, int parts, Input.InputFrame input)
+    {
+        int steps = GameTime.BeginFrame(realDelta, parts);
         Input.Input.Apply(input);
         input.scrollDelta = 0f;
         input.typed.Clear();
@@ -48,7 +67,12 @@ public static class Engine
                 // A scene switched from a physics tick takes over from the next step.
                 if (SceneManager.ActiveScene != scene) break;
             }
-            if (SceneManager.ActiveScene == scene) scene.FrameTick();
+            if (SceneManager.ActiveScene == scene)
+            {
+                InFrameTick = true;
+                try { scene.FrameTick(); }
+                finally { InFrameTick = false; }
+            }
         }
         AfterFrame?.Invoke();
         SceneManager.ProcessPending();

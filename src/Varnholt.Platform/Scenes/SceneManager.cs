@@ -17,6 +17,9 @@ public static class SceneManager
 
     public static Scene? ActiveScene { get; private set; }
 
+    /// <summary>A scene is about to be built (the one before is gone): a replay sets its seed and clocks here.</summary>
+    [Varnholt.Platform.Hosting.SharedStatic("hosts hook in once per process")]
+    public static event Action<string>? SceneLoading;
     /// <summary>Called after a new scene has been built and activated.</summary>
     public static event Action<Scene>? SceneLoaded;
 
@@ -74,6 +77,7 @@ public static class SceneManager
     {
         _pendingLoad = null;
         ActiveScene?.Unload();
+        SceneLoading?.Invoke(name);
         var scene = new Scene(name);
         ActiveScene = scene;
         build(scene);

@@ -39,6 +39,10 @@ public static class GameTime
     public static float RealtimeSinceStartup => UnscaledTime;
     public static long FrameCount { get; private set; }
     public static long FixedStepCount { get; private set; }
+    /// <summary>Frames in which game time moved (a paused frame changes nothing, so replays count these).</summary>
+    public static long MovingFrameCount { get; private set; }
+    /// <summary>The <see cref="FrameCount"/> of the last frame in which game time moved.</summary>
+    public static long LastMovingFrame { get; private set; }
     public static bool InFixedStep { get; private set; }
 
     private static float _accumulator;
@@ -56,20 +60,50 @@ public static class GameTime
         FrameTime = FixedTime = UnscaledTime = 0f;
         _frameTime = _unscaledTime = 0;
         FrameCount = FixedStepCount = 0;
+        MovingFrameCount = LastMovingFrame = 0;
         InFixedStep = false;
         _accumulator = 0f;
     }
 
+    /// <summary>
+    /// The number of x1 frames one real frame runs at the current speed: the time scale when it is
+    /// a whole number from <see cref="MinWholeSpeed"/> to <see cref="MaxWholeSpeed"/>, else 1. Such a
+    /// speed repeats whole x1 frames instead of stretching one, so the frame ticks (aim, flight)
+    /// see the same time steps and a run ends as it does at x1. x2 keeps its longer frames, as it
+    /// always played.
+    /// </summary>
+    public static int WholeSpeed
+    {
+        get
+        {
+            float s = _timeScale;
+            if (s < MinWholeSpeed - 0.5f || s > MaxWholeSpeed) return 1;
+            int n = (int)MathF.Round(s);
+            return MathF.Abs(s - n) < 1e-4f ? n : 1;
+        }
+    }
+
+    /// <summary>The slowest and the fastest speeds run as repeated x1 frames.</summary>
+    public const int MinWholeSpeed = 3, MaxWholeSpeed = 8;
+
     /// <summary>Advances the clocks for a frame of <paramref name="realDelta"/> seconds; returns the physics steps to run.</summary>
-    internal static int BeginFrame(float realDelta)
+    internal static int BeginFrame(float realDelta) => BeginFrame(realDelta, 1);
+
+    /// <summary>
+    /// Advances the clocks for one of <paramref name="parts"/> x1 frames that make up a real frame of
+    /// <paramref name="realDelta"/> seconds: real time moves by its share, game time by the time
+    /// scale over the parts (so by <paramref name="realDelta"/> while the speed is that whole number).
+    /// </summary>
+    internal static int BeginFrame(float realDelta, int parts)
     {
         if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;
         realDelta = MathF.Min(realDelta, MaxFrameDelta);
+        if (parts < 1) parts = 1;
         FrameCount++;
-        UnscaledDeltaTime = realDelta;
-        _unscaledTime += realDelta;
+        UnscaledDeltaTime = realDelta / parts;
+        _unscaledTime += UnscaledDeltaTime;
         UnscaledTime = (float)_unscaledTime;
-        FrameDelta = realDelta * _timeScale;
+        FrameDelta = parts == 1 ? realDelta * _timeScale : realDelta * (_timeScale / parts);
         _frameTime += FrameDelta;
         _accumulator += FrameDelta;
         int steps = 0;
@@ -89,7 +123,34 @@ public static class GameTime
         }
         if (_accumulator < 0f) _accumulator = 0f;
         FrameTime = (float)_frameTime;
+        if (FrameDelta > 0f)
+        {
+            MovingFrameCount++;
+            LastMovingFrame = FrameCount;
+        }
         return steps;
+    }
+
+    /// <summary>
+    /// Drops the part of a physics step carried over from earlier frames, so the steps fall on the
+    /// same frames from here whatever ran before (a recorded level and its replay start alike).
+    /// </summary>
+    public static void RestartStepPhase() => _accumulator = 0f;
+
+    /// <summary>The game clock as summed (more exact than <see cref="FrameTime"/>); a replay file keeps it.</summary>
+    public static double FrameTimeSum => _frameTime;
+
+    /// <summary>
+    /// Sets the game clocks to where a recorded run had them (physics ticks and game seconds), so a
+    /// replay's float arithmetic on time runs exactly as the recording's did. Real time goes on.
+    /// </summary>
+    public static void StartClocksAt(long fixedSteps, double frameTime)
+    {
+        FixedStepCount = Math.Max(0, fixedSteps);
+        FixedTime = (float)(FixedStepCount * (double)FixedStep);
+        _frameTime = Math.Max(0, frameTime);
+        FrameTime = (float)_frameTime;
+        _accumulator = 0f;
     }
 
     internal static void BeginFixedStep()

@@ -22,11 +22,11 @@ public sealed class LevelKeysTests : GameTest
     [Fact]
     public void ARebound_SpeedKey_TogglesTheSpeed_AndTheOldKeyNoLonger()
     {
-        KeyBindings.Rebind(A.Speed, Key.G, out _);
+        KeyBindings.Rebind(A.Speed, Key.H, out _);
         _screen.Load();
         Host.PressKey(Key.Space);
         Assert.Equal(1, GameTime.TimeScale);
-        Host.PressKey(Key.G);
+        Host.PressKey(Key.H);
         Assert.Equal(2, GameTime.TimeScale);
     }
 
@@ -99,7 +99,7 @@ public sealed class LevelKeysTests : GameTest
         _screen.Click(_screen.Centre("PauseScreen/Panel/ButtonSetting"));
         _screen.Click(_screen.Centre("PauseScreen/Settings/Panel/Tab1"));
         _screen.Click(_screen.Centre("PauseScreen/Settings/Panel/Page1/Keys/KeySpeed/Button"));
-        Host.PressKey(Key.G);
+        Host.PressKey(Key.H);
         _screen.Click(_screen.Centre("PauseScreen/Settings/Panel/Page1/Keys/KeySell/Button"));
         Host.PressKey(Key.K);
         _screen.Click(_screen.Centre("PauseScreen/Settings/Panel/ButtonBack"));
@@ -109,7 +109,7 @@ public sealed class LevelKeysTests : GameTest
         Assert.Equal(Varnholt.Platform.Localization.Localization.Get("ui_sell") + "  [K]",
             _screen.Scene.Find("Interface/TowerPanel/ButtonSell/TextAlt")?.GetComponent<Varnholt.Platform.Ui.Text>()?.text);
         _screen.Click(_screen.Centre("PauseScreen/Panel/ButtonResume"));
-        Host.PressKey(Key.G);
+        Host.PressKey(Key.H);
         Assert.Equal(2, GameTime.TimeScale);
     }
 
