@@ -75,7 +75,7 @@ public sealed class DesktopGame
             if (!bench) _audio = RaylibAudioOutput.TryOpen();
             _fonts = new FontLibrary(ContentRoot.PathOf("fonts"), GlyphSet.ForGame(ContentRoot.PathOf("UITable")));
             TextLayout.Measurer = _fonts;
-            _world = new WorldRenderer { SoftwareGl = RaylibLog.IsSoftwareRenderer };
+            _world = new WorldRenderer { SoftwareGl = RaylibLog.IsSoftwareRenderer, StillShapes = LevelStillShapes };
             _ui = new UiRenderer(_fonts, _world.Textures);
             TextureLibrary textures = _world.Textures;
             Quorvex.UIIcons.drawable = s => textures.Has(s.texture);
@@ -270,9 +270,60 @@ public sealed class DesktopGame
         DisplaySettings.SetQualityLevel(DisplaySettings.QualityNames.Count - 1);
         Raylib.SetTargetFPS(0);
         Measure($"{units}_shadows");
+
+        // A dressed level, with its decor and with the decor hidden: what the dressing costs.
+        if (SceneManager.Exists(DressedLevel))
+        {
+            DisplaySettings.SetQualityLevel(defaultQuality);
+            Raylib.SetTargetFPS(0);
+            SceneManager.LoadNow(DressedLevel);
+            for (int i = 0; i < 60; i++) Frame(1f / 60f);
+            MeasureDressed("demolevel", defaultQuality);
+            Console.WriteLine($"render.demolevel_merged_shapes={_world!.MergedShapeCount}");
+            _world.MergeStillShapes = false;
+            MeasureDressed("demolevel_unmerged", defaultQuality);
+            ShowDecor(false);
+            MeasureDressed("demolevel_bare", defaultQuality);
+            _world.MergeStillShapes = true;
+        }
         Console.WriteLine($"render.size={Screen.Width}x{Screen.Height}");
         Console.WriteLine($"render.gl={RaylibLog.GlRenderer}");
         return 0;
+    }
+
+    /// <summary>The level dressing's shapes that never move, for the renderer to bake; null until the dressing is made.</summary>
+    private static IReadOnlyList<MeshRenderer>? LevelStillShapes(Scene scene)
+    {
+        List<LevelDecor> decor = scene.FindObjectsOfType<LevelDecor>();
+        var all = new List<MeshRenderer>();
+        foreach (LevelDecor d in decor)
+        {
+            if (!d.IsActiveAndEnabled) continue;
+            if (!d.IsBuilt) return null;
+            all.AddRange(d.StillParts);
+        }
+        return all;
+    }
+
+    private const string DressedLevel = "DemoLevel";
+
+    private void MeasureDressed(string label, int defaultQuality)
+    {
+        DisplaySettings.SetQualityLevel(defaultQuality);
+        Raylib.SetTargetFPS(0);
+        Measure(label);
+        DisplaySettings.SetQualityLevel(DisplaySettings.QualityNames.Count - 1);
+        Raylib.SetTargetFPS(0);
+        Measure($"{label}_shadows");
+    }
+
+    /// <summary>Switches every shape the level's decor made on or off.</summary>
+    private static void ShowDecor(bool on)
+    {
+        Scene? scene = SceneManager.ActiveScene;
+        if (scene == null) return;
+        foreach (LevelDecor d in scene.FindObjectsOfType<Quorvex.LevelDecor>())
+            foreach (MeshRenderer r in d.GetComponentsInChildren<MeshRenderer>()) r.Enabled = on;
     }
 
     private void Measure(string label)
