@@ -279,12 +279,14 @@ public sealed class DesktopGame
             SceneManager.LoadNow(DressedLevel);
             for (int i = 0; i < 60; i++) Frame(1f / 60f);
             MeasureDressed("demolevel", defaultQuality);
-            Console.WriteLine($"render.demolevel_merged_shapes={_world!.MergedShapeCount}");
+            bool merge = _world!.MergeStillShapes;
+            _world.MergeStillShapes = true;
+            MeasureDressed("demolevel_merged", defaultQuality);
+            Console.WriteLine($"render.demolevel_merged_shapes={_world.MergedShapeCount}");
             _world.MergeStillShapes = false;
-            MeasureDressed("demolevel_unmerged", defaultQuality);
             ShowDecor(false);
             MeasureDressed("demolevel_bare", defaultQuality);
-            _world.MergeStillShapes = true;
+            _world.MergeStillShapes = merge;
         }
         Console.WriteLine($"render.size={Screen.Width}x{Screen.Height}");
         Console.WriteLine($"render.gl={RaylibLog.GlRenderer}");
@@ -332,9 +334,14 @@ public sealed class DesktopGame
         var times = new double[measured];
         var clock = Stopwatch.StartNew();
         long allocStart = 0, drawAlloc = 0;
+        TimeSpan cpuStart = TimeSpan.Zero;
         for (int i = 0; i < warmup + measured && !Raylib.WindowShouldClose(); i++)
         {
-            if (i == warmup) allocStart = GC.GetAllocatedBytesForCurrentThread();
+            if (i == warmup)
+            {
+                allocStart = GC.GetAllocatedBytesForCurrentThread();
+                cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+            }
             double start = clock.Elapsed.TotalMilliseconds;
             Frame(1f / 60f);
             long beforeDraw = GC.GetAllocatedBytesForCurrentThread();
@@ -343,6 +350,8 @@ public sealed class DesktopGame
             if (i >= warmup) times[i - warmup] = clock.Elapsed.TotalMilliseconds - start;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        // Processor time of all threads (the software rasteriser's too): the work, less swayed by the machine's load than the wall clock.
+        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds;
         Array.Sort(times);
         Console.WriteLine($"render.alloc_bytes_per_frame_{label}={allocated / (double)measured:0.#}");
         // The renderer's share alone (the rest is the game's frame).
@@ -351,5 +360,6 @@ public sealed class DesktopGame
         Console.WriteLine($"render.fps_{label}={1000.0 / times.Average():0.0}");
         Console.WriteLine($"render.ms_median_{label}={times[measured / 2]:0.00}");
         Console.WriteLine($"render.ms_p95_{label}={times[(int)(measured * 0.95)]:0.00}");
+        Console.WriteLine($"render.cpu_ms_per_frame_{label}={cpuMs / measured:0.00}");
     }
 }

@@ -80,8 +80,12 @@ public sealed class WorldRenderer : IDisposable
     /// </summary>
     public Func<Scene, IReadOnlyList<MeshRenderer>?>? StillShapes { get; set; }
 
-    /// <summary>Off: every shape is drawn on its own (to compare the cost).</summary>
-    public bool MergeStillShapes = true;
+    /// <summary>
+    /// Draws the still shapes from merged meshes. Off by default: in software GL it measured no faster
+    /// than the instanced copies (the cost of the dressing is in its vertices and pixels, not in draw
+    /// calls) and it holds a second copy of the shapes; the render bench measures both.
+    /// </summary>
+    public bool MergeStillShapes;
 
     /// <summary>Shapes drawn from merged meshes in this scene (0 when none are).</summary>
     public int MergedShapeCount => _merged?.Geometry.ShapeCount ?? 0;
