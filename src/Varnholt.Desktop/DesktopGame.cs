@@ -77,7 +77,7 @@ public sealed class DesktopGame
             if (!bench) _audio = RaylibAudioOutput.TryOpen();
             _fonts = new FontLibrary(ContentRoot.PathOf("fonts"), GlyphSet.ForGame(ContentRoot.PathOf("UITable")));
             TextLayout.Measurer = _fonts;
-            _world = new WorldRenderer { SoftwareGl = RaylibLog.IsSoftwareRenderer };
+            _world = new WorldRenderer { SoftwareGl = RaylibLog.IsSoftwareRenderer, StillShapes = LevelStillShapes };
             _ui = new UiRenderer(_fonts, _world.Textures);
             TextureLibrary textures = _world.Textures;
             Quorvex.UIIcons.drawable = s => textures.Has(s.texture);
@@ -354,9 +354,62 @@ public sealed class DesktopGame
         DisplaySettings.SetQualityLevel(DisplaySettings.QualityNames.Count - 1);
         Raylib.SetTargetFPS(0);
         Measure($"{units}_shadows");
+
+        // A dressed level, with its decor and with the decor hidden: what the dressing costs.
+        if (SceneManager.Exists(DressedLevel))
+        {
+            DisplaySettings.SetQualityLevel(defaultQuality);
+            Raylib.SetTargetFPS(0);
+            SceneManager.LoadNow(DressedLevel);
+            for (int i = 0; i < 60; i++) Frame(1f / 60f);
+            MeasureDressed("demolevel", defaultQuality);
+            bool merge = _world!.MergeStillShapes;
+            _world.MergeStillShapes = true;
+            MeasureDressed("demolevel_merged", defaultQuality);
+            Console.WriteLine($"render.demolevel_merged_shapes={_world.MergedShapeCount}");
+            _world.MergeStillShapes = false;
+            ShowDecor(false);
+            MeasureDressed("demolevel_bare", defaultQuality);
+            _world.MergeStillShapes = merge;
+        }
         Console.WriteLine($"render.size={Screen.Width}x{Screen.Height}");
         Console.WriteLine($"render.gl={RaylibLog.GlRenderer}");
         return 0;
+    }
+
+    /// <summary>The level dressing's shapes that never move, for the renderer to bake; null until the dressing is made.</summary>
+    private static IReadOnlyList<MeshRenderer>? LevelStillShapes(Scene scene)
+    {
+        List<LevelDecor> decor = scene.FindObjectsOfType<LevelDecor>();
+        var all = new List<MeshRenderer>();
+        foreach (LevelDecor d in decor)
+        {
+            if (!d.IsActiveAndEnabled) continue;
+            if (!d.IsBuilt) return null;
+            all.AddRange(d.StillParts);
+        }
+        return all;
+    }
+
+    private const string DressedLevel = "DemoLevel";
+
+    private void MeasureDressed(string label, int defaultQuality)
+    {
+        DisplaySettings.SetQualityLevel(defaultQuality);
+        Raylib.SetTargetFPS(0);
+        Measure(label);
+        DisplaySettings.SetQualityLevel(DisplaySettings.QualityNames.Count - 1);
+        Raylib.SetTargetFPS(0);
+        Measure($"{label}_shadows");
+    }
+
+    /// <summary>Switches every shape the level's decor made on or off.</summary>
+    private static void ShowDecor(bool on)
+    {
+        Scene? scene = SceneManager.ActiveScene;
+        if (scene == null) return;
+        foreach (LevelDecor d in scene.FindObjectsOfType<Quorvex.LevelDecor>())
+            foreach (MeshRenderer r in d.GetComponentsInChildren<MeshRenderer>()) r.Enabled = on;
     }
 
     private void Measure(string label)
@@ -365,9 +418,14 @@ public sealed class DesktopGame
         var times = new double[measured];
         var clock = Stopwatch.StartNew();
         long allocStart = 0, drawAlloc = 0;
+        TimeSpan cpuStart = TimeSpan.Zero;
         for (int i = 0; i < warmup + measured && !Raylib.WindowShouldClose(); i++)
         {
-            if (i == warmup) allocStart = GC.GetAllocatedBytesForCurrentThread();
+            if (i == warmup)
+            {
+                allocStart = GC.GetAllocatedBytesForCurrentThread();
+                cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+            }
             double start = clock.Elapsed.TotalMilliseconds;
             Frame(1f / 60f);
             long beforeDraw = GC.GetAllocatedBytesForCurrentThread();
@@ -376,6 +434,8 @@ public sealed class DesktopGame
             if (i >= warmup) times[i - warmup] = clock.Elapsed.TotalMilliseconds - start;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        // Processor time of all threads (the software rasteriser's too): the work, less swayed by the machine's load than the wall clock.
+        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds;
         Array.Sort(times);
         Console.WriteLine($"render.alloc_bytes_per_frame_{label}={allocated / (double)measured:0.#}");
         // The renderer's share alone (the rest is the game's frame).
@@ -384,5 +444,6 @@ public sealed class DesktopGame
         Console.WriteLine($"render.fps_{label}={1000.0 / times.Average():0.0}");
         Console.WriteLine($"render.ms_median_{label}={times[measured / 2]:0.00}");
         Console.WriteLine($"render.ms_p95_{label}={times[(int)(measured * 0.95)]:0.00}");
+        Console.WriteLine($"render.cpu_ms_per_frame_{label}={cpuMs / measured:0.00}");
     }
 }

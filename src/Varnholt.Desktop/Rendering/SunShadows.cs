@@ -29,7 +29,7 @@ public sealed class SunShadows : IDisposable
     /// Draws the first <paramref name="casters"/>[slot] instances of each slot into the map, around where
     /// the camera looks; false (no shadows this frame) when the map is off or cannot be made.
     /// </summary>
-    public bool Render(in ViewProjection vp, int size, bool shadersReady, GpuMesh?[] meshes, int[] casters)
+    public bool Render(in ViewProjection vp, int size, bool shadersReady, GpuMesh?[] meshes, int[] casters, MergedMeshes? merged = null)
     {
         On = size > 0 && shadersReady && _depth.Valid && _map.Ensure(size);
         if (!On) return false;
@@ -50,6 +50,7 @@ public sealed class SunShadows : IDisposable
         // Shadows are soft and small on screen: every shape casts with its far-detail triangles.
         for (int s = 0; s < meshes.Length; s++)
             if (casters[s] > 0) meshes[s]!.DrawAs(meshes[s | 1]!, 0, casters[s]);
+        merged?.DrawCasters();
         Rlgl.DisableShader();
         _map.End(fbw, fbh);
         Rlgl.SetCullFace(WorldStyle.CullBack);

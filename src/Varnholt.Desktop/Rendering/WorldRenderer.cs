@@ -37,6 +37,10 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<Renderer> _effectList = new();
     private float _farDetailPixels = FarDetailPixels;
     private bool _cullOutOfView;
+    // The scene's still shapes baked together, once per scene (see StillShapes).
+    private MergedMeshes? _merged;
+    private Scene? _mergedScene;
+    private bool _mergedAsked;
 
     /// <summary>Shapes left out last frame because they lay outside the view.</summary>
     public int LastCulledCount { get; private set; }
@@ -70,6 +74,22 @@ public sealed class WorldRenderer : IDisposable
 
     public TextureLibrary Textures => _textures;
 
+    /// <summary>
+    /// Tells the shapes of a scene that never move, change or go, to be baked into merged meshes:
+    /// null while they are not made yet (asked again next frame), empty when there are none.
+    /// </summary>
+    public Func<Scene, IReadOnlyList<MeshRenderer>?>? StillShapes { get; set; }
+
+    /// <summary>
+    /// Draws the still shapes from merged meshes. Off by default: in software GL it measured no faster
+    /// than the instanced copies (the cost of the dressing is in its vertices and pixels, not in draw
+    /// calls) and it holds a second copy of the shapes; the render bench measures both.
+    /// </summary>
+    public bool MergeStillShapes;
+
+    /// <summary>Shapes drawn from merged meshes in this scene (0 when none are).</summary>
+    public int MergedShapeCount => _merged?.Geometry.ShapeCount ?? 0;
+
     public void Draw(Scene? scene, Camera? camera, int height, DisplayState display)
     {
         // With sun shadows, shapes out of view may still cast into it, so nothing is left out.
@@ -80,6 +100,7 @@ public sealed class WorldRenderer : IDisposable
         LastPrimitiveCount = 0;
         if (camera == null || scene == null) return;
         ViewProjection vp = ViewProjection.Of(camera);
+        PrepareMerged(scene);
         Collect(scene, vp, height);
 
         Rlgl.DrawRenderBatchActive();
@@ -96,13 +117,13 @@ public sealed class WorldRenderer : IDisposable
         if (_lit.Valid)
         {
             UploadInstances();
-            _shadows.Render(vp, SunShadows.MapSize(display, SoftwareGl), _litShadowed.Valid && _place.CanShadow, _meshes, _litCount);
+            _shadows.Render(vp, SunShadows.MapSize(display, SoftwareGl), _litShadowed.Valid && _place.CanShadow, _meshes, _litCount, _merged);
             DrawSolid(vp);
         }
         else DrawCpuShaded(solid: true);
         if (Lighting.DrawGround) _place.DrawGround(vp, camera.farClipPlane, _shadows, _textures);
         _place.DrawSky(vp);
-        if (!_shadows.On) ContactShadows.Draw(_solid, _litCount, _textures.Get("shadow"));
+        if (!_shadows.On) ContactShadows.Draw(_solid, _litCount, _merged?.Geometry.Casters, _textures.Get("shadow"));
         if (_lit.Valid) DrawLate(vp);
         else DrawCpuShaded(solid: false);
         _shadows.Unbind();
@@ -123,10 +144,12 @@ public sealed class WorldRenderer : IDisposable
         IReadOnlyList<Renderer> all = scene.Live<Renderer>();
         float pixelsPerUnitAtOne = vp.Projection.M22 * 0.5f * height;
         LastCulledCount = 0;
+        int mergedSeen = 0;
         for (int i = 0; i < all.Count; i++)
         {
             Renderer r = all[i];
             if (r is not MeshRenderer mr) { _effectList.Add(r); continue; }
+            if (_merged != null && _merged.Geometry.Contains(mr)) { mergedSeen++; continue; }
             Material m = mr.material;
             float alpha = m.color.A * m.alpha;
             if (alpha <= 0.002f || m.dissolve >= 0.999f) continue;
@@ -161,8 +184,43 @@ public sealed class WorldRenderer : IDisposable
             if (item.Blended || item.SortOrder != 0) _late.Add(item);
             else _solid[item.Slot].Add(item);
         }
-        LastPrimitiveCount = _late.Count;
+        if (_merged != null && mergedSeen != _merged.Geometry.ShapeCount)
+        {
+            // A baked shape went away or was switched off: the scene is drawn shape by shape from now on.
+            DropMerged();
+            Collect(scene, vp, height);
+            return;
+        }
+        LastPrimitiveCount = _late.Count + MergedShapeCount;
         for (int i = 0; i < SlotCount; i++) LastPrimitiveCount += _solid[i].Count;
+    }
+
+    private void PrepareMerged(Scene scene)
+    {
+        if (scene != _mergedScene)
+        {
+            DropMerged();
+            _mergedScene = scene;
+            _mergedAsked = false;
+        }
+        if (!MergeStillShapes)
+        {
+            DropMerged();
+            _mergedAsked = false;
+            return;
+        }
+        if (_mergedAsked || StillShapes == null || !_lit.Valid) return;
+        IReadOnlyList<MeshRenderer>? still = StillShapes(scene);
+        if (still == null) return;
+        _mergedAsked = true;
+        MergedGeometry geometry = MergedGeometry.Build(still, _meshData[(int)PrimitiveShape.Box * 2]);
+        if (geometry.ShapeCount > 0) _merged = new MergedMeshes(geometry);
+    }
+
+    private void DropMerged()
+    {
+        _merged?.Dispose();
+        _merged = null;
     }
 
     /// <summary>
@@ -243,6 +301,7 @@ public sealed class WorldRenderer : IDisposable
     {
         BeginLit(vp);
         Rlgl.DisableColorBlend();
+        _merged?.Draw(_textures);
         for (int s = 0; s < SlotCount; s++)
         {
             List<DrawItem> list = _solid[s];
@@ -324,6 +383,7 @@ public sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        DropMerged();
         foreach (GpuMesh? m in _meshes) m?.Dispose();
         _textures.Dispose();
         _place.Dispose();

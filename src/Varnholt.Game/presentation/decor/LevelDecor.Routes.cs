@@ -221,7 +221,7 @@ public partial class LevelDecor
         Part(g, "Footing", PrimitiveShape.Cylinder, new Vector3(0f, 0.06f, 0f), new Vector3(3.2f, 0.16f, 3.2f), id, reactorColor * 0.7f, "plates", new Vector2(3f, 3f));
         Part(g, "Hull", PrimitiveShape.Cylinder, new Vector3(0f, 0.4f, 0f), new Vector3(2.2f, 0.55f, 2.2f), id, reactorColor, "plates", new Vector2(4f, 1f));
         Part(g, "Collar", PrimitiveShape.Cylinder, new Vector3(0f, 0.72f, 0f), new Vector3(1.5f, 0.12f, 1.5f), id, coreColor, unlit: true);
-        SceneObject core = Part(g, "Core", PrimitiveShape.Sphere, new Vector3(0f, 1.2f, 0f), new Vector3(0.85f), id, coreColor, unlit: true);
+        SceneObject core = Part(g, "Core", PrimitiveShape.Sphere, new Vector3(0f, 1.2f, 0f), new Vector3(0.85f), id, coreColor, unlit: true, still: false);
         OscillateMove bob = core.AddComponent<OscillateMove>();
         bob.axis = OscillateMove._Axis.Y;
         bob.speed = 1.8f;
@@ -234,8 +234,8 @@ public partial class LevelDecor
         {
             float a = i * MathF.PI * 2f / 3f;
             var p = new Vector3(MathF.Sin(a) * 1.0f, 0f, MathF.Cos(a) * 1.0f);
-            Part(spin.Node, "Vane", PrimitiveShape.Box, p, new Vector3(0.14f, 0.9f, 0.32f), Rotation.Euler(0f, a * 180f / MathF.PI, 0f), metalColor);
-            Part(spin.Node, "Vane light", PrimitiveShape.Box, p * 0.86f, new Vector3(0.06f, 0.6f, 0.06f), id, coreColor, unlit: true);
+            Part(spin.Node, "Vane", PrimitiveShape.Box, p, new Vector3(0.14f, 0.9f, 0.32f), Rotation.Euler(0f, a * 180f / MathF.PI, 0f), metalColor, still: false);
+            Part(spin.Node, "Vane light", PrimitiveShape.Box, p * 0.86f, new Vector3(0.06f, 0.6f, 0.06f), id, coreColor, unlit: true, still: false);
         }
     }
 }

@@ -43,6 +43,16 @@ public partial class LevelDecor : Component
     [RuntimeState] public int partCount;
 
     private bool _built;
+    private readonly List<MeshRenderer> _still = new();
+
+    /// <summary>True once the dressing has been made (at the start).</summary>
+    public bool IsBuilt => _built;
+
+    /// <summary>
+    /// The shapes that never move, change or go once made: a renderer may bake them together.
+    /// The reactor's bobbing core and turning vanes are not among them.
+    /// </summary>
+    public IReadOnlyList<MeshRenderer> StillParts => _still;
 
     public override void Start()
     {
@@ -56,7 +66,7 @@ public partial class LevelDecor : Component
 
     /// <summary>One drawn shape, placed in the world (the decor object stays where it is and is not scaled).</summary>
     private SceneObject Part(Node parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Quaternion rotation, Color color,
-        string? texture = null, Vector2? textureScale = null, Color? emission = null, bool unlit = false, float alpha = 1f)
+        string? texture = null, Vector2? textureScale = null, Color? emission = null, bool unlit = false, float alpha = 1f, bool still = true)
     {
         SceneObject o = Scene!.CreateObject(name, parent);
         o.Node.LocalPosition = position;
@@ -71,6 +81,7 @@ public partial class LevelDecor : Component
         r.material.unlit = unlit;
         r.material.alpha = alpha;
         partCount++;
+        if (still) _still.Add(r);
         return o;
     }
 
