@@ -64,6 +64,9 @@ public class LevelDecorTests : GameTest
         Assert.Empty(decor.GetComponentsInChildren<Collider>(includeInactive: true));
         Assert.Equal(decor.partCount, decor.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count);
         Assert.All(dressed.Nodes, n => Assert.EndsWith("picked=True", n));
+        // Only the parts given an alpha of their own are see-through: a darker shade of a colour stays solid.
+        Assert.All(decor.GetComponentsInChildren<MeshRenderer>(includeInactive: true),
+            r => Assert.True(r.material.alpha < 1f || r.material.color.A >= 1f, $"{r.Owner.Name} is see-through by its colour"));
 
         CopyShippedContent();
         EditContent($"scenes/{level}.json", root =>

@@ -74,7 +74,8 @@ public partial class LevelDecor : Component
         o.Node.LocalScale = scale;
         var r = o.AddComponent<MeshRenderer>();
         r.shape = shape;
-        r.material.color = color;
+        // Shades are made by scaling a colour, which scales its alpha too: a part meant solid stays solid.
+        r.material.color = alpha >= 1f ? color with { A = 1f } : color;
         r.material.texture = texture;
         if (textureScale is Vector2 ts) r.material.textureScale = ts;
         if (emission is Color e) r.material.emission = e;
