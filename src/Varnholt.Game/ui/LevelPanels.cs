@@ -209,6 +209,7 @@ public sealed class LevelPanels
     private RectNode Modal(string name, Node root, float w, float h, out RectNode panel)
     {
         RectNode screen = _b.Stretch(name, root);
+        screen.Owner.AddComponent<FocusScope>();
         _b.Fill(screen, UITheme.Backdrop);
         panel = _b.Anchored("Panel", screen.Node, C, C, Vector2.Zero, new Vector2(w, h));
         _b.Panel(panel, UITheme.Panel.WithAlpha(0.96f));
