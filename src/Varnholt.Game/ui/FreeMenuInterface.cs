@@ -27,6 +27,8 @@ public class FreeMenuInterface : Component
     public const float TowerButtonHeight = 112f;
     /// <summary>The tower name's box on a tower button: two lines of small print.</summary>
     public const float NameHeight = 32f;
+    /// <summary>The clear space between a tower's name and its button's sides.</summary>
+    public const float NameInset = 8f;
     /// <summary>The tower list shows this many columns and rows of towers a page.</summary>
     public const int PerRow = 4, Rows = 3;
 
@@ -124,10 +126,11 @@ public class FreeMenuInterface : Component
             b.Fill(well, UITheme.TileDeep, raycast: false);
             Image icon = b.Icon("Image", r.Node, (TowerButtonWidth - 48f) * 0.5f, 7f, 48f, "ui_tower");
             if (t.icon != null) icon.sprite = t.icon;
-            // Two lines for names of two words; a single long word is hyphenated rather than cut.
-            string shown = UITextFit.HyphenateLongWords(UITowerText.Name(t), TowerButtonWidth - 8f, UITheme.SizeSmall, false);
-            Text name = b.Label("Text", r.Node, 4f, 57f, TowerButtonWidth - 8f, NameHeight, shown, UITheme.SizeSmall, UITheme.Text, TextAnchor.MiddleCenter);
+            // Two lines for names of two words; a single long word is hyphenated rather than cut,
+            // and the name keeps clear of the button's edges.
+            Text name = b.Label("Text", r.Node, NameInset, 57f, TowerButtonWidth - 2f * NameInset, NameHeight, "", UITheme.SizeSmall, UITheme.Text, TextAnchor.MiddleCenter);
             name.lineSpacing = 0.9f;
+            UITextFit.FitLabel(name, UITowerText.Name(t), UITheme.SizeSmall);
             b.Icon("Coin", r.Node, 18f, 92f, 14f, "rsc_credits");
             b.Label("spacecoinnumber", r.Node, 36f, 88f, TowerButtonWidth - 44f, 20f, "0", UITheme.SizeBody, UITheme.Money, bold: true);
             SceneObject select = b.Frame("select", r.Node, 3f, UITheme.Money);

@@ -294,7 +294,8 @@ public class LevelInterface : Component
         _b.Fill(well, UITheme.TileDeep, raycast: false);
         Image icon = _b.Icon("Image", button.Node, 14f, 7f, 64f, "ui_tower", UITheme.TextSecondary);
         icon.color = Color.White;
-        _b.Label("TextAlt", button.Node, 4f, 72f, BuildButtonWidth - 8f, 26f, "", UITheme.SizeSmall, UITheme.TextSecondary, TextAnchor.MiddleCenter);
+        Text towerName = _b.Label("TextAlt", button.Node, FreeMenuInterface.NameInset, 70f, BuildButtonWidth - 2f * FreeMenuInterface.NameInset, 28f, "", UITheme.SizeSmall, UITheme.TextSecondary, TextAnchor.MiddleCenter);
+        towerName.lineSpacing = 0.85f;
         _b.Icon("Coin", button.Node, 20f, 99f, 15f, "rsc_credits");
         _b.Label("Text", button.Node, 38f, 97f, 50f, 19f, "", UITheme.SizeBody, UITheme.Text, bold: true);
         _b.Icon("Coin2", button.Node, 52f, 99f, 15f, "rsc_crystal");

@@ -127,7 +127,7 @@ public class UIBuildButton : UIScreen
             button.imgMain.Owner.SetActive(own || fallbackIcon != null);
         }
         if (button.lbMain != null) button.lbMain.text = text;
-        if (button.lbAlt != null) button.lbAlt.text = UITowerText.Name(tower);
+        if (button.lbAlt != null) UITextFit.FitLabel(button.lbAlt, UITowerText.Name(tower), UITheme.SizeSmall);
         SecondCost(button, tower);
     }
 

@@ -40,6 +40,33 @@ public static class UITextFit
         return sb?.ToString() ?? text;
     }
 
+    /// <summary>
+    /// Puts <paramref name="text"/> on <paramref name="label"/> at the largest size from
+    /// <paramref name="maxSize"/> down to <paramref name="minSize"/> at which every line (long words hyphenated) lies inside
+    /// the label's box; when none does, the smallest size is kept.
+    /// </summary>
+    public static void FitLabel(Text label, string text, int maxSize, int minSize = UITheme.SizeSmall)
+    {
+        for (int size = Math.Max(maxSize, minSize); ; size--)
+        {
+            label.fontSize = size;
+            label.text = HyphenateLongWords(text, RectNode.Of(label.Owner).Size.X, size, label.bold);
+            if (size <= minSize || Fits(label)) return;
+        }
+    }
+
+    /// <summary>Whether every line of the label, wrapped at its box's width, lies inside its box.</summary>
+    public static bool Fits(Text label)
+    {
+        System.Numerics.Vector2 box = RectNode.Of(label.Owner).Size;
+        TextStyle open = label.Style with { VerticalOverflow = VerticalWrapMode.Overflow };
+        System.Numerics.Vector2 used = TextLayout.Layout(label.PlainText, label.Runs, open, box, Pieces);
+        return used.X <= box.X + 0.5f && used.Y <= box.Y + 0.5f;
+    }
+
+    [Varnholt.Platform.Hosting.SharedStatic("scratch list, cleared by every layout")]
+    private static readonly List<TextLayoutPiece> Pieces = new();
+
     // Lines already break between CJK characters; a hyphen there would be wrong.
     private static bool HasWide(ReadOnlySpan<char> word)
     {
