@@ -63,7 +63,7 @@ public class RaceMenuInterface : Component
 
         RectNode desp = b.Box("Desp", screen.Node, 40f + EntryWidth + 60f, 90f, DespWidth, DespHeight);
         b.Panel(desp);
-        Text text = b.Label("Text", desp.Node, 20f, 14f, DespWidth - 40f, 56f, "", UITheme.SizeHeading, UITheme.Text, TextAnchor.UpperLeft);
+        Text text = b.Label("Text", desp.Node, 20f, 12f, DespWidth - 40f, 68f, "", UITheme.SizeHeading, UITheme.Text, TextAnchor.UpperLeft);
         text.horizontalOverflow = HorizontalWrapMode.Wrap;
         text.lineSpacing = 1.3f;
         rm.desp = text;
@@ -85,7 +85,7 @@ public class RaceMenuInterface : Component
     }
 
     public const float DespWidth = 640f;
-    public const float DespHeight = 444f;
+    public const float DespHeight = 456f;
     public const float RowHeight = 30f;
     private const float ColName = 52f, ColSpeed = 300f, ColHP = 400f, ColArmour = 490f;
 
@@ -95,7 +95,7 @@ public class RaceMenuInterface : Component
     /// </summary>
     private static void Runners(UIWidgetBuilder b, Node desp)
     {
-        float top = 78f;
+        float top = 90f;
         RectNode rule = b.Box("Rule", desp, 20f, top - 6f, DespWidth - 40f, 1f);
         b.Fill(rule, UITheme.PanelBorder, raycast: false);
         RectNode head = b.Box("Header", desp, 20f, top, DespWidth - 40f, 24f);
