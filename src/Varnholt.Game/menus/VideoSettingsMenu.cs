@@ -1,7 +1,6 @@
 using Varnholt.Platform.Diagnostics;
 using Varnholt.Platform.Display;
 using Varnholt.Platform.Hosting;
-using Varnholt.Platform.Localization;
 using Varnholt.Platform.Scenes;
 using Varnholt.Platform.Storage;
 using Varnholt.Platform.Ui;
@@ -61,15 +60,15 @@ public class VideoSettingsMenu : Component
     public const string KeyOn = "menu_on";
     public const string KeyOff = "menu_off";
 
-    public static string AntiAliasLabel(int value) => value <= 0 ? Localization.Get(KeyOff) : AntiAliasTexts[Math.Clamp(value, 0, 3)];
-    public static string ShadowLabel(int value) => Localization.Get(ShadowKeys[Math.Clamp(value, 0, 3)]);
-    public static string TextureLabel(int value) => Localization.Get(TextureKeys[Math.Clamp(value, 0, 3)]);
+    public static string AntiAliasLabel(int value) => value <= 0 ? UITowerText.Local(KeyOff, AntiAliasTexts[0]) : AntiAliasTexts[Math.Clamp(value, 0, 3)];
+    public static string ShadowLabel(int value) => UITowerText.Local(ShadowKeys[Math.Clamp(value, 0, 3)], ShadowTexts[Math.Clamp(value, 0, 3)]);
+    public static string TextureLabel(int value) => UITowerText.Local(TextureKeys[Math.Clamp(value, 0, 3)], TextureTexts[Math.Clamp(value, 0, 3)]);
 
     /// <summary>The name of an engine quality level; a level without a key shows the engine's own name.</summary>
     public static string QualityLabel(int level)
     {
         int l = Math.Clamp(level, 0, DisplaySettings.QualityNames.Count - 1);
-        return l < QualityKeys.Length ? Localization.Get(QualityKeys[l]) : DisplaySettings.QualityNames[l];
+        return l < QualityKeys.Length ? UITowerText.Local(QualityKeys[l], DisplaySettings.QualityNames[l]) : DisplaySettings.QualityNames[l];
     }
 
     /// <summary>Frames per second for an engine level: 45 at the lowest, 60 above.</summary>
@@ -375,7 +374,7 @@ public class VideoSettingsMenu : Component
 
     private static int Up(int v) => v >= 3 ? 0 : v + 1;
     private static int Down(int v) => v <= 0 ? 3 : v - 1;
-    public static string OnOff(bool on) => Localization.Get(on ? KeyOn : KeyOff);
+    public static string OnOff(bool on) => on ? UITowerText.Local(KeyOn, "On") : UITowerText.Local(KeyOff, "Off");
 
     // "Resolution" is an index into the main menu's list of every size; this menu offers its 16:9 part.
     private int WideIndexOfStored()

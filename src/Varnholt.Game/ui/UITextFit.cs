@@ -55,6 +55,19 @@ public static class UITextFit
         }
     }
 
+    /// <summary>
+    /// A tower's name on a narrow button: small print at <paramref name="lineSpacing"/>, long words
+    /// hyphenated; a name that then needs a third line packs its lines closer to stay in the box.
+    /// </summary>
+    public static void FitName(Text label, string name, float lineSpacing)
+    {
+        label.lineSpacing = lineSpacing;
+        FitLabel(label, name, UITheme.SizeSmall);
+        if (!Fits(label)) label.lineSpacing = TightLineSpacing;
+    }
+
+    public const float TightLineSpacing = 0.8f;
+
     /// <summary>Whether every line of the label, wrapped at its box's width, lies inside its box.</summary>
     public static bool Fits(Text label)
     {

@@ -96,22 +96,24 @@ public static class UITowerText
     };
 
     /// <summary>The label of a target mode.</summary>
-    public static string TargetModeLabel(Unit._TargetMode mode) => T(TargetModeKey(mode));
-
-    public static string TargetModeKey(Unit._TargetMode mode) => mode switch
+    public static string TargetModeLabel(Unit._TargetMode mode) => mode switch
     {
-        Unit._TargetMode.NearestToDestination => KeyTargetGoal,
-        Unit._TargetMode.NearestToSelf => KeyTargetNearest,
-        Unit._TargetMode.MostHP => KeyTargetStrongest,
-        Unit._TargetMode.LeastHP => KeyTargetWeakest,
-        _ => KeyTargetRandom,
+        Unit._TargetMode.NearestToDestination => Local(KeyTargetGoal, "Nearest To Goal"),
+        Unit._TargetMode.NearestToSelf => Local(KeyTargetNearest, "Nearest"),
+        Unit._TargetMode.MostHP => Local(KeyTargetStrongest, "Strongest"),
+        Unit._TargetMode.LeastHP => Local(KeyTargetWeakest, "Weakest"),
+        _ => Local(KeyTargetRandom, "Random"),
     };
+
+    /// <summary>The text of <paramref name="key"/>, or <paramref name="fallback"/> when the table has no such entry.</summary>
+    public static string Local(string key, string fallback)
+        => Localization.HasEntry(Localization.UITable, key) ? Localization.Get(key) : fallback;
 
     /// <summary>A number of seconds in the selected language ("1.5s", "1.5 с", "1.5秒").</summary>
     public static string WithSeconds(string number)
     {
         // Replace rather than Format: a stray brace in a translation must not break the panel.
-        string format = T(KeySeconds);
+        string format = Local(KeySeconds, "{0}s");
         return format.Contains("{0}", StringComparison.Ordinal) ? format.Replace("{0}", number, StringComparison.Ordinal) : number + "s";
     }
 

@@ -98,7 +98,7 @@ public sealed class LocalisedLabelsTests : GameTest
         UIButton b = UIBuildButton.instance!.buildButtons[0];
         foreach (UnitTower t in TowerDB.GetList())
         {
-            UITextFit.FitLabel(b.lbAlt!, UITowerText.Name(t), UITheme.SizeSmall);
+            UITextFit.FitName(b.lbAlt!, UITowerText.Name(t), UIBuildButton.NameLineSpacing);
             Check(b.lbAlt!, RectNode.Of(b.rootObj!).Size.X, faults);
         }
         Assert.True(faults.Count == 0, code + ": " + string.Join("; ", faults));
@@ -107,7 +107,7 @@ public sealed class LocalisedLabelsTests : GameTest
     private static void Check(Text name, float buttonWidth, List<string> faults)
     {
         RectNode r = RectNode.Of(name.Owner);
-        if (UITextFit.WidestLine(name) > r.Size.X + 0.5f) faults.Add($"\"{name.text}\" is wider than {r.Size.X:0}");
+        if (!UITextFit.Fits(name)) faults.Add($"\"{name.text}\" does not fit {r.Size.X:0}x{r.Size.Y:0}");
         if (name.fontSize < UITheme.SizeSmall) faults.Add($"\"{name.text}\" at size {name.fontSize}");
         // Clear space on both sides, so no name touches the button's edge.
         if (r.anchoredPosition.X < 6f || r.anchoredPosition.X + r.Size.X > buttonWidth - 6f) faults.Add($"\"{name.text}\" box runs to the edge");
