@@ -28,7 +28,15 @@ public static class UITextFit
             ReadOnlySpan<char> word = text.AsSpan(start, i - start);
             int cut = word.Length >= 2 * MinPart && !HasWide(word) && m.MeasureWidth(word, fontSize, bold) > width
                 ? SplitPoint(word, width, fontSize, bold, m) : -1;
-            if (cut > 0)
+            int own = cut > 0 ? OwnHyphen(word, width, fontSize, bold, m) : -1;
+            if (cut > 0 && word[cut] == '-') own = cut + 1;
+            if (own > 0)
+            {
+                // A compound already written with a hyphen breaks there, with no second one.
+                sb ??= new StringBuilder(text, 0, start, text.Length + 4);
+                sb.Append(word[..own]).Append('\n').Append(word[own..]);
+            }
+            else if (cut > 0)
             {
                 sb ??= new StringBuilder(text, 0, start, text.Length + 4);
                 sb.Append(word[..cut]).Append("-\n").Append(word[cut..]);
@@ -93,6 +101,18 @@ public static class UITextFit
     {
         foreach (char c in word) if (TextLayout.IsWide(c)) return true;
         return false;
+    }
+
+    /// <summary>
+    /// The length of the longest first part that ends with the word's own hyphen, when both it and
+    /// the rest fit the width; else -1.
+    /// </summary>
+    private static int OwnHyphen(ReadOnlySpan<char> word, float width, int fontSize, bool bold, ITextMeasurer m)
+    {
+        for (int i = word.Length - 2; i >= 1; i--)
+            if (word[i] == '-' && m.MeasureWidth(word[..(i + 1)], fontSize, bold) <= width)
+                return m.MeasureWidth(word[(i + 1)..], fontSize, bold) <= width ? i + 1 : -1;
+        return -1;
     }
 
     /// <summary>The longest first part of <paramref name="word"/> that fits with its hyphen, or -1.</summary>
