@@ -109,6 +109,7 @@ public sealed class MenuWidgets
     public RectNode Modal(string name, Node root, float w, float h, out RectNode panel)
     {
         RectNode screen = B.Stretch(name, root);
+        screen.Owner.AddComponent<FocusScope>();
         B.Fill(screen, UITheme.Backdrop);
         panel = B.Anchored("Panel", screen.Node, C, C, Vector2.Zero, new Vector2(w, h));
         B.Panel(panel, UITheme.Panel.WithAlpha(0.97f));

@@ -49,6 +49,28 @@ public class VideoSettingsMenu : Component
     [SharedStatic("a fixed table, never written")]
     public static readonly string[] TextureTexts = { "Eighth Resolution", "Quarter Resolution", "Half Resolution", "Full Resolution" };
 
+    // What the player reads for each row of the tables above, in the selected language.
+    [SharedStatic("a fixed table, never written")]
+    public static readonly string[] ShadowKeys = { "menu_quality_low", "menu_quality_medium", "menu_quality_high", "menu_quality_veryhigh" };
+    [SharedStatic("a fixed table, never written")]
+    public static readonly string[] TextureKeys = { "menu_texture_eighth", "menu_texture_quarter", "menu_texture_half", "menu_texture_full" };
+    /// <summary>The engine quality levels' names, one key per level of <see cref="DisplaySettings.QualityNames"/>.</summary>
+    [SharedStatic("a fixed table, never written")]
+    public static readonly string[] QualityKeys = { "menu_quality_verylow", "menu_quality_low", "menu_quality_medium", "menu_quality_high", "menu_quality_veryhigh", "menu_quality_ultra" };
+    public const string KeyOn = "menu_on";
+    public const string KeyOff = "menu_off";
+
+    public static string AntiAliasLabel(int value) => value <= 0 ? UITowerText.Local(KeyOff, AntiAliasTexts[0]) : AntiAliasTexts[Math.Clamp(value, 0, 3)];
+    public static string ShadowLabel(int value) => UITowerText.Local(ShadowKeys[Math.Clamp(value, 0, 3)], ShadowTexts[Math.Clamp(value, 0, 3)]);
+    public static string TextureLabel(int value) => UITowerText.Local(TextureKeys[Math.Clamp(value, 0, 3)], TextureTexts[Math.Clamp(value, 0, 3)]);
+
+    /// <summary>The name of an engine quality level; a level without a key shows the engine's own name.</summary>
+    public static string QualityLabel(int level)
+    {
+        int l = Math.Clamp(level, 0, DisplaySettings.QualityNames.Count - 1);
+        return l < QualityKeys.Length ? UITowerText.Local(QualityKeys[l], DisplaySettings.QualityNames[l]) : DisplaySettings.QualityNames[l];
+    }
+
     /// <summary>Frames per second for an engine level: 45 at the lowest, 60 above.</summary>
     public static int FrameRateFor(int qualityLevel) => qualityLevel == 0 ? 45 : 60;
 
@@ -174,7 +196,7 @@ public class VideoSettingsMenu : Component
     public void Refresh()
     {
         SyncShared();
-        if (qualityText != null) qualityText.text = DisplaySettings.QualityNames[Math.Clamp(qualityValue, 0, DisplaySettings.QualityNames.Count - 1)];
+        if (qualityText != null) qualityText.text = QualityLabel(qualityValue);
         if (windowsModeText != null) windowsModeText.text = OnOff(windowsModeValue == 0);
         ShowResolution();
     }
@@ -224,7 +246,7 @@ public class VideoSettingsMenu : Component
     private void UpdateQuality()
     {
         DisplaySettings.SetQualityLevel(qualityValue);
-        if (qualityText != null) qualityText.text = DisplaySettings.QualityNames[Math.Clamp(qualityValue, 0, DisplaySettings.QualityNames.Count - 1)];
+        if (qualityText != null) qualityText.text = QualityLabel(qualityValue);
         DisplaySettings.TargetFrameRate = FrameRateFor(qualityValue);
     }
 
@@ -319,21 +341,21 @@ public class VideoSettingsMenu : Component
     private void ApplyAntiAlias()
     {
         DisplaySettings.AntiAliasing = SamplesFor(antialiasValue);
-        if (antiAliasText != null) antiAliasText.text = AntiAliasTexts[antialiasValue];
+        if (antiAliasText != null) antiAliasText.text = AntiAliasLabel(antialiasValue);
         SettingsStore.SetInt(StoredKeys.AntiAliaser, antialiasValue);
     }
 
     private void ApplyShadow()
     {
         DisplaySettings.ShadowResolution = ShadowFor(shadowValue);
-        if (shadowText != null) shadowText.text = ShadowTexts[shadowValue];
+        if (shadowText != null) shadowText.text = ShadowLabel(shadowValue);
         SettingsStore.SetInt(StoredKeys.Shadow, shadowValue);
     }
 
     private void ApplyTexture()
     {
         DisplaySettings.TextureMipmapLimit = MipmapLimitFor(textureQualityValue);
-        if (textureText != null) textureText.text = TextureTexts[textureQualityValue];
+        if (textureText != null) textureText.text = TextureLabel(textureQualityValue);
         SettingsStore.SetInt(StoredKeys.Texture, textureQualityValue);
     }
 
@@ -352,7 +374,7 @@ public class VideoSettingsMenu : Component
 
     private static int Up(int v) => v >= 3 ? 0 : v + 1;
     private static int Down(int v) => v <= 0 ? 3 : v - 1;
-    private static string OnOff(bool on) => on ? "On" : "Off";
+    public static string OnOff(bool on) => on ? UITowerText.Local(KeyOn, "On") : UITowerText.Local(KeyOff, "Off");
 
     // "Resolution" is an index into the main menu's list of every size; this menu offers its 16:9 part.
     private int WideIndexOfStored()

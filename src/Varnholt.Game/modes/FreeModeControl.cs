@@ -281,7 +281,7 @@ public class FreeModeControl : Component
         SetDesp("attacknum", turret ? st.damageMin.ToString("0.##", CultureInfo.InvariantCulture) : "");
         SetDesp("cd", turret ? Localization.Get("ui_card_CD") : "");
         float interval = t.shootPoint.Count > 1 ? t.shootPointSpacing : st.cooldown;
-        SetDesp("cdnum", turret ? interval.ToString("0.##", CultureInfo.InvariantCulture) + "s" : "");
+        SetDesp("cdnum", turret ? UITowerText.WithSeconds(interval.ToString("0.##", CultureInfo.InvariantCulture)) : "");
         SetDesp("aoe", turret ? Localization.Get(AoeKey(st.aoeRange)) : "");
         SetDesp("desp", OrAsWritten(t.desp));
     }

@@ -46,6 +46,7 @@ public static class CardInterface
         RectNode screen = b.Stretch("CardScreen", root);
         b.Fill(screen, new Color(0.02f, 0.04f, 0.08f, 0.72f));
         UICardScreen cs = screen.Owner.AddComponent<UICardScreen>();
+        screen.Owner.AddComponent<FocusScope>();
         cs.platform = platform;
 
         float rowWidth = 3f * CardWidth + 2f * CardSpacing;

@@ -25,8 +25,10 @@ public class FreeMenuInterface : Component
     public const float SlotGap = 8f;
     public const float TowerButtonWidth = 96f;
     public const float TowerButtonHeight = 112f;
-    /// <summary>The tower name's box on a tower button: two lines of small print.</summary>
-    public const float NameHeight = 32f;
+    /// <summary>The tower name's box on a tower button: two lines of small print, or three packed closer.</summary>
+    public const float NameHeight = 38f;
+    /// <summary>The clear space between a tower's name and its button's sides.</summary>
+    public const float NameInset = 6f;
     /// <summary>The tower list shows this many columns and rows of towers a page.</summary>
     public const int PerRow = 4, Rows = 3;
 
@@ -120,16 +122,16 @@ public class FreeMenuInterface : Component
             int onPage = i % (PerRow * Rows);
             RectNode r = b.Box("Tower" + i.ToString(CultureInfo.InvariantCulture), list.Node, (onPage % PerRow) * (TowerButtonWidth + 8f), (onPage / PerRow) * (TowerButtonHeight + 8f), TowerButtonWidth, TowerButtonHeight);
             b.Button(r);
-            RectNode well = b.Box("Well", r.Node, 8f, 6f, TowerButtonWidth - 16f, 50f);
+            RectNode well = b.Box("Well", r.Node, 8f, 6f, TowerButtonWidth - 16f, 45f);
             b.Fill(well, UITheme.TileDeep, raycast: false);
-            Image icon = b.Icon("Image", r.Node, (TowerButtonWidth - 48f) * 0.5f, 7f, 48f, "ui_tower");
+            Image icon = b.Icon("Image", r.Node, (TowerButtonWidth - 44f) * 0.5f, 6.5f, 44f, "ui_tower");
             if (t.icon != null) icon.sprite = t.icon;
-            // Two lines for names of two words; a single long word is hyphenated rather than cut.
-            string shown = UITextFit.HyphenateLongWords(UITowerText.Name(t), TowerButtonWidth - 8f, UITheme.SizeSmall, false);
-            Text name = b.Label("Text", r.Node, 4f, 57f, TowerButtonWidth - 8f, NameHeight, shown, UITheme.SizeSmall, UITheme.Text, TextAnchor.MiddleCenter);
-            name.lineSpacing = 0.9f;
-            b.Icon("Coin", r.Node, 18f, 92f, 14f, "rsc_credits");
-            b.Label("spacecoinnumber", r.Node, 36f, 88f, TowerButtonWidth - 44f, 20f, "0", UITheme.SizeBody, UITheme.Money, bold: true);
+            // Two lines for names of two words; a single long word is hyphenated rather than cut,
+            // and the name keeps clear of the button's edges.
+            Text name = b.Label("Text", r.Node, NameInset, 52f, TowerButtonWidth - 2f * NameInset, NameHeight, "", UITheme.SizeSmall, UITheme.Text, TextAnchor.MiddleCenter);
+            UITextFit.FitName(name, UITowerText.Name(t), 0.9f);
+            b.Icon("Coin", r.Node, 18f, 94f, 14f, "rsc_credits");
+            b.Label("spacecoinnumber", r.Node, 36f, 91f, TowerButtonWidth - 44f, 19f, "0", UITheme.SizeBody, UITheme.Money, bold: true);
             SceneObject select = b.Frame("select", r.Node, 3f, UITheme.Money);
             select.SetActive(false);
             foreach (string n in new[] { "Hovered", "Highlight", "Disabled" }) r.Node.Find(n)!.SetAsLastSibling();

@@ -90,6 +90,7 @@ public static class LearnInterface
     {
         RectNode screen = b.Stretch("LearnSpeed", root);
         UILearnSpeed prompt = screen.Owner.AddComponent<UILearnSpeed>();
+        screen.Owner.AddComponent<FocusScope>();
         RectNode page = b.Stretch("Page", screen.Node);
         b.Fill(page, UITheme.Backdrop.WithAlpha(0.35f));
         // Under the speed button of the HUD's top-right cluster.

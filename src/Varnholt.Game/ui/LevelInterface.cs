@@ -327,15 +327,17 @@ public class LevelInterface : Component
         // Centred, so the pie puts each button's middle on its circle.
         button.pivot = C;
         _b.Button(button);
-        RectNode well = _b.Box("Well", button.Node, 12f, 8f, 68f, 62f);
+        RectNode well = _b.Box("Well", button.Node, 12f, 6f, 68f, 56f);
         _b.Fill(well, UITheme.TileDeep, raycast: false);
-        Image icon = _b.Icon("Image", button.Node, 14f, 7f, 64f, "ui_tower", UITheme.TextSecondary);
+        Image icon = _b.Icon("Image", button.Node, 18f, 6f, 56f, "ui_tower", UITheme.TextSecondary);
         icon.color = Color.White;
-        _b.Label("TextAlt", button.Node, 4f, 72f, BuildButtonWidth - 8f, 26f, "", UITheme.SizeSmall, UITheme.TextSecondary, TextAnchor.MiddleCenter);
-        _b.Icon("Coin", button.Node, 20f, 99f, 15f, "rsc_credits");
-        _b.Label("Text", button.Node, 38f, 97f, 50f, 19f, "", UITheme.SizeBody, UITheme.Text, bold: true);
-        _b.Icon("Coin2", button.Node, 52f, 99f, 15f, "rsc_crystal");
-        _b.Label("TextAlt2", button.Node, 69f, 97f, 26f, 19f, "", UITheme.SizeBody, UITheme.Text, bold: true);
+        // Room for three packed lines: long names in long languages stay inside the button.
+        Text towerName = _b.Label("TextAlt", button.Node, FreeMenuInterface.NameInset, 62f, BuildButtonWidth - 2f * FreeMenuInterface.NameInset, 38f, "", UITheme.SizeSmall, UITheme.TextSecondary, TextAnchor.MiddleCenter);
+        towerName.lineSpacing = UIBuildButton.NameLineSpacing;
+        _b.Icon("Coin", button.Node, 20f, 102f, 14f, "rsc_credits");
+        _b.Label("Text", button.Node, 38f, 100f, 50f, 17f, "", UITheme.SizeBody, UITheme.Text, bold: true);
+        _b.Icon("Coin2", button.Node, 52f, 102f, 14f, "rsc_crystal");
+        _b.Label("TextAlt2", button.Node, 69f, 100f, 26f, 17f, "", UITheme.SizeBody, UITheme.Text, bold: true);
         // The hover frame and highlight go on top of the contents.
         foreach (string name in new[] { "Hovered", "Highlight", "Disabled" }) button.Node.Find(name)!.SetAsLastSibling();
         bar.buildButtons.Add(new UIButton(button.Owner));

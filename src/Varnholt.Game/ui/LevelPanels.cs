@@ -155,13 +155,15 @@ public sealed class LevelPanels
         _b.Button(up);
         _b.Icon("Image", up.Node, 4f, 4f, 30f, "ui_tower", UITheme.TextSecondary).color = Color.White;
         _b.Icon("ImageAlt", up.Node, 8f, 8f, 22f, "ui_play", UITheme.Good);
-        _b.Label("TextAlt", up.Node, 36f, 4f, 50f, 30f, "", UITheme.SizeSmall, UITheme.Text);
-        _b.Icon("Coin", up.Node, 10f, 44f, 14f, "rsc_credits");
-        _b.Label("Text", up.Node, 28f, 40f, 56f, 22f, "", UITheme.SizeBody, UITheme.Text, bold: true);
+        // The name beside the icon, up to three packed lines, clear of the key hint below it.
+        Text upName = _b.Label("TextAlt", up.Node, 34f, 3f, 50f, 38f, "", UITheme.SizeSmall, UITheme.Text);
+        upName.lineSpacing = UIBuildButton.NameLineSpacing;
+        _b.Icon("Coin", up.Node, 8f, 47f, 14f, "rsc_credits");
+        _b.Label("Text", up.Node, 26f, 43f, 42f, 22f, "", UITheme.SizeBody, UITheme.Text, bold: true);
         foreach (string name in new[] { "Hovered", "Highlight", "Disabled" }) up.Node.Find(name)!.SetAsLastSibling();
         p.upgradeButtons.Add(new UIButton(up.Owner));
         // The copies sit beside the first one.
-        RectNode keyF = _b.Box("KeyHint", up.Node, 70f, 2f, 16f, 16f);
+        RectNode keyF = _b.Box("KeyHint", up.Node, 68f, 46f, 16f, 16f);
         _b.Fill(keyF, UITheme.Accent.WithAlpha(0.2f), raycast: false);
         UIKeyHint.Attach(_b.StretchLabel("Text", keyF.Node, "", UITheme.SizeSmall, UITheme.Accent, bold: true), "", "{0}", KeyBindings._Action.Upgrade);
         var group = row.Owner.AddComponent<HorizontalLayoutGroup>();
@@ -223,6 +225,7 @@ public sealed class LevelPanels
     private RectNode Modal(string name, Node root, float w, float h, out RectNode panel)
     {
         RectNode screen = _b.Stretch(name, root);
+        screen.Owner.AddComponent<FocusScope>();
         _b.Fill(screen, UITheme.Backdrop);
         panel = _b.Anchored("Panel", screen.Node, C, C, Vector2.Zero, new Vector2(w, h));
         _b.Panel(panel, UITheme.Panel.WithAlpha(0.96f));

@@ -48,6 +48,7 @@ public sealed class PerkPanel
         RectNode screen = _b.Stretch("PerkScreen", root);
         _b.Fill(screen, UITheme.Backdrop);
         UIPerkScreen s = screen.Owner.AddComponent<UIPerkScreen>();
+        screen.Owner.AddComponent<FocusScope>();
         RectNode panel = _b.Anchored("Panel", screen.Node, C, C, Vector2.Zero, new Vector2(Width, Height));
         _b.Panel(panel, UITheme.Panel.WithAlpha(0.96f));
         RectNode accent = _b.Anchored("Accent", panel.Node, TC, TC, Vector2.Zero, new Vector2(Width, 3f));

@@ -44,6 +44,7 @@ public static class RaceInterface
         RectNode screen = b.Stretch("RaceVote", root);
         b.Fill(screen, new Color(0.02f, 0.04f, 0.08f, 0.72f));
         RaceVote vote = screen.Owner.AddComponent<RaceVote>();
+        screen.Owner.AddComponent<FocusScope>();
         vote.choosedesp = label.Owner;
 
         float rowWidth = 4f * ButtonWidth + 3f * Spacing;

@@ -61,12 +61,13 @@ public class RaceMenuInterface : Component
             r.Owner.GetComponent<Button>()!.onClick.AddListener(() => rm.ChooseClick(num));
         }
 
-        RectNode desp = b.Box("Desp", screen.Node, 40f + EntryWidth + 60f, 90f, 560f, 240f);
+        RectNode desp = b.Box("Desp", screen.Node, 40f + EntryWidth + 60f, 90f, DespWidth, DespHeight);
         b.Panel(desp);
-        Text text = b.Label("Text", desp.Node, 20f, 16f, 520f, 208f, "", UITheme.SizeHeading, UITheme.Text, TextAnchor.UpperLeft);
+        Text text = b.Label("Text", desp.Node, 20f, 12f, DespWidth - 40f, 68f, "", UITheme.SizeHeading, UITheme.Text, TextAnchor.UpperLeft);
         text.horizontalOverflow = HorizontalWrapMode.Wrap;
         text.lineSpacing = 1.3f;
         rm.desp = text;
+        Runners(b, desp.Node);
 
         RectNode start = b.Anchored("ButtonStart", screen.Node, BR, BR, new Vector2(-40f, 36f), new Vector2(200f, 56f));
         b.ShadowBehind(start);
@@ -82,6 +83,63 @@ public class RaceMenuInterface : Component
         _ = TL;
         return rm;
     }
+
+    public const float DespWidth = 640f;
+    public const float DespHeight = 456f;
+    public const float RowHeight = 30f;
+    private const float ColName = 52f, ColSpeed = 300f, ColHP = 400f, ColArmour = 490f;
+
+    /// <summary>
+    /// The eight runners a race sends off, a row each (number and colour as on the track, name,
+    /// speed, hit points, armour), then the odds and what a right bet brings.
+    /// </summary>
+    private static void Runners(UIWidgetBuilder b, Node desp)
+    {
+        float top = 90f;
+        RectNode rule = b.Box("Rule", desp, 20f, top - 6f, DespWidth - 40f, 1f);
+        b.Fill(rule, UITheme.PanelBorder, raycast: false);
+        RectNode head = b.Box("Header", desp, 20f, top, DespWidth - 40f, 24f);
+        b.Label("Name", head.Node, ColName, 0f, ColSpeed - ColName - 8f, 24f, T(KeyRunner), UITheme.SizeSmall, UITheme.TextSecondary);
+        b.Label("Speed", head.Node, ColSpeed, 0f, ColHP - ColSpeed - 8f, 24f, T(KeySpeed), UITheme.SizeSmall, UITheme.TextSecondary, TextAnchor.MiddleRight);
+        b.Label("HP", head.Node, ColHP, 0f, ColArmour - ColHP - 8f, 24f, T(KeyHP), UITheme.SizeSmall, UITheme.TextSecondary, TextAnchor.MiddleRight);
+        b.Label("Armour", head.Node, ColArmour + 12f, 0f, DespWidth - 40f - ColArmour - 12f, 24f, T(KeyArmour), UITheme.SizeSmall, UITheme.TextSecondary);
+
+        RectNode rows = b.Box("Runners", desp, 20f, top + 28f, DespWidth - 40f, RaceVote.Runners * RowHeight);
+        for (int i = 0; i < RaceVote.Runners; i++)
+        {
+            RectNode row = b.Box("Runner" + (i + 1).ToString(CultureInfo.InvariantCulture), rows.Node, 0f, i * RowHeight, DespWidth - 40f, RowHeight);
+            if (i % 2 == 0) b.Fill(row, UITheme.Tile.WithAlpha(0.45f), raycast: false);
+            RectNode badge = b.Box("Badge", row.Node, 8f, 3f, 24f, 24f);
+            b.Fill(badge, RaceInterface.RunnerColour(i), raycast: false);
+            b.StretchLabel("Text", badge.Node, (i + 1).ToString(CultureInfo.InvariantCulture), UITheme.SizeSmall, UITheme.Hex(0x0A1421), bold: true);
+            UnitCreep? proto = CreepDB.GetItem(CreepDB.GetPrefabIndex(RaceInterface.RunnerPrototypes[i]));
+            Stats? st = proto != null && proto.statsList.Count > 0 ? proto.statsList[0] : null;
+            Text name = b.Label("Name", row.Node, ColName, 0f, ColSpeed - ColName - 8f, RowHeight, proto != null ? UITowerText.Name(proto) : "", UITheme.SizeBody, UITheme.Text, bold: true);
+            UINextWavePanel.FitLine(name, name.text);
+            b.Label("Speed", row.Node, ColSpeed, 0f, ColHP - ColSpeed - 8f, RowHeight, st != null ? UITowerText.Number(st.speed) : "", UITheme.SizeBody, UITheme.Text, TextAnchor.MiddleRight);
+            b.Label("HP", row.Node, ColHP, 0f, ColArmour - ColHP - 8f, RowHeight, st != null ? UITowerText.Price(st.hp) : "", UITheme.SizeBody, UITheme.Text, TextAnchor.MiddleRight);
+            Text armour = b.Label("Armour", row.Node, ColArmour + 12f, 0f, DespWidth - 40f - ColArmour - 12f, RowHeight, "", UITheme.SizeBody, UITheme.TextSecondary);
+            UINextWavePanel.FitLine(armour, st != null ? UINextWavePanel.ArmourName(st.armorType) : "");
+        }
+
+        float foot = top + 28f + RaceVote.Runners * RowHeight + 14f;
+        RectNode rule2 = b.Box("Rule2", desp, 20f, foot - 6f, DespWidth - 40f, 1f);
+        b.Fill(rule2, UITheme.PanelBorder, raycast: false);
+        b.Label("OddsTitle", desp, 20f, foot, 180f, 26f, T(KeyOdds), UITheme.SizeBody, UITheme.TextSecondary);
+        b.Label("Odds", desp, 200f, foot, DespWidth - 220f, 26f, T(KeyOddsValue), UITheme.SizeBody, UITheme.Text, bold: true);
+        b.Label("PayoutTitle", desp, 20f, foot + 28f, 180f, 26f, T(KeyPayout), UITheme.SizeBody, UITheme.TextSecondary);
+        Text pay = b.Label("Payout", desp, 200f, foot + 28f, DespWidth - 220f, 26f, "", UITheme.SizeBody, UITheme.Money, bold: true);
+        UINextWavePanel.FitLine(pay, T(KeyPayoutValue));
+    }
+
+    public const string KeyRunner = "menu_race_runner";
+    public const string KeySpeed = "menu_race_speed";
+    public const string KeyHP = "menu_race_hp";
+    public const string KeyArmour = "menu_race_armour";
+    public const string KeyOdds = "menu_race_odds";
+    public const string KeyOddsValue = "menu_race_odds_value";
+    public const string KeyPayout = "menu_race_payout";
+    public const string KeyPayoutValue = "menu_race_payout_value";
 
     private static void Load(string scene)
     {

@@ -117,6 +117,8 @@ public class UIBuildButton : UIScreen
     }
 
     /// <summary>The icon (the plain tile when the tower has none), the price and the name of a tower on a button.</summary>
+    public const float NameLineSpacing = 0.85f;
+
     private void SetButtonTower(UIButton button, Sprite? icon, string text, UnitTower tower)
     {
         if (button.imgMain != null)
@@ -127,7 +129,7 @@ public class UIBuildButton : UIScreen
             button.imgMain.Owner.SetActive(own || fallbackIcon != null);
         }
         if (button.lbMain != null) button.lbMain.text = text;
-        if (button.lbAlt != null) button.lbAlt.text = UITowerText.Name(tower);
+        if (button.lbAlt != null) UITextFit.FitName(button.lbAlt, UITowerText.Name(tower), NameLineSpacing);
         SecondCost(button, tower);
     }
 

@@ -160,7 +160,7 @@ public partial class UICardScreen
         string s = Localization.Get("ui_card_attack") + "<color=#00FF1C>" + Num(dmg) + "</color>";
         float cd = tower.shootPoint.Count > 1 ? tower.shootPointSpacing
             : (tower.GetRealCooldown() + PerkManager.GetModUnitCD(id, 0)) * PerkManager.GetMulUnitCD(id, 1);
-        s += blankone + Localization.Get("ui_card_CD") + "<color=#00FF1C>" + Num(cd) + "</color>s" + blankone;
+        s += blankone + Localization.Get("ui_card_CD") + UITowerText.WithSeconds("<color=#00FF1C>" + Num(cd) + "</color>") + blankone;
         float r = (tower.GetRealAOERange() + PerkManager.GetModUnitAOE(id, 0)) * PerkManager.GetMulUnitAOE(id, 1);
         s += Localization.Get(r <= 0 ? "tower_desp_single" : r <= 2 ? "tower_desp_aoe_1" : r <= 4 ? "tower_desp_aoe_2" : "tower_desp_aoe_3");
         return s + Localization.Get("tower_desp_blank");

@@ -1,5 +1,6 @@
 using Varnholt.Platform.Hosting;
 using System.Globalization;
+using Varnholt.Platform.Localization;
 
 namespace Quorvex;
 
@@ -36,11 +37,19 @@ public static class UITextCache
         return s;
     }
 
-    /// <summary>A time in tenths of a second as "12.3s".</summary>
+    [SharedStatic("the language the seconds cache was made in; a change of language empties it")]
+    private static Locale? _tenthsLocale;
+
+    /// <summary>A time in tenths of a second as "12.3s", the unit in the selected language.</summary>
     public static string Seconds(int tenths)
     {
+        if (!ReferenceEquals(_tenthsLocale, Localization.SelectedLocale))
+        {
+            Tenths.Clear();
+            _tenthsLocale = Localization.SelectedLocale;
+        }
         if (Tenths.TryGetValue(tenths, out string? s)) return s;
-        s = (tenths / 10f).ToString("f1", CultureInfo.InvariantCulture) + "s";
+        s = UITowerText.WithSeconds((tenths / 10f).ToString("f1", CultureInfo.InvariantCulture));
         if (Tenths.Count < Limit) Tenths[tenths] = s;
         return s;
     }

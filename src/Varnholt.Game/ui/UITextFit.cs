@@ -28,7 +28,15 @@ public static class UITextFit
             ReadOnlySpan<char> word = text.AsSpan(start, i - start);
             int cut = word.Length >= 2 * MinPart && !HasWide(word) && m.MeasureWidth(word, fontSize, bold) > width
                 ? SplitPoint(word, width, fontSize, bold, m) : -1;
-            if (cut > 0)
+            int own = cut > 0 ? OwnHyphen(word, width, fontSize, bold, m) : -1;
+            if (cut > 0 && word[cut] == '-') own = cut + 1;
+            if (own > 0)
+            {
+                // A compound already written with a hyphen breaks there, with no second one.
+                sb ??= new StringBuilder(text, 0, start, text.Length + 4);
+                sb.Append(word[..own]).Append('\n').Append(word[own..]);
+            }
+            else if (cut > 0)
             {
                 sb ??= new StringBuilder(text, 0, start, text.Length + 4);
                 sb.Append(word[..cut]).Append("-\n").Append(word[cut..]);
@@ -40,11 +48,71 @@ public static class UITextFit
         return sb?.ToString() ?? text;
     }
 
+    /// <summary>
+    /// Puts <paramref name="text"/> on <paramref name="label"/> at the largest size from
+    /// <paramref name="maxSize"/> down to <paramref name="minSize"/> at which every line (long words hyphenated) lies inside
+    /// the label's box; when none does, the smallest size is kept.
+    /// </summary>
+    public static void FitLabel(Text label, string text, int maxSize, int minSize = UITheme.SizeSmall)
+    {
+        for (int size = Math.Max(maxSize, minSize); ; size--)
+        {
+            label.fontSize = size;
+            label.text = HyphenateLongWords(text, RectNode.Of(label.Owner).Size.X, size, label.bold);
+            if (size <= minSize || Fits(label)) return;
+        }
+    }
+
+    /// <summary>
+    /// A tower's name on a narrow button: small print at <paramref name="lineSpacing"/>, long words
+    /// hyphenated; a name that then needs a third line packs its lines closer to stay in the box.
+    /// </summary>
+    public static void FitName(Text label, string name, float lineSpacing)
+    {
+        label.lineSpacing = lineSpacing;
+        FitLabel(label, name, UITheme.SizeSmall);
+        if (!Fits(label)) label.lineSpacing = TightLineSpacing;
+    }
+
+    public const float TightLineSpacing = 0.8f;
+
+    /// <summary>Whether every line of the label, wrapped at its box's width, lies inside its box.</summary>
+    public static bool Fits(Text label)
+    {
+        System.Numerics.Vector2 box = RectNode.Of(label.Owner).Size;
+        TextStyle open = label.Style with { VerticalOverflow = VerticalWrapMode.Overflow };
+        System.Numerics.Vector2 used = TextLayout.Layout(label.PlainText, label.Runs, open, box, Pieces);
+        return used.X <= box.X + 0.5f && used.Y <= box.Y + 0.5f;
+    }
+
+    /// <summary>The width of the label's widest line, wrapped at its box's width.</summary>
+    public static float WidestLine(Text label)
+    {
+        System.Numerics.Vector2 box = RectNode.Of(label.Owner).Size;
+        TextStyle open = label.Style with { VerticalOverflow = VerticalWrapMode.Overflow };
+        return TextLayout.Layout(label.PlainText, label.Runs, open, box, Pieces).X;
+    }
+
+    [Varnholt.Platform.Hosting.SharedStatic("scratch list, cleared by every layout")]
+    private static readonly List<TextLayoutPiece> Pieces = new();
+
     // Lines already break between CJK characters; a hyphen there would be wrong.
     private static bool HasWide(ReadOnlySpan<char> word)
     {
         foreach (char c in word) if (TextLayout.IsWide(c)) return true;
         return false;
+    }
+
+    /// <summary>
+    /// The length of the longest first part that ends with the word's own hyphen, when both it and
+    /// the rest fit the width; else -1.
+    /// </summary>
+    private static int OwnHyphen(ReadOnlySpan<char> word, float width, int fontSize, bool bold, ITextMeasurer m)
+    {
+        for (int i = word.Length - 2; i >= 1; i--)
+            if (word[i] == '-' && m.MeasureWidth(word[..(i + 1)], fontSize, bold) <= width)
+                return m.MeasureWidth(word[(i + 1)..], fontSize, bold) <= width ? i + 1 : -1;
+        return -1;
     }
 
     /// <summary>The longest first part of <paramref name="word"/> that fits with its hyphen, or -1.</summary>

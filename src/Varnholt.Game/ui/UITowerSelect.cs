@@ -167,14 +167,14 @@ public class UITowerSelect : UIScreen
                     if (next.icon != null) b.imgMain.sprite = next.icon;
                 }
                 b.imgAlt?.Owner.SetActive(false);
-                if (b.lbAlt != null) b.lbAlt.text = UITowerText.Name(next);
+                if (b.lbAlt != null) UITextFit.FitName(b.lbAlt, UITowerText.Name(next), UIBuildButton.NameLineSpacing);
             }
             else if (type == 0)
             {
                 SetLabel(b.lbMain, t.GetUpgradeCost(0));
                 b.imgMain?.Owner.SetActive(false);
                 b.imgAlt?.Owner.SetActive(true);
-                if (b.lbAlt != null) b.lbAlt.text = Localization.Get(KeyLevel) + " " + (t.level + 2).ToString(CultureInfo.InvariantCulture);
+                if (b.lbAlt != null) UITextFit.FitName(b.lbAlt, Localization.Get(KeyLevel) + " " + (t.level + 2).ToString(CultureInfo.InvariantCulture), UIBuildButton.NameLineSpacing);
             }
         }
 

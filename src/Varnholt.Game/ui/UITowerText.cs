@@ -18,6 +18,13 @@ public static class UITowerText
     public const string KeyBlank = "tower_desp_blank";
     public const string KeyAttackMod = "ui_AttackMod";
     public const string KeyUpgrade = "tower_desp_upgrade";
+    public const string KeyTargetGoal = "ui_target_goal";
+    public const string KeyTargetNearest = "ui_target_nearest";
+    public const string KeyTargetStrongest = "ui_target_strongest";
+    public const string KeyTargetWeakest = "ui_target_weakest";
+    public const string KeyTargetRandom = "ui_target_random";
+    /// <summary>A format with the number of seconds as {0}.</summary>
+    public const string KeySeconds = "ui_seconds";
     public const string Highlight = "<color=#00DBFF>{0}</color>";
     private const string GreenOpen = "<color=#00FF1C>";
     private const string ImprovedOpen = "<color=#6BE675>";
@@ -62,7 +69,7 @@ public static class UITowerText
         string cdOpen = compareInterval == null ? GreenOpen : (interval != compareInterval ? ImprovedOpen : PlainOpen);
         var sb = new StringBuilder();
         sb.Append(T(KeyAttack)).Append(dmgOpen).Append(Number(dmg)).Append(Close);
-        sb.Append(T(KeyBlankOne)).Append(T(KeyCD)).Append(cdOpen).Append(Number(interval)).Append(Close).Append('s');
+        sb.Append(T(KeyBlankOne)).Append(T(KeyCD)).Append(WithSeconds(cdOpen + Number(interval) + Close));
         sb.Append(T(KeyBlankOne)).Append(T(AreaKey(aoe)));
         sb.Append(T(KeyBlank));
         return sb.ToString();
@@ -91,12 +98,24 @@ public static class UITowerText
     /// <summary>The label of a target mode.</summary>
     public static string TargetModeLabel(Unit._TargetMode mode) => mode switch
     {
-        Unit._TargetMode.NearestToDestination => "Nearest To Goal",
-        Unit._TargetMode.NearestToSelf => "Nearest",
-        Unit._TargetMode.MostHP => "Strongest",
-        Unit._TargetMode.LeastHP => "Weakest",
-        _ => "Random",
+        Unit._TargetMode.NearestToDestination => Local(KeyTargetGoal, "Nearest To Goal"),
+        Unit._TargetMode.NearestToSelf => Local(KeyTargetNearest, "Nearest"),
+        Unit._TargetMode.MostHP => Local(KeyTargetStrongest, "Strongest"),
+        Unit._TargetMode.LeastHP => Local(KeyTargetWeakest, "Weakest"),
+        _ => Local(KeyTargetRandom, "Random"),
     };
+
+    /// <summary>The text of <paramref name="key"/>, or <paramref name="fallback"/> when the table has no such entry.</summary>
+    public static string Local(string key, string fallback)
+        => Localization.HasEntry(Localization.UITable, key) ? Localization.Get(key) : fallback;
+
+    /// <summary>A number of seconds in the selected language ("1.5s", "1.5 с", "1.5秒").</summary>
+    public static string WithSeconds(string number)
+    {
+        // Replace rather than Format: a stray brace in a translation must not break the panel.
+        string format = Local(KeySeconds, "{0}s");
+        return format.Contains("{0}", StringComparison.Ordinal) ? format.Replace("{0}", number, StringComparison.Ordinal) : number + "s";
+    }
 
     /// <summary>A price without decimals.</summary>
     public static string Price(float value) => value.ToString("f0", CultureInfo.InvariantCulture);

@@ -14,7 +14,8 @@ namespace Varnholt.Platform.Ui;
 /// Nothing has the focus until Tab is pressed, and a press of the pointer clears it, so Enter and
 /// Space reach the game's own keys whenever the player is not working the interface by keyboard
 /// (check <see cref="Focused"/> before acting on them). The focus also drops when its selectable
-/// stops being workable (inactive, disabled, not interactable, destroyed).
+/// stops being workable (inactive, disabled, not interactable, destroyed). While a modal branch
+/// (<see cref="FocusScope"/>) is open, only the selectables inside the topmost one take part.
 /// </remarks>
 public static class KeyboardFocus
 {
@@ -69,6 +70,8 @@ public static class KeyboardFocus
         else if (Input.Input.GetKeyDown(Key.Enter) || Input.Input.GetKeyDown(Key.Space))
         {
             Selectable? f = Focused;
+            // A panel opened over the focused button keeps it from being pressed behind the panel.
+            if (f != null && !InsideOpenScope(f)) _focused = f = null;
             if (f != null) Submit(f.Owner);
         }
     }
@@ -93,7 +96,45 @@ public static class KeyboardFocus
         into.Clear();
         if (scene == null || scene.IsUnloaded) return;
         UiDrawList.GetRootCanvases(scene, Roots);
+        FocusScope? top = null;
+        for (int i = 0; i < Roots.Count; i++) top = TopScope(Roots[i].Owner, top);
+        if (top != null)
+        {
+            Visit(top.Owner, into);
+            return;
+        }
         for (int i = 0; i < Roots.Count; i++) Visit(Roots[i].Owner, into);
+    }
+
+    /// <summary>The open modal branch drawn last (on top) in a scene, or null when none is open.</summary>
+    public static FocusScope? TopScope(Scene? scene)
+    {
+        if (scene == null || scene.IsUnloaded) return null;
+        UiDrawList.GetRootCanvases(scene, Roots);
+        FocusScope? top = null;
+        for (int i = 0; i < Roots.Count; i++) top = TopScope(Roots[i].Owner, top);
+        return top;
+    }
+
+    private static bool InsideOpenScope(Selectable s)
+    {
+        FocusScope? top = TopScope(s.Scene);
+        if (top == null) return true;
+        for (Node? n = s.Owner.Node; n != null; n = n.Parent)
+            if (n.Owner == top.Owner) return true;
+        return false;
+    }
+
+    // Drawing order is depth first, so the last open scope met is the one on top.
+    private static FocusScope? TopScope(SceneObject obj, FocusScope? top)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return top;
+        IReadOnlyList<Component> comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is FocusScope f && f.IsOpen()) { top = f; break; }
+        Node node = obj.Node;
+        for (int i = 0; i < node.ChildCount; i++) top = TopScope(node.GetChild(i).Owner, top);
+        return top;
     }
 
     private static void Visit(SceneObject obj, List<Selectable> into)

@@ -182,7 +182,7 @@ public class HudTests : GameTest
         cd._Show(0.25f);
         Host.RunSeconds(9.9f);
         Assert.False(GameControl.IsGameOver());
-        Assert.EndsWith("0.1s", cd.cdshow!.text);
+        Assert.EndsWith(UITowerText.WithSeconds("0.1"), cd.cdshow!.text);
         Host.RunSeconds(0.2f);
         Assert.True(GameControl.IsGameOver());
         Assert.False(GameControl.HasPlayerWon());

@@ -13,6 +13,9 @@ public class TextFitTests
     [InlineData("Gatling", "Gatl-\ning")]                              // three letters stay on the second line
     [InlineData("Big Gun", "Big Gun")]                                 // short words wrap by themselves
     [InlineData("abcde", "abcde")]                                     // too short to split
+    [InlineData("Lance-flamme", "Lance-\nflamme")]                    // a compound breaks at its own hyphen
+    [InlineData("Rayon-laser", "Rayon-\nlaser")]
+    [InlineData("Lance-flammes", "Lance-\nflammes")]                  // a split that falls on the hyphen adds none
     [InlineData("", "")]
     public void HyphenateLongWords_SplitsOnlyWordsWiderThanTheBox(string text, string expected)
         => Assert.Equal(expected, UITextFit.HyphenateLongWords(text, 33f, 10, false));

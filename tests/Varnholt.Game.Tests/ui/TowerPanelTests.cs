@@ -54,7 +54,8 @@ public class TowerPanelTests : GameTest
         for (int i = 0; i < muzzles; i++) t.shootPoint.Add(new SceneObject("M" + i).Node);
         string text = Varnholt.Platform.Ui.TextMarkup.Parse(UITowerText.StatSummary(t), new List<Varnholt.Platform.Ui.TextRun>());
         Assert.NotEqual(0.15f, t.GetCooldown());
-        Assert.Contains((muzzles == 2 ? "0.15" : UITowerText.Number(t.GetCooldown())) + "s", text);
+        // The unit is the selected language's ("s", "秒", "с").
+        Assert.Contains(UITowerText.WithSeconds(muzzles == 2 ? "0.15" : UITowerText.Number(t.GetCooldown())), text);
         Assert.Contains("7", text);
     }
 

@@ -117,4 +117,41 @@ public class KeyboardFocusTests
         KeyboardFocus.SetFocus(bar.Upgrade);
         Assert.Same(bar.Upgrade, KeyboardFocus.Focused);
     }
+
+    [Fact]
+    public void AnOpenModal_KeepsTabInsideTheTopmostOne_AndEnterOffTheButtonsBehindIt()
+    {
+        var bar = new Bar();
+        bar.Press(Key.Tab);
+        Assert.Same(bar.Build, KeyboardFocus.Focused);
+
+        // A modal with a nested modal (settings over a pause screen), drawn after the bar.
+        RectNode pause = bar.Ui.Box("Pause", 0f, 400f, 400f, 200f);
+        pause.Owner.AddComponent<FocusScope>();
+        Button resume = bar.Ui.ButtonBox("Resume", 0f, 0f, 80f, 50f, pause.Node);
+        RectNode settings = bar.Ui.Box("Settings", 100f, 0f, 300f, 200f, pause.Node);
+        settings.Owner.AddComponent<FocusScope>();
+        Button back = bar.Ui.ButtonBox("Back", 0f, 0f, 80f, 50f, settings.Node);
+        Button ok = bar.Ui.ButtonBox("Ok", 100f, 0f, 80f, 50f, settings.Node);
+        bar.Ui.Host.Step();
+
+        // Enter on the focus left behind the panel presses nothing.
+        bar.Press(Key.Enter);
+        Assert.Equal(0, bar.Clicks[bar.Build]);
+        var seen = new List<Selectable?>();
+        for (int i = 0; i < 3; i++)
+        {
+            bar.Press(Key.Tab);
+            seen.Add(KeyboardFocus.Focused);
+        }
+        Assert.Equal(new Selectable[] { back, ok, back }, seen);
+
+        // Closing the settings hands Tab to the pause screen; a hidden one (alpha 0) does not count.
+        settings.Owner.SetActive(false);
+        bar.Press(Key.Tab);
+        Assert.Same(resume, KeyboardFocus.Focused);
+        pause.Owner.AddComponent<CanvasGroup>().alpha = 0f;
+        bar.Press(Key.Tab);
+        Assert.Same(bar.Build, KeyboardFocus.Focused);
+    }
 }
