@@ -12,12 +12,7 @@ public sealed partial class AutoPlayer
         // The screen ignores presses for a moment after it opens, as it does for a person.
         if (screen.freshing || GameTime.UnscaledTime - screen.cardchooseCD < UICardScreen.PickGuard) return;
         int slot = Idle ? 0 : BestSlot(screen);
-        switch (slot)
-        {
-            case 0: screen.Button1Down(); break;
-            case 1: screen.Button2Down(); break;
-            default: screen.Button3Down(); break;
-        }
+        screen.Buttondown(screen.index[slot]);
         if (!UICardScreen.IsOpen()) _result.Cards++;
     }
 
