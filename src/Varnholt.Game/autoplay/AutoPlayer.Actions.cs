@@ -68,7 +68,9 @@ public sealed partial class AutoPlayer
             foreach (UnitTower t in towers)
             {
                 if (t == null) continue;
-                int near = TowerManager.GetUnitsWithinRange(t.GetPos(), radius).Count;
+                _near.Clear();
+                TowerManager.GetUnitsWithinRange(t.GetPos(), radius, _near);
+                int near = _near.Count;
                 if (near > bestTowers) { bestTowers = near; at = t.GetPos(); }
             }
             return bestTowers > 0 && creeps.Count >= CrowdSize;
@@ -77,7 +79,9 @@ public sealed partial class AutoPlayer
         foreach (Unit c in creeps)
         {
             if (c == null || c.IsDestroyed()) continue;
-            int near = SpawnManager.GetUnitsWithinRange(c.GetPos(), radius).Count;
+            _near.Clear();
+            SpawnManager.GetUnitsWithinRange(c.GetPos(), radius, 0, _near);
+            int near = _near.Count;
             if (near > best) { best = near; at = c.GetPos(); }
         }
         return best >= CrowdSize;
@@ -99,4 +103,6 @@ public sealed partial class AutoPlayer
     }
 
     private int _lifeAtWaveStart;
+    // Reused by Aim: one search per creep or tower each look.
+    private readonly List<Unit> _near = new();
 }
