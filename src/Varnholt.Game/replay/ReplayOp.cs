@@ -26,7 +26,7 @@ public sealed class ReplayOp
     /// <summary>The physics tick of the level it happened at (for reading the file; the stamp above places it).</summary>
     [JsonPropertyName("tick")] public long tick { get; set; }
     [JsonPropertyName("op")] public string op { get; set; } = "";
-    /// <summary>What it acted on: build (platform, node, tower prototype), upgrade (tower, choice), sell and undo (tower), card (slot), perk and ability (index), speed (speed), finish (1 on, 0 off).</summary>
+    /// <summary>What it acted on: build (platform, node, tower prototype), upgrade (tower, choice), sell and undo (tower), card (its index in the offer's list), perk and ability (index), speed (speed), finish (1 on, 0 off).</summary>
     [JsonPropertyName("a")] public int a { get; set; }
     [JsonPropertyName("b")] public int b { get; set; }
     [JsonPropertyName("c")] public int c { get; set; }
