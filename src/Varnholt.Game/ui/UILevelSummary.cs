@@ -31,7 +31,7 @@ public class UILevelSummary : Component
 
     [RuntimeState] public bool filled;
 
-    private readonly List<TowerStats> _top = new();
+    // Every record, the most damaging first: the best are its head, the chart the whole of it.
     private readonly List<TowerStats> _chart = new();
 
     public override void OnEnable() => Fill();
@@ -46,18 +46,18 @@ public class UILevelSummary : Component
         filled = true;
         if (!any) return;
 
-        TowerManager.TopByDamage(ledger, BestCount, _top);
-        float top = _top.Count > 0 ? _top[0].damage : 0;
+        TowerManager.TopByDamage(ledger, ledger.Count, _chart);
+        int bestShown = Math.Min(BestCount, _chart.Count);
+        float top = _chart.Count > 0 ? _chart[0].damage : 0;
         lbNone?.Owner.SetActive(top <= 0);
         for (int i = 0; i < best.Count; i++)
         {
-            bool on = i < _top.Count && _top[i].damage > 0;
+            bool on = i < bestShown && _chart[i].damage > 0;
             best[i].root?.SetActive(on);
-            if (on) best[i].Show(Label(ledger, _top[i]), _top[i]);
+            if (on) best[i].Show(Label(ledger, _chart[i]), _chart[i]);
         }
 
-        // The chart: the most damaging first; past the bars there are, the rest add up in the last one.
-        TowerManager.TopByDamage(ledger, ledger.Count, _chart);
+        // The chart: past the bars there are, the rest add up in the last one.
         int dealt = 0;
         while (dealt < _chart.Count && _chart[dealt].damage > 0) dealt++;
         int own = dealt <= bars.Count ? dealt : bars.Count - 1;

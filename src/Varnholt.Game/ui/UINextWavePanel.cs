@@ -115,7 +115,7 @@ public class UINextWavePanel : Component
 
         int total = 0;
         for (int i = 0; i < shownCount; i++) total += _preview[i].count;
-        if (lbTitle != null) lbTitle.text = Localization.Get(KeyTitle) + "  " + (SpawnManager.GetCurrentWaveIndex() + 2).ToString(CultureInfo.InvariantCulture);
+        if (lbTitle != null) lbTitle.text = Localization.Get(KeyTitle) + "  " + (idx + 2).ToString(CultureInfo.InvariantCulture);
         if (lbTotal != null) lbTotal.text = "×" + total.ToString(CultureInfo.InvariantCulture);
         if (lbFold != null) lbFold.text = folded ? "▼" : "▲";
 

@@ -95,7 +95,6 @@ public class UISpeedControl : Component
         if (!finishing) return;
         finishing = false;
         if (byPlayer) ReplayRecorder.Record(ReplayOp.KindFinish, 0);
-        ShowState();
         if (GameTime.TimeScale == 0) { restorePending = true; ShowState(); return; }
         Apply(speedBefore);
     }

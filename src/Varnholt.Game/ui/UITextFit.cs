@@ -85,14 +85,6 @@ public static class UITextFit
         return used.X <= box.X + 0.5f && used.Y <= box.Y + 0.5f;
     }
 
-    /// <summary>The width of the label's widest line, wrapped at its box's width.</summary>
-    public static float WidestLine(Text label)
-    {
-        System.Numerics.Vector2 box = RectNode.Of(label.Owner).Size;
-        TextStyle open = label.Style with { VerticalOverflow = VerticalWrapMode.Overflow };
-        return TextLayout.Layout(label.PlainText, label.Runs, open, box, Pieces).X;
-    }
-
     [Varnholt.Platform.Hosting.SharedStatic("scratch list, cleared by every layout")]
     private static readonly List<TextLayoutPiece> Pieces = new();
 
