@@ -278,7 +278,7 @@ public class ShootObject : Component
         // refused in a game with more kinds, so the hit would pay nothing and warn every time.
         RscManager.MatchRscList(HitMoney, 0f);
         RscManager.GainRsc(HitMoney, RscManager._GainType.RscTower);
-        if (src.GetTower() is { } tower && HitMoney.Count > 0) tower.towerStats.earned += HitMoney[0];
+        if (src.GetTower() is { } tower) tower.towerStats.earned += TowerStats.Money(HitMoney);
     }
 
     private void Release()

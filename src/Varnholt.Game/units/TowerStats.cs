@@ -22,6 +22,9 @@ public sealed class TowerStats
     /// <summary>False once the tower was sold or destroyed; its record stays in the level's ledger.</summary>
     public bool onField = true;
 
+    /// <summary>The money part (the first resource) of a price or a gain as paid.</summary>
+    public static float Money(List<float> amounts) => amounts.Count > 0 ? amounts[0] : 0;
+
     /// <summary>One hit's share: <paramref name="dealt"/> damage, capped at <paramref name="leftBefore"/> (shield plus HP the target had).</summary>
     public void AddHit(float dealt, float leftBefore)
     {

@@ -126,7 +126,7 @@ public class UnitTower : Unit
                 List<float> refund = GetSellValue();
                 RscManager.GainRsc(refund, RscManager._GainType.Generic);
                 // The gain is adjusted in place by perks: the refund as paid.
-                if (refund.Count > 0) towerStats.earned += refund[0];
+                towerStats.earned += TowerStats.Money(refund);
                 effectSold.Spawn(GetPos(), Node.Rotation);
                 Destroyed(false);
                 break;
@@ -171,7 +171,7 @@ public class UnitTower : Unit
         if (effGain.Count > 0) effGain[0] = bonus;
         List<float> income = GetRscGain();
         RscManager.GainRsc(income, RscManager._GainType.RscTower);
-        if (income.Count > 0) towerStats.earned += income[0];
+        towerStats.earned += TowerStats.Money(income);
         List<float> shown = GetRscGain();
         Quorvex.DeadTextOverlay("+" + (shown.Count > 0 ? shown[0] : 0).ToString(CultureInfo.InvariantCulture), GetPos());
         cooldown = GetCooldown();
@@ -270,7 +270,7 @@ public class UnitTower : Unit
                 GameControl.InvalidAction(Localization.Get(KeyMoneyLog));
                 return false;
             }
-            if (price.Count > 0) towerStats.spent += price[0];
+            towerStats.spent += TowerStats.Money(price);
             Build(true);
             return true;
         }

@@ -105,7 +105,7 @@ public partial class TowerManager
             nodeID = info.nodeID;
             tower.Node.Rotation = info.GetRot();
         }
-        tower.towerStats.spent += PricePaid(cost);
+        tower.towerStats.spent += TowerStats.Money(cost);
         AddTower(tower, platform, nodeID);
         tower.Build(false);
         dndTower = null;

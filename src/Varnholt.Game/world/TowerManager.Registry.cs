@@ -26,9 +26,9 @@ public partial class TowerManager
                 Log.Info("Insufficient resources");
                 return null;
             }
-            Log.Info("Get cost " + (cost.Count > 0 ? cost[0] : 0));
+            paid = TowerStats.Money(cost);
+            Log.Info("Get cost " + paid);
             RscManager.SpendRsc(cost);
-            paid = PricePaid(cost);
         }
         Quaternion rot = platform.GetRot() * Rotation.Euler(-90f, 0f, 0f);
         UnitTower tower = scene.Instantiate(prototype.Owner, node.pos, rot).GetComponent<UnitTower>()!;

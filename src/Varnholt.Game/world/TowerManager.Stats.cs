@@ -14,9 +14,6 @@ public partial class TowerManager
     /// <summary>Every tower record of the level in the order the towers were first built (the live list; callers only read it).</summary>
     public static List<TowerStats> GetTowerLedger() => Live?.towerLedger ?? NoStats;
 
-    /// <summary>The money part of a price as paid.</summary>
-    private static float PricePaid(List<float> cost) => cost.Count > 0 ? cost[0] : 0;
-
     private void Enter(UnitTower tower)
     {
         TowerStats s = tower.towerStats;

@@ -27,7 +27,8 @@ public partial class TowerManager
     {
         TowerManager? m = instance;
         if (m == null) return null;
-        var cost = new List<float>(prototype.GetCost());
+        // A fresh list: the price as it stands before the build, kept whole for a refund.
+        List<float> cost = prototype.GetCost();
         UnitTower? t = BuildTower(prototype, platform, nodeID);
         if (t == null) return null;
         ReplayRecorder.Record(ReplayOp.KindBuild, ReplayOps.PlatformIndex(platform), nodeID, prototype.prefabID);
