@@ -37,12 +37,9 @@ public static class KeyBindings
         Key.Equals, Key.Minus, Key.G,
     };
 
+    // The actions' names, read once: stored keys and labels are built from them.
     [SharedStatic("a fixed table, never written")]
-    private static readonly string[] Names =
-    {
-        "Pause", "Speed", "CameraUp", "CameraDown", "CameraLeft", "CameraRight", "Card1", "Card2", "Card3", "Reroll", "Upgrade", "Sell",
-        "SpeedUp", "SpeedDown", "FinishWave",
-    };
+    private static readonly string[] Names = Enum.GetNames<_Action>();
 
     private static readonly Key[] Bound = new Key[Count];
     private static bool _loaded;
@@ -193,7 +190,7 @@ public static class KeyBindings
     private static Key FirstFreeDefault()
     {
         foreach (Key d in Defaults) if (IndexOf(d, except: -1) < 0) return d;
-        // Twelve actions and more than twelve usable keys: one of these is always free.
+        // Fewer actions than usable keys: one of these is always free.
         for (Key k = Key.A; k <= Key.End; k++) if (!IsReserved(k) && IndexOf(k, except: -1) < 0) return k;
         return Key.None;
     }

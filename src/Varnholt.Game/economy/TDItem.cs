@@ -1,4 +1,3 @@
-using Varnholt.Platform.Localization;
 using Varnholt.Platform.Rendering;
 using Varnholt.Platform.Scenes;
 
@@ -14,12 +13,10 @@ public class TDItem
     public string desp = "Item's description";
 
     /// <summary>The name in the player's language: the English name is the string table's key; a name the table lacks is shown as it is.</summary>
-    public string GetLocalName() => Local(name);
+    public string GetLocalName() => UITowerText.Local(name, name);
 
     /// <summary>The description in the player's language, as <see cref="GetLocalName"/>.</summary>
-    public string GetLocalDesp() => Local(desp);
-
-    private static string Local(string key) => Localization.HasEntry(Localization.UITable, key) ? Localization.Get(key) : key;
+    public string GetLocalDesp() => UITowerText.Local(desp, desp);
 
     /// <summary>Copies the five item fields; every subclass's clone starts with this.</summary>
     public static void Clone(TDItem src, TDItem tgt)

@@ -90,8 +90,8 @@ public class InterfaceSettingsMenu : Component
     public void UpdateAll()
     {
         if (scaleText != null) scaleText.text = Percent(StoredScale());
-        if (markersText != null) markersText.text = OnOff(MarkersOn());
-        if (focusText != null) focusText.text = OnOff(UIHUDButton.PauseOnFocusLoss());
+        if (markersText != null) markersText.text = VideoSettingsMenu.OnOff(MarkersOn());
+        if (focusText != null) focusText.text = VideoSettingsMenu.OnOff(UIHUDButton.PauseOnFocusLoss());
         ShowFit(FitPercent());
     }
 
@@ -112,8 +112,6 @@ public class InterfaceSettingsMenu : Component
     }
 
     public static string Percent(int p) => p.ToString(CultureInfo.InvariantCulture) + " %";
-
-    private static string OnOff(bool on) => Localization.Get(on ? "menu_on" : "menu_off");
 
     private static bool Contains(int v) => IndexOf(v) >= 0;
 

@@ -9,7 +9,7 @@ namespace Quorvex;
 
 /// <summary>
 /// Builds the main menu at the scene's creation: the title and main buttons over the live field,
-/// the difficulty ladder, the settings panel (display, graphics, sound, controls), the quit and
+/// the difficulty ladder, the settings panel (display, graphics, sound, controls, interface), the quit and
 /// erase questions, the free-mode introduction and the loading screen, and wires them to
 /// <see cref="MenuManager"/> and the option components.
 /// </summary>
@@ -30,7 +30,6 @@ public class MenuInterface : Component
     private OptionsPages _pages = null!;
     private UIWidgetBuilder _b = null!;
     private MenuManager _menu = null!;
-    private readonly List<(Button tab, SceneObject page)> _tabs = new();
 
     public override void Awake()
     {
@@ -148,7 +147,7 @@ public class MenuInterface : Component
         Node p = panel.Node;
         _w.Key("Title", p, 28f, 18f, 604f, 40f, "menu_difficulty_title", UITheme.SizeTitle, UITheme.Text, bold: true);
 
-        Difficult ladder = Logic("Difficult").AddComponent<Difficult>();
+        Difficult ladder = _pages.Logic("Difficult").AddComponent<Difficult>();
         RectNode steps = _b.Box("Steps", p, 28f, 74f, 604f, 160f);
         ladder.DifficultyButton = steps.Owner;
         for (int i = 0; i < Steps; i++)
@@ -159,7 +158,7 @@ public class MenuInterface : Component
             b.interactable = false;
             _b.Label("Number", r.Node, 0f, 0f, 108f, 72f, n.ToString(CultureInfo.InvariantCulture), UITheme.SizeTitle, UITheme.Text, TextAnchor.MiddleCenter, bold: true);
             _w.Lock("Locked", r.Node, 54f, 36f, 24f, UITheme.TextSecondary);
-            Select(r);
+            _pages.Select(r);
             b.onClick.AddListener(() => ladder.ChooseClick(n));
         }
         RectNode endless = _b.Box("Endless", p, 28f, 246f, 604f, 56f);
@@ -168,7 +167,7 @@ public class MenuInterface : Component
         Text et = _b.Label("Caption", endless.Node, 0f, 0f, 604f, 56f, "", UITheme.SizeHeading, UITheme.Text, TextAnchor.MiddleCenter, bold: true);
         MenuWidgets.Localise(et, "menu_endless", UITheme.SizeHeading);
         _w.Lock("Locked", endless.Node, 40f, 28f, 24f, UITheme.TextSecondary);
-        Select(endless);
+        _pages.Select(endless);
         eb.onClick.AddListener(() => ladder.ChooseClick(Steps + 1));
         ladder.endlessbut = endless.Owner;
 
@@ -189,16 +188,6 @@ public class MenuInterface : Component
         panel.Owner.SetActive(false);
     }
 
-    // The option components live outside the panels, so they start (and apply the stored options) with the menu.
-    private SceneObject Logic(string name) => Scene!.CreateObject(name);
-
-    private void Select(RectNode r)
-    {
-        SceneObject sel = _b.Frame("select", r.Node, 3f, UITheme.Accent);
-        _b.Fill(RectNode.Of(sel), UITheme.Accent.WithAlpha(0.14f), raycast: false);
-        sel.SetActive(false);
-    }
-
     // ----- settings -----
 
     private void Settings(Node root)
@@ -209,23 +198,14 @@ public class MenuInterface : Component
         Node p = panel.Node;
         _w.Key("Title", p, 32f, 18f, 736f, 40f, "ui_settings", UITheme.SizeTitle, UITheme.Text, bold: true);
 
-        var pages = new SceneObject[TabKeys.Length];
-        const float tabGap = 8f, tabWidth = (736f - (TabCount - 1) * tabGap) / TabCount;
-        for (int i = 0; i < TabKeys.Length; i++)
-        {
-            pages[i] = _b.Box("Page" + i.ToString(CultureInfo.InvariantCulture), p, 32f, 138f, 736f, 340f).Owner;
-            int k = i;
-            Button tab = _w.Button("Tab" + i.ToString(CultureInfo.InvariantCulture), p, 32f + i * (tabWidth + tabGap), 72f, tabWidth, 44f, TabKeys[i], () => ShowTab(k), size: UITheme.SizeBody);
-            Select(RectNode.Of(tab.Owner));
-            _tabs.Add((tab, pages[i]));
-        }
-        DisplayPage(pages[0].Node);
-        GraphicsPage(pages[1].Node);
-        _pages.SoundPage(pages[2].Node);
-        _pages.ControlsPage(pages[3].Node);
-        _pages.InterfacePage(pages[4].Node);
-        _interface = _pages.Interface;
-        ShowTab(0);
+        const float tabWidth = (736f - (TabCount - 1) * OptionsPages.TabGap) / TabCount;
+        IReadOnlyList<(Button tab, SceneObject page)> tabs = _pages.Tabs(p, TabKeys, tabWidth, SyncWindowPages);
+        DisplayPage(tabs[0].page.Node);
+        GraphicsPage(tabs[1].page.Node);
+        _pages.SoundPage(tabs[2].page.Node);
+        _pages.ControlsPage(tabs[3].page.Node);
+        _pages.InterfacePage(tabs[4].page.Node);
+        _pages.ShowPage(0);
 
         _w.Button("ButtonErase", p, 32f, 504f, 300f, 48f, "menu_erase", () => _menu.AskErase(), danger: true, size: UITheme.SizeBody);
         _w.Button("ButtonBack", p, 568f, 504f, 200f, 48f, "ui_back", () => _menu.HidePanels());
@@ -238,25 +218,18 @@ public class MenuInterface : Component
     public const int TabCount = 5;
 
     private NewMenu? _display;
-    private InterfaceSettingsMenu? _interface;
     private VideoSettingsMenu? _video;
 
-    private void ShowTab(int index)
+    // Both panels write the window keys; each shows what the other chose.
+    private void SyncWindowPages()
     {
-        // Both panels write the window keys; each shows what the other chose.
         if (_display != null && _display.resolutionsList.Count > 0) _display.SyncShared();
         if (_video != null && _video.totalQuality > 0) _video.Refresh();
-        _interface?.UpdateAll();
-        for (int i = 0; i < _tabs.Count; i++)
-        {
-            _tabs[i].page.SetActive(i == index);
-            _tabs[i].tab.Node.Find("select")?.Owner.SetActive(i == index);
-        }
     }
 
     private void DisplayPage(Node page)
     {
-        NewMenu display = Logic("NewMenu").AddComponent<NewMenu>();
+        NewMenu display = _pages.Logic("NewMenu").AddComponent<NewMenu>();
         _display = display;
         _pages.RowLabel(page, 0f, "menu_resolution");
         display.resolutionDropdown = _w.Dropdown("Resolution", page, 316f, 0f, 420f, 44f);
@@ -269,7 +242,7 @@ public class MenuInterface : Component
 
     private void GraphicsPage(Node page)
     {
-        VideoSettingsMenu video = Logic("VideoSettingsMenu").AddComponent<VideoSettingsMenu>();
+        VideoSettingsMenu video = _pages.Logic("VideoSettingsMenu").AddComponent<VideoSettingsMenu>();
         _video = video;
         video.qualityText = _pages.Stepper(page, 0f, "menu_quality", "Quality", video.ChangeQualityDown, video.ChangeQualityUp);
         video.antiAliasText = _pages.Stepper(page, 56f, "menu_antialias", "AntiAlias", () => { video.ChangeAntiAliasingDown(); video.SaveToPrefs(); }, () => { video.ChangeAntiAliasingUp(); video.SaveToPrefs(); });

@@ -15,6 +15,8 @@ public sealed class OptionsPages
     private readonly UIWidgetBuilder _b;
     private readonly MenuWidgets _w;
     private readonly Scene _scene;
+    private readonly List<(Button tab, SceneObject page)> _tabs = new();
+    private Action? _beforeShow;
 
     public OptionsPages(MenuWidgets w, Scene scene)
     {
@@ -25,6 +27,10 @@ public sealed class OptionsPages
 
     public InterfaceSettingsMenu? Interface { get; private set; }
 
+    /// <summary>The space between two tabs.</summary>
+    public const float TabGap = 8f;
+
+    /// <summary>An object outside the panels for an option component, so it starts (and applies the stored options) with the scene.</summary>
     public SceneObject Logic(string name) => _scene.CreateObject(name);
 
     public void RowLabel(Node page, float y, string key)
@@ -54,6 +60,37 @@ public sealed class OptionsPages
         SceneObject sel = _b.Frame("select", r.Node, 3f, UITheme.Accent);
         _b.Fill(RectNode.Of(sel), UITheme.Accent.WithAlpha(0.14f), raycast: false);
         sel.SetActive(false);
+    }
+
+    /// <summary>
+    /// One tab over one page per key ("Tab0" and "Page0", ...): a tab's click shows its page.
+    /// <paramref name="beforeShow"/> runs before a page shows, for options another page may have changed.
+    /// </summary>
+    public IReadOnlyList<(Button tab, SceneObject page)> Tabs(Node panel, IReadOnlyList<string> keys, float tabWidth, Action? beforeShow = null)
+    {
+        _beforeShow = beforeShow;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            string n = i.ToString(CultureInfo.InvariantCulture);
+            SceneObject page = _b.Box("Page" + n, panel, 32f, 138f, 736f, 340f).Owner;
+            int k = i;
+            Button tab = _w.Button("Tab" + n, panel, 32f + i * (tabWidth + TabGap), 72f, tabWidth, 44f, keys[i], () => ShowPage(k), size: UITheme.SizeBody);
+            Select(RectNode.Of(tab.Owner));
+            _tabs.Add((tab, page));
+        }
+        return _tabs;
+    }
+
+    /// <summary>Shows page <paramref name="index"/> with its tab marked, the others hidden.</summary>
+    public void ShowPage(int index)
+    {
+        _beforeShow?.Invoke();
+        Interface?.UpdateAll();
+        for (int i = 0; i < _tabs.Count; i++)
+        {
+            _tabs[i].page.SetActive(i == index);
+            _tabs[i].tab.Node.Find("select")?.Owner.SetActive(i == index);
+        }
     }
 
     public void SoundPage(Node page)

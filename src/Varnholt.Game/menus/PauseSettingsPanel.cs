@@ -1,4 +1,3 @@
-using System.Globalization;
 using Varnholt.Platform.Scenes;
 using Varnholt.Platform.Ui;
 
@@ -25,32 +24,13 @@ public static class PauseSettingsPanel
         Node p = panel.Node;
         w.Key("Title", p, 32f, 18f, 736f, 40f, "ui_settings", UITheme.SizeTitle, UITheme.Text, bold: true);
 
-        var tabs = new List<(Button tab, SceneObject page)>();
-        const float tabGap = 8f, tabWidth = 178f;
-        for (int i = 0; i < TabKeys.Length; i++)
-        {
-            SceneObject page = b.Box("Page" + i.ToString(CultureInfo.InvariantCulture), p, 32f, 138f, 736f, 340f).Owner;
-            int k = i;
-            Button tab = w.Button("Tab" + i.ToString(CultureInfo.InvariantCulture), p, 32f + i * (tabWidth + tabGap), 72f, tabWidth, 44f, TabKeys[i], () => Show(tabs, k, pages), size: UITheme.SizeBody);
-            pages.Select(RectNode.Of(tab.Owner));
-            tabs.Add((tab, page));
-        }
+        IReadOnlyList<(Button tab, SceneObject page)> tabs = pages.Tabs(p, TabKeys, 178f);
         pages.SoundPage(tabs[0].page.Node);
         pages.ControlsPage(tabs[1].page.Node);
         pages.InterfacePage(tabs[2].page.Node);
-        Show(tabs, 0, pages);
+        pages.ShowPage(0);
         w.Button("ButtonBack", p, 568f, 504f, 200f, 48f, "ui_back", () => screen.Owner.SetActive(false));
         screen.Owner.SetActive(false);
         return screen.Owner;
-    }
-
-    private static void Show(List<(Button tab, SceneObject page)> tabs, int index, OptionsPages pages)
-    {
-        pages.Interface?.UpdateAll();
-        for (int i = 0; i < tabs.Count; i++)
-        {
-            tabs[i].page.SetActive(i == index);
-            tabs[i].tab.Node.Find("select")?.Owner.SetActive(i == index);
-        }
     }
 }
