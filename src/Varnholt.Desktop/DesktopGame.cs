@@ -228,10 +228,10 @@ public sealed class DesktopGame
     private void Frame(float delta, InputFrame? scripted = null, bool reuseInput = false)
     {
         SyncScreen();
-        // A second game frame in one drawn frame reads the devices as they stand: no new presses.
-        if (scripted == null && !reuseInput) _input.Read(InputScale());
-        else if (scripted == null) _input.Frame.scrollDelta = 0f;
-        else if (scripted != null) Raylib.PollInputEvents(); // the window stays responsive; the monkey's input is what the game reads
+        // A second game frame in one drawn frame reuses the devices' report as it stands: no new
+        // presses, and the engine has already cleared its scroll and typed characters.
+        if (scripted != null) Raylib.PollInputEvents(); // the window stays responsive; the monkey's input is what the game reads
+        else if (!reuseInput) _input.Read(InputScale());
         Engine.RunFrame(delta, scripted ?? _input.Frame);
         _audio?.Update();
     }
