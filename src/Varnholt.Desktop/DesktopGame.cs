@@ -228,10 +228,10 @@ public sealed class DesktopGame
     private void Frame(float delta, InputFrame? scripted = null, bool reuseInput = false)
     {
         SyncScreen();
-        // A second game frame in one drawn frame reads the devices as they stand: no new presses.
-        if (scripted == null && !reuseInput) _input.Read(InputScale());
-        else if (scripted == null) _input.Frame.scrollDelta = 0f;
-        else if (scripted != null) Raylib.PollInputEvents(); // the window stays responsive; the monkey's input is what the game reads
+        // A second game frame in one drawn frame reuses the devices' report as it stands: no new
+        // presses, and the engine has already cleared its scroll and typed characters.
+        if (scripted != null) Raylib.PollInputEvents(); // the window stays responsive; the monkey's input is what the game reads
+        else if (!reuseInput) _input.Read(InputScale());
         Engine.RunFrame(delta, scripted ?? _input.Frame);
         _audio?.Update();
     }
@@ -336,10 +336,7 @@ public sealed class DesktopGame
     {
         int n = _options.BenchRender;
         int defaultQuality = DisplaySettings.QualityLevel;
-        Measure($"{n}");
-        DisplaySettings.SetQualityLevel(DisplaySettings.QualityNames.Count - 1);
-        Raylib.SetTargetFPS(0);
-        Measure($"{n}_shadows");
+        MeasureBothQualities($"{n}", defaultQuality);
 
         // The same two measurements for a battle of the catalogue's towers and creeps.
         DisplaySettings.SetQualityLevel(defaultQuality);
@@ -350,10 +347,7 @@ public sealed class DesktopGame
         string units = $"battle{BattleBench.Towers + BattleBench.Creeps}";
         Console.WriteLine($"render.{units}_towers={TowerManager.GetActiveTowerList().Count}");
         Console.WriteLine($"render.{units}_creeps={SpawnManager.GetActiveUnitList().Count}");
-        Measure(units);
-        DisplaySettings.SetQualityLevel(DisplaySettings.QualityNames.Count - 1);
-        Raylib.SetTargetFPS(0);
-        Measure($"{units}_shadows");
+        MeasureBothQualities(units, defaultQuality);
 
         // A dressed level, with its decor and with the decor hidden: what the dressing costs.
         if (SceneManager.Exists(DressedLevel))
@@ -362,14 +356,14 @@ public sealed class DesktopGame
             Raylib.SetTargetFPS(0);
             SceneManager.LoadNow(DressedLevel);
             for (int i = 0; i < 60; i++) Frame(1f / 60f);
-            MeasureDressed("demolevel", defaultQuality);
+            MeasureBothQualities("demolevel", defaultQuality);
             bool merge = _world!.MergeStillShapes;
             _world.MergeStillShapes = true;
-            MeasureDressed("demolevel_merged", defaultQuality);
+            MeasureBothQualities("demolevel_merged", defaultQuality);
             Console.WriteLine($"render.demolevel_merged_shapes={_world.MergedShapeCount}");
             _world.MergeStillShapes = false;
             ShowDecor(false);
-            MeasureDressed("demolevel_bare", defaultQuality);
+            MeasureBothQualities("demolevel_bare", defaultQuality);
             _world.MergeStillShapes = merge;
         }
         Console.WriteLine($"render.size={Screen.Width}x{Screen.Height}");
@@ -393,7 +387,8 @@ public sealed class DesktopGame
 
     private const string DressedLevel = "DemoLevel";
 
-    private void MeasureDressed(string label, int defaultQuality)
+    /// <summary>Measures at the default quality, then at the highest (sun shadows on).</summary>
+    private void MeasureBothQualities(string label, int defaultQuality)
     {
         DisplaySettings.SetQualityLevel(defaultQuality);
         Raylib.SetTargetFPS(0);

@@ -86,11 +86,14 @@ public static class InterfaceIcons
         || Segment(u, v, 0.18f, 0.76f, 0.74f, 0.66f, 0.062f);
 
     private static bool Segment(float u, float v, float ax, float ay, float bx, float by, float r)
+        => SegmentDistanceSquared(u, v, ax, ay, bx, by) <= r * r;
+
+    private static float SegmentDistanceSquared(float u, float v, float ax, float ay, float bx, float by)
     {
         float dx = bx - ax, dy = by - ay;
         float t = Math.Clamp(((u - ax) * dx + (v - ay) * dy) / (dx * dx + dy * dy), 0f, 1f);
         float px = ax + t * dx - u, py = ay + t * dy - v;
-        return px * px + py * py <= r * r;
+        return px * px + py * py;
     }
 
     private static bool Disc(float u, float v, float cu, float cv, float r) => (u - cu) * (u - cu) + (v - cv) * (v - cv) <= r * r;
@@ -198,13 +201,7 @@ public static class InterfaceIcons
     /// <summary>A zigzag bolt from a point at the top left to three struck points at the bottom right.</summary>
     private static bool Chain(float u, float v)
     {
-        static float Seg(float u, float v, float ax, float ay, float bx, float by)
-        {
-            float dx = bx - ax, dy = by - ay;
-            float t = Math.Clamp(((u - ax) * dx + (v - ay) * dy) / (dx * dx + dy * dy), 0f, 1f);
-            float px = ax + t * dx - u, py = ay + t * dy - v;
-            return MathF.Sqrt(px * px + py * py);
-        }
+        static float Seg(float u, float v, float ax, float ay, float bx, float by) => MathF.Sqrt(SegmentDistanceSquared(u, v, ax, ay, bx, by));
         const float w = 0.065f;
         bool bolt = Seg(u, v, 0.18f, 0.14f, 0.46f, 0.44f) < w || Seg(u, v, 0.46f, 0.44f, 0.36f, 0.52f) < w || Seg(u, v, 0.36f, 0.52f, 0.62f, 0.8f) < w;
         bool arcs = Seg(u, v, 0.46f, 0.44f, 0.8f, 0.4f) < w * 0.7f || Seg(u, v, 0.62f, 0.8f, 0.84f, 0.74f) < w * 0.7f;

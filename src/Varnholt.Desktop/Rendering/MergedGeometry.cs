@@ -84,14 +84,7 @@ public sealed class MergedGeometry
         Vector3 pos = r.Node.Position;
         Quaternion rot = r.Node.Rotation;
         bool noShadow = WorldRenderer.LiesFlatOnTheGround(r.shape, rot, pos);
-        var data = new InstanceData
-        {
-            Model = Matrix4x4.CreateScale(r.Node.LossyScale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos),
-            Color = new Vector4(m.color.R, m.color.G, m.color.B, m.color.A * m.alpha),
-            Emission = new Vector4(m.emission.R, m.emission.G, m.emission.B, 0f),
-            Params = new Vector4(0f, m.unlit ? 1f : 0f, 0f, 0f),
-            UvTransform = new Vector4(m.textureScale.X, m.textureScale.Y, m.textureOffset.X, m.textureOffset.Y),
-        };
+        InstanceData data = InstanceData.Of(InstanceData.ModelOf(pos, rot, r.Node.LossyScale), m, m.color.A * m.alpha, 0f);
         Group group = GroupFor(m.texture, m.unlit, noShadow, box.VertexCount);
         int first = group.VertexCount;
         for (int v = 0; v < box.VertexCount; v++)

@@ -117,14 +117,7 @@ public sealed class TowerIcons : IDisposable
         {
             Material m = renderer.material;
             int shape = (uint)renderer.shape < (uint)ShapeTypes ? (int)renderer.shape : 0;
-            one[0] = new InstanceData
-            {
-                Model = ModelOf(node, origin),
-                Color = new Vector4(m.color.R, m.color.G, m.color.B, 1f),
-                Emission = new Vector4(m.emission.R, m.emission.G, m.emission.B, 0f),
-                Params = new Vector4(0f, m.unlit ? 1f : 0f, 0f, 0f),
-                UvTransform = new Vector4(m.textureScale.X, m.textureScale.Y, m.textureOffset.X, m.textureOffset.Y),
-            };
+            one[0] = InstanceData.Of(ModelOf(node, origin), m, 1f, 0f);
             _meshes[shape]!.Upload(one);
             Rlgl.EnableTexture(_textureSource?.Get(m.texture).Id ?? Rlgl.GetTextureIdDefault());
             _meshes[shape]!.Draw(0, 1);
@@ -149,7 +142,7 @@ public sealed class TowerIcons : IDisposable
     }
 
     private static Matrix4x4 ModelOf(Node node, Vector3 origin)
-        => Matrix4x4.CreateScale(node.LossyScale) * Matrix4x4.CreateFromQuaternion(node.Rotation) * Matrix4x4.CreateTranslation(node.Position - origin);
+        => InstanceData.ModelOf(node.Position - origin, node.Rotation, node.LossyScale);
 
     /// <summary>A view from <paramref name="look"/> that fits every vertex of the parts, with a small margin.</summary>
     private ViewProjection Frame(Vector3 origin, Quaternion look)

@@ -172,14 +172,7 @@ public sealed class WorldRenderer : IDisposable
                 Unlit = m.unlit,
                 NoShadow = LiesFlatOnTheGround(mr.shape, node.Rotation, pos),
                 Distance = distance,
-                Data = new InstanceData
-                {
-                    Model = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(node.Rotation) * Matrix4x4.CreateTranslation(pos),
-                    Color = new Vector4(m.color.R, m.color.G, m.color.B, alpha),
-                    Emission = new Vector4(m.emission.R, m.emission.G, m.emission.B, 0f),
-                    Params = new Vector4(m.dissolve, m.unlit ? 1f : 0f, 0f, 0f),
-                    UvTransform = new Vector4(m.textureScale.X, m.textureScale.Y, m.textureOffset.X, m.textureOffset.Y),
-                },
+                Data = InstanceData.Of(InstanceData.ModelOf(pos, node.Rotation, scale), m, alpha, m.dissolve),
             };
             if (item.Blended || item.SortOrder != 0) _late.Add(item);
             else _solid[item.Slot].Add(item);

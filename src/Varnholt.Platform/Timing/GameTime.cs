@@ -86,13 +86,11 @@ public static class GameTime
     /// <summary>The slowest and the fastest speeds run as repeated x1 frames.</summary>
     public const int MinWholeSpeed = 3, MaxWholeSpeed = 8;
 
-    /// <summary>Advances the clocks for a frame of <paramref name="realDelta"/> seconds; returns the physics steps to run.</summary>
-    internal static int BeginFrame(float realDelta) => BeginFrame(realDelta, 1);
-
     /// <summary>
     /// Advances the clocks for one of <paramref name="parts"/> x1 frames that make up a real frame of
     /// <paramref name="realDelta"/> seconds: real time moves by its share, game time by the time
     /// scale over the parts (so by <paramref name="realDelta"/> while the speed is that whole number).
+    /// Returns the physics steps to run.
     /// </summary>
     internal static int BeginFrame(float realDelta, int parts)
     {

@@ -95,9 +95,8 @@ public static class KeyboardFocus
     {
         into.Clear();
         if (scene == null || scene.IsUnloaded) return;
-        UiDrawList.GetRootCanvases(scene, Roots);
-        FocusScope? top = null;
-        for (int i = 0; i < Roots.Count; i++) top = TopScope(Roots[i].Owner, top);
+        // Fills Roots as well.
+        FocusScope? top = TopScope(scene);
         if (top != null)
         {
             Visit(top.Owner, into);
