@@ -89,8 +89,8 @@ public static class HeavyBench
         }
     }
 
-    /// <summary>Builds the scene and steps it for a profiler to watch; prints the time taken.</summary>
-    public static void Soak(int creeps, int ticks)
+    /// <summary>Builds the scene and steps it for a profiler to watch; prints the time taken. <paramref name="onStart"/> runs once the warm-up is over.</summary>
+    public static void Soak(int creeps, int ticks, Action? onStart = null)
     {
         string before = ContentRoot.Directory;
         string root = HeavyLevel.WriteContent(creeps);
@@ -105,6 +105,7 @@ public static class HeavyBench
             host.RunUntil(() => spawner.waveList[0].spawned, 1_000_000);
             host.Step(300);
             Console.WriteLine("soak.start");
+            onStart?.Invoke();
             long t0 = Stopwatch.GetTimestamp();
             for (int done = 0; done < ticks; done += 2000)
             {

@@ -72,7 +72,8 @@ public class AttackInfo
     // here, so steady combat makes no garbage per hit.
     [SharedStatic("spare records, reset when taken")]
     private static readonly Stack<AttackInfo> Spare = new(MaxSpare);
-    private const int MaxSpare = 256;
+    // Room for every shot of a crowded battle in flight at once: a record dropped here is made anew later.
+    private const int MaxSpare = 4096;
 
     /// <summary>A freshly rolled record, reused from the spares when there is one; give it back with <see cref="Recycle"/>.</summary>
     public static AttackInfo Take(Unit sUnit, Unit tUnit, bool useAOE = true)

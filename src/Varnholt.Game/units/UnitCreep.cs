@@ -134,7 +134,14 @@ public partial class UnitCreep : Unit, IPathWalker
     {
         base.Awake();
         RscManager.MatchRscList(rscGainOnDestroyed, 0);
+        // Room for a dense crowd from the start: a list that first grows mid-battle allocates there.
+        allEffectList.EnsureCapacity(CrowdListCapacity * 2);
+        supportSrcList.EnsureCapacity(CrowdListCapacity);
+        if (IsSupport()) supportTgtList.EnsureCapacity(CrowdListCapacity * 16);
     }
+
+    /// <summary>Support sources a creep has room for before its lists grow (twice as many effects; a support creep's targets sixteen times).</summary>
+    public const int CrowdListCapacity = 16;
 
     /// <summary>Puts the creep on <paramref name="p"/>: at its start, or (a released sub-creep) where the parent stands.</summary>
     public void Init(int waveIndex, Path p, int wpIndex = -1, int subWpIndex = -1, bool resetPos = true, bool rr = false,
@@ -227,8 +234,9 @@ public partial class UnitCreep : Unit, IPathWalker
 
         if (faceTravelingDir && Vector3.DistanceSquared(targetPos, t.Position) > 1e-10f)
         {
-            Quaternion look = Rotation.LookRotation(targetPos - t.Position);
-            t.Rotation = snapToDir ? look : Quaternion.Slerp(t.Rotation, look, Mathf.Clamp01(rotateSpeed * dt));
+            // Snapping leaves the turn to the node, which works it out only when somebody reads it.
+            if (snapToDir) t.LookAt(targetPos);
+            else t.Rotation = Quaternion.Slerp(t.Rotation, Rotation.LookRotation(targetPos - t.Position), Mathf.Clamp01(rotateSpeed * dt));
         }
 
         if (!borncomp)

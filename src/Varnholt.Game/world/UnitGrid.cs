@@ -60,6 +60,9 @@ public sealed class UnitGrid
     internal void MarkDirty(Unit u)
     {
         if (u.gridDirty || u.gridOwner != this) return;
+        // A filed root is refiled at once, while the unit that has just moved is still in the
+        // cache; a later pass over every mover would fetch each of them again.
+        if (!u.gridLoose && u.Node.Parent == null) { Refile(u); return; }
         u.gridDirty = true;
         _dirty.Add(new Dirty(u));
     }
@@ -328,19 +331,25 @@ public sealed class UnitGrid
                 if (u.Node.Parent == null) Watch(u);
                 continue;
             }
-            Vector3 p = u.GetTargetPoint();
-            if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) { SetLoose(u, true); continue; }
-            u.gridAim = p;
-            int b = Bucket(Cell(p.X), Cell(p.Z));
-            if (b == u.gridBucket) continue;
-            RemoveFromBucket(u);
-            u.gridBucket = b;
-            u.gridPrev = null;
-            u.gridNext = _buckets[b];
-            if (u.gridNext != null) u.gridNext.gridPrev = u;
-            _buckets[b] = u;
+            Refile(u);
         }
         _dirty.Clear();
+    }
+
+    /// <summary>Files a unit under its aim point as it is now.</summary>
+    private void Refile(Unit u)
+    {
+        Vector3 p = u.GetTargetPoint();
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) { SetLoose(u, true); return; }
+        u.gridAim = p;
+        int b = Bucket(Cell(p.X), Cell(p.Z));
+        if (b == u.gridBucket) return;
+        RemoveFromBucket(u);
+        u.gridBucket = b;
+        u.gridPrev = null;
+        u.gridNext = _buckets[b];
+        if (u.gridNext != null) u.gridNext.gridPrev = u;
+        _buckets[b] = u;
     }
 
     private void RemoveFromBucket(Unit u)
