@@ -20,6 +20,8 @@ internal struct DamageProduct
 
     public void Times(float factor)
     {
+        // Most factors of most attacks are exactly 1 (no critical, neutral armour, no reduction).
+        if (factor == 1f) return;
         _approx *= factor;
         if (_exactLost) return;
         if (!TryDecimal(factor, out decimal f) || Math.Abs(_approx) > 1e20) { _exactLost = true; return; }
@@ -33,6 +35,8 @@ internal struct DamageProduct
     {
         d = 0;
         if (!float.IsFinite(f) || Math.Abs(f) > 1e20f) return false;
+        // A whole number below a million is the same decimal either way; this way is far cheaper.
+        if (f != 0 && Math.Abs(f) < 1e6f && f == MathF.Truncate(f)) { d = (int)f; return true; }
         d = (decimal)f; // rounds to the float's 7 significant digits
         return true;
     }

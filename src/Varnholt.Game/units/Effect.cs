@@ -167,6 +167,13 @@ public class Effect : TDItem, IPreparedFromContent
         return e;
     }
 
+    /// <summary>Makes sure at least <paramref name="count"/> spare copies wait, as the object pools are filled before a battle: the first large crowd then takes copies instead of making them.</summary>
+    public static void Prefill(int count)
+    {
+        Spare.EnsureCapacity(count);
+        while (Spare.Count < count) Spare.Push(new Effect { _fromStore = true, _spare = true });
+    }
+
     /// <summary>How many spare copies wait to be taken (for tests).</summary>
     internal static int SpareCount => Spare.Count;
 

@@ -75,7 +75,12 @@ public class UnitTower : Unit
     {
         base.Awake();
         upgradeTowerList.RemoveAll(static t => t == null);
+        // Room for a packed crowd from the start: a list that first grows mid-battle allocates there.
+        if (towerType == _TowerType.AOE) _creepScratch.EnsureCapacity(CrowdScratchCapacity);
     }
+
+    /// <summary>Creeps an area tower's strike list has room for before it grows.</summary>
+    public const int CrowdScratchCapacity = 256;
 
     public override void Start()
     {
