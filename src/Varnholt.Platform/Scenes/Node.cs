@@ -177,23 +177,9 @@ public sealed class Node
     {
         Vector3 p = local;
         for (Node? n = this; n != null; n = n._parent)
-        {
-            Vector3 s = p * n._localScale;
-            if (n._lookPending && LeavesUpright(n, s)) p = new Vector3(n._localPosition.X, s.Y + n._localPosition.Y, n._localPosition.Z);
-            else p = Vector3.Transform(s, n.LocalRotation) + n._localPosition;
-        }
+            p = Vector3.Transform(p * n.LocalScale, n.LocalRotation) + n.LocalPosition;
         return p;
     }
-
-    /// <summary>
-    /// True when turning <paramref name="s"/> by the pending look cannot move it: a level look is
-    /// a turn about +Y alone (its quaternion's X and Z are zero), which leaves a point straight
-    /// above the origin where it is, so a creep's aim point needs no rotation worked out. The
-    /// other terms of the turn are signed zeros; they cannot change a sum with a coordinate that
-    /// is not zero, so both ways give the same bits.
-    /// </summary>
-    private static bool LeavesUpright(Node n, Vector3 s) =>
-        n._lookDir.Y == 0 && s.X == 0 && s.Z == 0 && s.Y != 0 && n._localPosition.X != 0 && n._localPosition.Z != 0;
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {

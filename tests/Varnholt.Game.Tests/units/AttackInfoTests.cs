@@ -174,4 +174,20 @@ public class AttackInfoTests : UnitTest
         Assert.False(again.UseEffect());
         Assert.Equal(System.Numerics.Vector3.Zero, again.bulletpos);
     }
+
+    /// <summary>A crowded battle keeps some 1,500 shots in flight, each with its record: every one given back must be kept, or the swing of the crowd makes them anew all battle.</summary>
+    [Fact]
+    public void RecordsOfAWholeVolley_AreAllKeptAndTakenAgain()
+    {
+        ProbeTower t = Shooter(5, 5);
+        ProbeCreep c = Target();
+        var volley = new List<AttackInfo>(1500);
+        for (int i = 0; i < 1500; i++) volley.Add(AttackInfo.Take(t, c));
+        var given = new HashSet<AttackInfo>(volley, ReferenceEqualityComparer.Instance);
+        foreach (AttackInfo a in volley) AttackInfo.Recycle(a);
+        volley.Clear();
+
+        for (int i = 0; i < 1500; i++) volley.Add(AttackInfo.Take(t, c));
+        Assert.All(volley, a => Assert.True(given.Contains(a), "a record made anew"));
+    }
 }
