@@ -67,6 +67,7 @@ public sealed class EffectDrawer
 
     public void DrawTrail(TrailRenderer trail, in ViewProjection vp)
     {
+        trail.Sample();
         int n = trail.PointCount;
         if (n < 1) return;
         _points.Clear();

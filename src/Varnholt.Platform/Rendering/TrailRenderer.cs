@@ -3,7 +3,7 @@ using Varnholt.Platform.Mathematics;
 
 namespace Varnholt.Platform.Rendering;
 
-/// <summary>A fading ribbon left behind a moving node (shots).</summary>
+/// <summary>A fading ribbon left behind a moving node (shots), recorded as it is drawn.</summary>
 public sealed class TrailRenderer : Renderer
 {
     public float time = 0.3f;
@@ -29,7 +29,12 @@ public sealed class TrailRenderer : Renderer
     /// <summary>Forgets every point, so a reused shot does not draw a streak from its last flight.</summary>
     public void Clear() => _head = _count = 0;
 
-    public override void LateUpdate()
+    /// <summary>
+    /// Ages the points and records where the node is now. The drawer calls it each time it draws
+    /// the trail, so a trail costs nothing while nobody draws it (headless runs, off screen) and
+    /// one point per drawn frame at the faster speeds, where a game frame each would not show.
+    /// </summary>
+    public void Sample()
     {
         float now = Timing.GameTime.Time;
         int mask = _ring.Length - 1;

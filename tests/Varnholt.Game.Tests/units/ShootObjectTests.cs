@@ -181,7 +181,7 @@ public class ShootObjectTests : UnitTest
         ProbeCreep target = Creep(new Vector3(3, 0, 0));
 
         ShootObject first = Launch(so, gun, target, Vector3.Zero);
-        Host.Step(20);
+        for (int i = 0; i < 20; i++) { Host.Step(); first.trailList[0].Sample(); }   // drawn each frame
         Assert.True(first.trailList[0].PointCount > 2);
         Host.RunUntil(() => first.hit, 300);
 

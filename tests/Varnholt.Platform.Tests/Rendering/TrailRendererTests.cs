@@ -25,7 +25,11 @@ public class TrailRendererTests
             trail = o.AddComponent<TrailRenderer>();
             trail.time = 0.5f;
         });
-        host.Step(200);
+        void StepAndDraw(int frames)
+        {
+            for (int i = 0; i < frames; i++) { host.Step(); trail.Sample(); }
+        }
+        StepAndDraw(200);
 
         // 0.5 s at 0.02 s a frame: the point of this frame and those of the 25 before it.
         Assert.Equal(26, trail.PointCount);
@@ -38,12 +42,16 @@ public class TrailRendererTests
         Assert.Throws<ArgumentOutOfRangeException>(() => trail.GetPoint(trail.PointCount));
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(100);
+        StepAndDraw(100);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         trail.Clear();
         Assert.Equal(0, trail.PointCount);
-        host.Step();
+        StepAndDraw(1);
+        Assert.Equal(1, trail.PointCount);
+
+        // Undrawn, it records nothing.
+        host.Step(50);
         Assert.Equal(1, trail.PointCount);
     }
 }
