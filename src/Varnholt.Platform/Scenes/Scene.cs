@@ -409,8 +409,10 @@ public sealed class Scene
         RunStarts();
         TickList list = _fixed;
         int n = list.Count;
+        var aheadFixedUpdate = new TickPrefetch(list, n);
         for (int i = list.NextLive(0, n); i < n; i = list.NextLive(i + 1, n))
         {
+            aheadFixedUpdate.Step();
             Component? c = list[i];
             if (c == null || !c.live || !c.started) continue;
             if (CatchComponentFaults) { try { c.FixedUpdate(); } catch (Exception e) { Fault(c, e); } }
@@ -425,8 +427,10 @@ public sealed class Scene
         RunStarts();
         TickList list = _update;
         int n = list.Count;
+        var aheadUpdate = new TickPrefetch(list, n);
         for (int i = list.NextLive(0, n); i < n; i = list.NextLive(i + 1, n))
         {
+            aheadUpdate.Step();
             Component? c = list[i];
             if (c == null || !c.live || !c.started) continue;
             if (CatchComponentFaults) { try { c.Update(); } catch (Exception e) { Fault(c, e); } }
@@ -435,8 +439,10 @@ public sealed class Scene
         Routines.ResumeFrame();
         list = _late;
         n = list.Count;
+        var aheadLateUpdate = new TickPrefetch(list, n);
         for (int i = list.NextLive(0, n); i < n; i = list.NextLive(i + 1, n))
         {
+            aheadLateUpdate.Step();
             Component? c = list[i];
             if (c == null || !c.live || !c.started) continue;
             if (CatchComponentFaults) { try { c.LateUpdate(); } catch (Exception e) { Fault(c, e); } }
