@@ -450,6 +450,8 @@ public sealed class DesktopGame
         // The renderer's share alone (the rest is the game's frame).
         Console.WriteLine($"render.draw_alloc_bytes_per_frame_{label}={drawAlloc / (double)measured:0.#}");
         Console.WriteLine($"render.primitives_{label}={_world!.LastPrimitiveCount}");
+        Console.WriteLine($"render.triangles_{label}={_world.LastTriangleCount}");
+        Console.WriteLine($"render.shadow_triangles_{label}={_world.LastShadowTriangleCount}");
         Console.WriteLine($"render.fps_{label}={1000.0 / times.Average():0.0}");
         Console.WriteLine($"render.ms_median_{label}={times[measured / 2]:0.00}");
         Console.WriteLine($"render.ms_p95_{label}={times[(int)(measured * 0.95)]:0.00}");

@@ -47,7 +47,7 @@ public sealed class SunShadows : IDisposable
         Rlgl.EnableBackfaceCulling();
         // The sun's view is not mirrored: culling front faces keeps the back ones, which keeps acne off lit faces.
         Rlgl.SetCullFace(WorldStyle.CullFront);
-        // Shadows are soft and small on screen: round shapes cast with their far-detail triangles, specks with their tiny ones.
+        // Shadows are soft and small on screen: round shapes cast with coarser triangles than they are drawn with.
         for (int s = 0; s < meshes.Length; s++)
             if (casters[s] > 0) meshes[s]!.DrawAs(meshes[CasterSlot(s)]!, 0, casters[s]);
         merged?.DrawCasters();
@@ -57,12 +57,12 @@ public sealed class SunShadows : IDisposable
         return true;
     }
 
-    /// <summary>The mesh slot whose triangles a slot's instances cast with: never finer than far detail.</summary>
-    public static int CasterSlot(int slot)
-    {
-        int detail = slot % PrimitiveMeshes.DetailLevels;
-        return detail == PrimitiveMeshes.Full ? slot + PrimitiveMeshes.Far : slot;
-    }
+    /// <summary>
+    /// The mesh slot whose triangles a slot's instances cast with: one detail level coarser than they are
+    /// drawn (the map's soft, two-tap edges hide the difference), tiny ones with their own.
+    /// </summary>
+    public static int CasterSlot(int slot) =>
+        slot % PrimitiveMeshes.DetailLevels == PrimitiveMeshes.Tiny ? slot : slot + 1;
 
     /// <summary>Half the side of the square of ground the map covers: wider the farther the camera looks.</summary>
     public static float HalfExtent(in ViewProjection vp)

@@ -19,6 +19,8 @@ public sealed class WorldRenderer : IDisposable
     private static readonly int SlotCount = ShapeTypes * PrimitiveMeshes.DetailLevels;
     /// <summary>Below this on-screen size in pixels a round shape uses its far detail level.</summary>
     private const float FarDetailPixels = 36f;
+    /// <summary>The same at the two highest quality levels: there an eight-sided outline would stray under a pixel from the round one.</summary>
+    private const float HighFarDetailPixels = 24f;
     /// <summary>Below this size in pixels a round shape is a speck (a creep's eye, a beacon) and uses its tiny level.</summary>
     private const float TinyDetailPixels = 9f;
     /// <summary>
@@ -118,6 +120,10 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Primitives drawn in the last frame.</summary>
     public int LastPrimitiveCount { get; private set; }
 
+    /// <summary>Triangles sent to be drawn last frame: the shapes' own (solid and see-through) and those of the sun's map.</summary>
+    public int LastTriangleCount { get; private set; }
+    public int LastShadowTriangleCount { get; private set; }
+
     public TextureLibrary Textures => _textures;
 
     /// <summary>
@@ -144,9 +150,9 @@ public sealed class WorldRenderer : IDisposable
         _textures.MipmapLimit = display.TextureMipmapLimit;
         // Low quality levels draw every round shape at far detail; high ones keep full detail longer.
         bool high = display.QualityLevel >= 4;
-        _farDetailPixels = display.QualityLevel <= 1 ? float.PositiveInfinity : high ? FarDetailPixels * 0.5f : FarDetailPixels;
+        _farDetailPixels = display.QualityLevel <= 1 ? float.PositiveInfinity : high ? HighFarDetailPixels : FarDetailPixels;
         _tinyDetailPixels = high ? TinyDetailPixels * 0.5f : TinyDetailPixels;
-        LastPrimitiveCount = 0;
+        LastPrimitiveCount = LastTriangleCount = LastShadowTriangleCount = 0;
         if (camera == null || scene == null) return;
         ViewProjection vp = ViewProjection.Of(camera);
         bool shadows = mapSize > 0 && _lit.Valid && _litShadowed.Valid && _place.CanShadow;
@@ -168,7 +174,8 @@ public sealed class WorldRenderer : IDisposable
         if (_lit.Valid)
         {
             UploadInstances();
-            _shadows.Render(vp, mapSize, _litShadowed.Valid && _place.CanShadow, _meshes, _litCount, _merged);
+            if (_shadows.Render(vp, mapSize, _litShadowed.Valid && _place.CanShadow, _meshes, _litCount, _merged))
+                for (int s = 0; s < SlotCount; s++) LastShadowTriangleCount += _litCount[s] * _meshData[SunShadows.CasterSlot(s)].TriangleCount;
             DrawSolid(vp);
         }
         else DrawCpuShaded(solid: true);
@@ -318,6 +325,7 @@ public sealed class WorldRenderer : IDisposable
         for (int i = 0; i < _late.Count; i++) _staging[offsets[_late[i].Slot] + _late[i].BufferIndex] = _late[i].Data;
         for (int s = 0; s < SlotCount; s++)
             if (counts[s] > 0) _meshes[s]!.Upload(new ReadOnlySpan<InstanceData>(_staging, offsets[s], counts[s]));
+        for (int s = 0; s < SlotCount; s++) LastTriangleCount += counts[s] * _meshData[s].TriangleCount;
     }
 
     private void BeginLit(in ViewProjection vp)
