@@ -62,7 +62,7 @@ public sealed class SunShadows : IDisposable
     /// drawn (the map's soft, two-tap edges hide the difference), tiny ones with their own.
     /// </summary>
     public static int CasterSlot(int slot) =>
-        slot % PrimitiveMeshes.DetailLevels == PrimitiveMeshes.Tiny ? slot : slot + 1;
+        !PrimitiveMeshes.HasDetailLevels(WorldRenderer.ShapeOfSlot(slot)) || slot % PrimitiveMeshes.DetailLevels == PrimitiveMeshes.Tiny ? slot : slot + 1;
 
     /// <summary>Half the side of the square of ground the map covers: wider the farther the camera looks.</summary>
     public static float HalfExtent(in ViewProjection vp)

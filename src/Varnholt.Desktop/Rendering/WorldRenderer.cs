@@ -28,6 +28,11 @@ public sealed class WorldRenderer : IDisposable
     /// smudge a texel wide, and in a crowd such specks (eyes, skids, masts) are a large share of the pass.
     /// </summary>
     public const float SmallestCasterTexels = 1.6f;
+    /// <summary>
+    /// In software GL, the solid pass is flushed after about this many triangles (and again after the
+    /// solid and the see-through passes), so the rasteriser's threads draw while the next part is sent.
+    /// </summary>
+    public int FlushEveryTriangles = 16000;
 
     // The lit shader with and without shadow lookups (a software rasteriser pays for them even when switched off).
     private readonly ShaderProgram _lit, _litShadowed;
@@ -177,12 +182,14 @@ public sealed class WorldRenderer : IDisposable
             if (_shadows.Render(vp, mapSize, _litShadowed.Valid && _place.CanShadow, _meshes, _litCount, _merged))
                 for (int s = 0; s < SlotCount; s++) LastShadowTriangleCount += _litCount[s] * _meshData[SunShadows.CasterSlot(s)].TriangleCount;
             DrawSolid(vp);
+            if (SoftwareGl) GlFlush.Now();
         }
         else DrawCpuShaded(solid: true);
         if (Lighting.DrawGround) _place.DrawGround(vp, camera.farClipPlane, _shadows, _textures);
         _place.DrawSky(vp);
         if (!_shadows.On) ContactShadows.Draw(_solid, _slotStart, _litCount, _merged?.Geometry.Casters, _textures.Get("shadow"));
         if (_lit.Valid) DrawLate(vp);
+        if (SoftwareGl) GlFlush.Now();
         else DrawCpuShaded(solid: false);
         _shadows.Unbind();
         DrawEffects(vp);
@@ -363,6 +370,7 @@ public sealed class WorldRenderer : IDisposable
         BeginLit(vp);
         Rlgl.DisableColorBlend();
         _merged?.Draw(_textures);
+        int sent = 0;
         for (int s = 0; s < SlotCount; s++)
         {
             int first = _slotStart[s], count = _slotCount[s];
@@ -375,6 +383,12 @@ public sealed class WorldRenderer : IDisposable
                 Rlgl.EnableTexture(texture);
                 _meshes[s]!.Draw(start, end - start);
                 start = end;
+            }
+            sent += count * _meshData[s].TriangleCount;
+            if (SoftwareGl && sent >= FlushEveryTriangles)
+            {
+                GlFlush.Now();
+                sent = 0;
             }
         }
         EndLit();
