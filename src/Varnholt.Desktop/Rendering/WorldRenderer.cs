@@ -100,8 +100,8 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>
-    /// Whether a shape is too narrow to cast into a sun map whose texels are <paramref name="texel"/> units
-    /// wide: its second-largest side (a stick's thickness, a plate's width) is what its shadow shows.
+    /// Whether a shape is narrower than <paramref name="smallest"/> world units (0: everything casts):
+    /// its second-largest side (a stick's thickness, a plate's width) is what its shadow shows.
     /// </summary>
     public static bool TooSmallToCast(PrimitiveShape shape, Vector3 scale, float smallest)
     {
@@ -189,8 +189,8 @@ public sealed class WorldRenderer : IDisposable
         _place.DrawSky(vp);
         if (!_shadows.On) ContactShadows.Draw(_solid, _slotStart, _litCount, _merged?.Geometry.Casters, _textures.Get("shadow"));
         if (_lit.Valid) DrawLate(vp);
-        if (SoftwareGl) GlFlush.Now();
         else DrawCpuShaded(solid: false);
+        if (SoftwareGl) GlFlush.Now();
         _shadows.Unbind();
         DrawEffects(vp);
 
