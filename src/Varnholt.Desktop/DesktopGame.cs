@@ -336,9 +336,22 @@ public sealed class DesktopGame
     {
         int n = _options.BenchRender;
         int defaultQuality = DisplaySettings.QualityLevel;
-        MeasureBothQualities($"{n}", defaultQuality);
+        if (BenchPart("shapes")) MeasureBothQualities($"{n}", defaultQuality);
 
         // The same two measurements for a battle of the catalogue's towers and creeps.
+        if (BenchPart("battle")) MeasureBattle(defaultQuality);
+
+        // A dressed level, with its decor and with the decor hidden: what the dressing costs.
+        if (BenchPart("demolevel") && SceneManager.Exists(DressedLevel)) MeasureDressedLevel(defaultQuality);
+        Console.WriteLine($"render.size={Screen.Width}x{Screen.Height}");
+        Console.WriteLine($"render.gl={RaylibLog.GlRenderer}");
+        return 0;
+    }
+
+    private bool BenchPart(string part) => _options.BenchOnly == null || _options.BenchOnly == part;
+
+    private void MeasureBattle(int defaultQuality)
+    {
         DisplaySettings.SetQualityLevel(defaultQuality);
         Raylib.SetTargetFPS(0);
         SceneManager.LoadNow(BattleBench.SceneName);
@@ -348,27 +361,23 @@ public sealed class DesktopGame
         Console.WriteLine($"render.{units}_towers={TowerManager.GetActiveTowerList().Count}");
         Console.WriteLine($"render.{units}_creeps={SpawnManager.GetActiveUnitList().Count}");
         MeasureBothQualities(units, defaultQuality);
+    }
 
-        // A dressed level, with its decor and with the decor hidden: what the dressing costs.
-        if (SceneManager.Exists(DressedLevel))
-        {
-            DisplaySettings.SetQualityLevel(defaultQuality);
-            Raylib.SetTargetFPS(0);
-            SceneManager.LoadNow(DressedLevel);
-            for (int i = 0; i < 60; i++) Frame(1f / 60f);
-            MeasureBothQualities("demolevel", defaultQuality);
-            bool merge = _world!.MergeStillShapes;
-            _world.MergeStillShapes = true;
-            MeasureBothQualities("demolevel_merged", defaultQuality);
-            Console.WriteLine($"render.demolevel_merged_shapes={_world.MergedShapeCount}");
-            _world.MergeStillShapes = false;
-            ShowDecor(false);
-            MeasureBothQualities("demolevel_bare", defaultQuality);
-            _world.MergeStillShapes = merge;
-        }
-        Console.WriteLine($"render.size={Screen.Width}x{Screen.Height}");
-        Console.WriteLine($"render.gl={RaylibLog.GlRenderer}");
-        return 0;
+    private void MeasureDressedLevel(int defaultQuality)
+    {
+        DisplaySettings.SetQualityLevel(defaultQuality);
+        Raylib.SetTargetFPS(0);
+        SceneManager.LoadNow(DressedLevel);
+        for (int i = 0; i < 60; i++) Frame(1f / 60f);
+        MeasureBothQualities("demolevel", defaultQuality);
+        bool merge = _world!.MergeStillShapes;
+        _world.MergeStillShapes = true;
+        MeasureBothQualities("demolevel_merged", defaultQuality);
+        Console.WriteLine($"render.demolevel_merged_shapes={_world.MergedShapeCount}");
+        _world.MergeStillShapes = false;
+        ShowDecor(false);
+        MeasureBothQualities("demolevel_bare", defaultQuality);
+        _world.MergeStillShapes = merge;
     }
 
     /// <summary>The level dressing's shapes that never move, for the renderer to bake; null until the dressing is made.</summary>
@@ -413,6 +422,7 @@ public sealed class DesktopGame
         var times = new double[measured];
         var clock = Stopwatch.StartNew();
         long allocStart = 0, drawAlloc = 0;
+        double gameMs = 0;
         TimeSpan cpuStart = TimeSpan.Zero;
         for (int i = 0; i < warmup + measured && !Raylib.WindowShouldClose(); i++)
         {
@@ -423,12 +433,16 @@ public sealed class DesktopGame
             }
             double start = clock.Elapsed.TotalMilliseconds;
             Frame(1f / 60f);
+            if (i >= warmup) gameMs += clock.Elapsed.TotalMilliseconds - start;
             long beforeDraw = GC.GetAllocatedBytesForCurrentThread();
             Draw(null);
             if (i >= warmup) drawAlloc += GC.GetAllocatedBytesForCurrentThread() - beforeDraw;
             if (i >= warmup) times[i - warmup] = clock.Elapsed.TotalMilliseconds - start;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        // --screenshot with the bench keeps one picture of each measured scene, named after its line.
+        if (_options.ScreenshotPath is string shot)
+            Draw(System.IO.Path.ChangeExtension(shot, null) + "_" + label + System.IO.Path.GetExtension(shot));
         // Processor time of all threads (the software rasteriser's too): the work, less swayed by the machine's load than the wall clock.
         double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds;
         Array.Sort(times);
@@ -436,9 +450,13 @@ public sealed class DesktopGame
         // The renderer's share alone (the rest is the game's frame).
         Console.WriteLine($"render.draw_alloc_bytes_per_frame_{label}={drawAlloc / (double)measured:0.#}");
         Console.WriteLine($"render.primitives_{label}={_world!.LastPrimitiveCount}");
+        Console.WriteLine($"render.triangles_{label}={_world.LastTriangleCount}");
+        Console.WriteLine($"render.shadow_triangles_{label}={_world.LastShadowTriangleCount}");
         Console.WriteLine($"render.fps_{label}={1000.0 / times.Average():0.0}");
         Console.WriteLine($"render.ms_median_{label}={times[measured / 2]:0.00}");
         Console.WriteLine($"render.ms_p95_{label}={times[(int)(measured * 0.95)]:0.00}");
         Console.WriteLine($"render.cpu_ms_per_frame_{label}={cpuMs / measured:0.00}");
+        // The game's own frame (everything before drawing), to tell it from the renderer's share.
+        Console.WriteLine($"render.game_ms_per_frame_{label}={gameMs / measured:0.00}");
     }
 }

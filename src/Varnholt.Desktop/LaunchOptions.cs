@@ -17,6 +17,9 @@ public sealed class LaunchOptions
     public int? Height { get; private set; }
     /// <summary>Primitives for the render benchmark; 0 when not benchmarking.</summary>
     public int BenchRender { get; private set; }
+    /// <summary>The one part of the render bench to run ("shapes", "battle" or "demolevel"); null runs them all.</summary>
+    public string? BenchOnly { get; private set; }
+    public static readonly string[] BenchParts = { "shapes", "battle", "demolevel" };
     public bool Help { get; private set; }
     /// <summary>Print the game's version and the commit it was built from, and quit.</summary>
     public bool Version { get; private set; }
@@ -43,7 +46,7 @@ public sealed class LaunchOptions
 
     public const string Usage =
         "Usage: Varnholt [--headless] [--scene NAME] [--seconds S] [--frames N] [--screenshot PATH] " +
-        "[--seed N] [--width W --height H] [--soak SECONDS [--window]] [--autoplay|--autoplay-idle [--step K] [--waves N] [--window]] [--replay FILE [--window]] [--bench-render N] [--headless --record-audio PATH] | --check-content | --version";
+        "[--seed N] [--width W --height H] [--soak SECONDS [--window]] [--autoplay|--autoplay-idle [--step K] [--waves N] [--window]] [--replay FILE [--window]] [--bench-render N [--bench-only shapes|battle|demolevel]] [--headless --record-audio PATH] | --check-content | --version";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -95,6 +98,13 @@ public sealed class LaunchOptions
                 case "--width": o.Width = PositiveInt(args, ref i, a, o); break;
                 case "--height": o.Height = PositiveInt(args, ref i, a, o); break;
                 case "--bench-render": o.BenchRender = PositiveInt(args, ref i, a, o); break;
+                case "--bench-only":
+                    if (Value(args, ref i, a, o) is string part)
+                    {
+                        if (Array.IndexOf(BenchParts, part) >= 0) o.BenchOnly = part;
+                        else o.Error = $"--bench-only needs one of {string.Join(", ", BenchParts)}, not '{part}'";
+                    }
+                    break;
                 case "--seed":
                     if (Value(args, ref i, a, o) is string seed)
                     {
@@ -107,6 +117,8 @@ public sealed class LaunchOptions
         }
         if (o.Error == null && (o.Width.HasValue != o.Height.HasValue))
             o.Error = "--width and --height go together";
+        if (o.Error == null && o.BenchOnly != null && o.BenchRender == 0)
+            o.Error = "--bench-only goes with --bench-render";
         if (o.Error == null && o.Headless && o.ScreenshotPath != null)
             o.Error = "--screenshot needs a window; it cannot be combined with --headless";
         if (o.Error == null && o.Autoplay && o.Soak > 0f)

@@ -19,6 +19,15 @@ public sealed class LaunchOptionsTests
     }
 
     [Fact]
+    public void Parse_BenchOnly_PicksOnePartOfTheRenderBench()
+    {
+        LaunchOptions o = LaunchOptions.Parse(new[] { "--bench-render", "500", "--bench-only", "battle", "--screenshot", "b.png" });
+        Assert.Null(o.Error);
+        Assert.Equal((500, "battle", "b.png"), (o.BenchRender, o.BenchOnly, o.ScreenshotPath));
+        Assert.Null(LaunchOptions.Parse(new[] { "--bench-render", "500" }).BenchOnly);
+    }
+
+    [Fact]
     public void Parse_NoArguments_GivesTheDefaults()
     {
         LaunchOptions o = LaunchOptions.Parse(Array.Empty<string>());
@@ -112,6 +121,8 @@ public sealed class LaunchOptionsTests
     [InlineData("--replay r.json --window --headless", "--replay --window plays in a window; it cannot be combined with --headless")]
     [InlineData("--replay r.json --screenshot a.png", "--replay runs headless unless --window is given; --screenshot needs the window")]
     [InlineData("--fly", "Unknown argument '--fly'")]
+    [InlineData("--bench-render 500 --bench-only towers", "--bench-only needs one of shapes, battle, demolevel, not 'towers'")]
+    [InlineData("--bench-only battle", "--bench-only goes with --bench-render")]
     public void Parse_BadLine_GivesOneClearError(string line, string error)
     {
         LaunchOptions o = LaunchOptions.Parse(line.Split(' '));

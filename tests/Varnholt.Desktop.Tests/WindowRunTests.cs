@@ -70,6 +70,39 @@ public sealed class WindowRunTests
         Assert.False(r > 200 && b > 200 && g < 60, $"the quad turned away is drawn at {hidden}: ({r}, {g}, {b})");
     }
 
+    /// <summary>
+    /// The render bench's battle: in software GL its solid pass is flushed part by part, and the terrain,
+    /// drawn after every box and round shape, must still come out lit and textured.
+    /// </summary>
+    [WindowFact]
+    public void RenderBattle_DrawnInParts_StillDrawsTheTerrainAfterTheUnits()
+    {
+        string home = GameProcess.NewHome();
+        string shot = Path.Combine(home, "battle.png");
+        GameProcess run = RunWindow(home, "--scene", BattleBench.SceneName, "--frames", "90", "--screenshot", shot);
+        Assert.True(run.ExitCode == 0, run.All);
+        PngImage img = PngImage.Load(shot);
+
+        var host = new HeadlessHost(screenWidth: img.Width, screenHeight: img.Height);
+        host.Load("battle", BattleBench.Build);
+        Camera cam = Camera.Main!;
+        // Beside the lanes, where no unit walks: the terrain's dim green (its noise averaged over a few
+        // pixels), not the bluish ground around the level (about 35, 43, 55).
+        foreach (Vector3 spot in new[] { new Vector3(-18f, 0f, 12f), new Vector3(18f, 0f, 4f), new Vector3(-17f, 0f, -2f) })
+        {
+            Vector3 p = cam.WorldToScreenPoint(spot);
+            int r = 0, g = 0, b = 0;
+            for (int dy = -2; dy <= 2; dy++)
+                for (int dx = -2; dx <= 2; dx++)
+                {
+                    var (pr, pg, pb, _) = img[(int)p.X + dx, (int)p.Y + dy];
+                    r += pr; g += pg; b += pb;
+                }
+            Assert.True(g > b && g > r, $"terrain expected at {spot} ({p.X:0}, {p.Y:0}) but the pixels average ({r / 25}, {g / 25}, {b / 25})");
+        }
+        Assert.True(img.DistinctColours() > 500, $"only {img.DistinctColours()} colours");
+    }
+
     private static void AssertColourAt(PngImage img, Vector3 screen, Platform.Mathematics.Color expected, string what)
     {
         int x = (int)MathF.Round(screen.X), y = (int)MathF.Round(screen.Y);

@@ -10,8 +10,9 @@ namespace Varnholt.Desktop.Rendering;
 /// </summary>
 public static class ContactShadows
 {
+    /// <param name="solid">The solid shapes sorted by slot; slot s starts at <paramref name="slotStart"/>[s] with its <paramref name="litCount"/>[s] lit casters.</param>
     /// <param name="merged">Lit casters drawn from merged meshes, if any.</param>
-    public static void Draw(List<DrawItem>[] solid, int[] litCount, List<DrawItem>? merged, Texture2D disc)
+    public static void Draw(List<DrawItem> solid, int[] slotStart, int[] litCount, List<DrawItem>? merged, Texture2D disc)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -24,11 +25,11 @@ public static class ContactShadows
         Vector3 sun = WorldStyle.SunDirection();
         // Lean the disc away from the sun a little, as a shadow would.
         var lean = new Vector2(sun.X, sun.Z) / MathF.Max(-sun.Y, 0.35f);
-        for (int s = 0; s < solid.Length; s++)
+        for (int s = 0; s < litCount.Length; s++)
         {
-            if ((PrimitiveShape)(s / 2) is PrimitiveShape.Plane or PrimitiveShape.Quad) continue;
-            List<DrawItem> list = solid[s];
-            for (int i = 0; i < litCount[s] && i < list.Count; i++) Disc(list[i].Data.Model, lean);
+            if (WorldRenderer.ShapeOfSlot(s) is PrimitiveShape.Plane or PrimitiveShape.Quad) continue;
+            int end = Math.Min(slotStart[s] + litCount[s], solid.Count);
+            for (int i = slotStart[s]; i < end; i++) Disc(solid[i].Data.Model, lean);
         }
         if (merged != null)
             for (int i = 0; i < merged.Count; i++) Disc(merged[i].Data.Model, lean);

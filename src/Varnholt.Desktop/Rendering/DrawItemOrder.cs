@@ -7,10 +7,12 @@ namespace Varnholt.Desktop.Rendering;
 /// </remarks>
 public static class DrawItemOrder
 {
-    /// <summary>Solid shapes: lit shadow casters first, then the other lit ones, then unlit; then by texture, then near to far.</summary>
+    /// <summary>Solid shapes by mesh slot; within one, lit shadow casters first, then the other lit ones, then unlit; then by texture, then near to far.</summary>
     public static readonly Comparison<DrawItem> Solid = static (a, b) =>
     {
-        int c = a.Unlit.CompareTo(b.Unlit);
+        int c = a.Slot.CompareTo(b.Slot);
+        if (c != 0) return c;
+        c = a.Unlit.CompareTo(b.Unlit);
         if (c != 0) return c;
         c = a.NoShadow.CompareTo(b.NoShadow);
         if (c != 0) return c;

@@ -11,23 +11,35 @@ namespace Varnholt.Desktop.Rendering;
 /// </summary>
 public static class PrimitiveMeshes
 {
-    /// <summary>Segments around the round shapes at full detail; the far detail level uses half.</summary>
+    /// <summary>Segments around the round shapes at full detail; the far detail level uses half, the tiny one six.</summary>
     public const int Segments = 16;
     public const float PlaneHalfSize = 5f;
 
-    /// <param name="detail">0 for full detail, 1 for shapes that cover few pixels.</param>
-    public static MeshData Build(PrimitiveShape shape, int detail = 0)
+    /// <summary>Detail levels of the round shapes: full, far and tiny (a shape a few pixels across).</summary>
+    public const int DetailLevels = 3;
+    public const int Full = 0, Far = 1, Tiny = 2;
+
+    private static readonly int[] SegmentsAt = { Segments, Segments / 2, 6 };
+    private static readonly int[] RingsAt = { 10, 6, 4 };
+
+    /// <summary>Round shapes have coarser meshes for when they are small on screen; the flat-faced ones look the same at every size.</summary>
+    public static bool HasDetailLevels(PrimitiveShape shape) =>
+        shape is PrimitiveShape.Cylinder or PrimitiveShape.Sphere or PrimitiveShape.Cone or PrimitiveShape.Capsule;
+
+    /// <param name="detail"><see cref="Full"/>, <see cref="Far"/> for shapes that cover few pixels, <see cref="Tiny"/> for specks.</param>
+    public static MeshData Build(PrimitiveShape shape, int detail = Full)
     {
-        int seg = detail == 0 ? Segments : Segments / 2;
+        int level = Math.Clamp(detail, Full, Tiny);
+        int seg = SegmentsAt[level], rings = RingsAt[level];
         return shape switch
         {
             PrimitiveShape.Box => Box(),
             PrimitiveShape.Cylinder => Cylinder(seg),
-            PrimitiveShape.Sphere => Sphere(0.5f, seg, detail == 0 ? 10 : 6),
+            PrimitiveShape.Sphere => Sphere(0.5f, seg, rings),
             PrimitiveShape.Cone => Cone(seg),
             PrimitiveShape.Plane => Plane(),
             PrimitiveShape.Quad => Quad(),
-            PrimitiveShape.Capsule => Capsule(seg, detail == 0 ? 10 : 6),
+            PrimitiveShape.Capsule => Capsule(seg, rings),
             _ => Box(),
         };
     }

@@ -43,6 +43,21 @@ public static class ShaderSources
         float sunVisible(vec3 world, vec3 N) { return 1.0; }
         """;
 
+    /// <summary>The sun's view of a shape: its placement from the instance (or merged vertex) values, nothing else.</summary>
+    public const string DepthVertex = """
+        #version 330
+        layout(location = 0) in vec3 inPosition;
+        layout(location = 8) in vec4 instRow0;
+        layout(location = 9) in vec4 instRow1;
+        layout(location = 10) in vec4 instRow2;
+        layout(location = 11) in vec4 instRow3;
+        uniform mat4 viewProj;
+        void main() {
+            mat4 model = mat4(instRow0, instRow1, instRow2, instRow3);
+            gl_Position = viewProj * (model * vec4(inPosition, 1.0));
+        }
+        """;
+
     /// <summary>Depth only, for the sun's shadow map.</summary>
     public const string DepthFragment = """
         #version 330

@@ -15,10 +15,24 @@ namespace Varnholt.Desktop.Rendering;
 public sealed class WorldRenderer : IDisposable
 {
     private static readonly int ShapeTypes = Enum.GetValues<PrimitiveShape>().Length;
-    /// <summary>Mesh slots: each shape at full detail (even slots) and at far detail (odd slots).</summary>
-    private static readonly int SlotCount = ShapeTypes * 2;
+    /// <summary>Mesh slots: each shape at each of its detail levels (see <see cref="SlotOf"/>).</summary>
+    private static readonly int SlotCount = ShapeTypes * PrimitiveMeshes.DetailLevels;
     /// <summary>Below this on-screen size in pixels a round shape uses its far detail level.</summary>
     private const float FarDetailPixels = 36f;
+    /// <summary>The same at the two highest quality levels: there an eight-sided outline would stray under a pixel from the round one.</summary>
+    private const float HighFarDetailPixels = 24f;
+    /// <summary>Below this size in pixels a round shape is a speck (a creep's eye, a beacon) and uses its tiny level.</summary>
+    private const float TinyDetailPixels = 9f;
+    /// <summary>
+    /// A shape narrower than this many texels of the sun's map casts no shadow: it would be a faint
+    /// smudge a texel wide, and in a crowd such specks (eyes, skids, masts) are a large share of the pass.
+    /// </summary>
+    public const float SmallestCasterTexels = 1.6f;
+    /// <summary>
+    /// In software GL, the solid pass is flushed after about this many triangles (and again after the
+    /// solid and the see-through passes), so the rasteriser's threads draw while the next part is sent.
+    /// </summary>
+    public int FlushEveryTriangles = 16000;
 
     // The lit shader with and without shadow lookups (a software rasteriser pays for them even when switched off).
     private readonly ShaderProgram _lit, _litShadowed;
@@ -29,13 +43,17 @@ public sealed class WorldRenderer : IDisposable
     private readonly TextureLibrary _textures = new();
     private readonly EffectDrawer _effects;
 
-    // Per slot: solid instances (lit ones first), then see-through ones, in one buffer.
-    private readonly List<DrawItem>[] _solid;
-    private readonly int[] _litCount;
-    private readonly List<DrawItem> _late = new();
-    private readonly InstanceData[][] _staging;
-    private readonly List<Renderer> _effectList = new();
-    private float _farDetailPixels = FarDetailPixels;
+    // The solid shapes of all slots in one list, slot after slot once sorted (one list grows less often
+    // than one per slot). Each slot's instance buffer holds its solid ones (lit casters first), then its see-through ones.
+    private readonly List<DrawItem> _solid = new(4096);
+    private readonly int[] _slotStart, _slotCount, _litCount;
+    private readonly List<DrawItem> _late = new(256);
+    // Every slot's instances for this frame, slot after slot; grown (doubled) only by a crowd larger than any before.
+    private InstanceData[] _staging = new InstanceData[4096];
+    private readonly List<Renderer> _effectList = new(1024);
+    private float _farDetailPixels = FarDetailPixels, _tinyDetailPixels = TinyDetailPixels;
+    // Narrowest shape that casts into the sun's map this frame, in world units (0 without sun shadows).
+    private float _smallestCaster;
     private bool _cullOutOfView;
     // The scene's still shapes baked together, once per scene (see StillShapes).
     private MergedMeshes? _merged;
@@ -51,26 +69,65 @@ public sealed class WorldRenderer : IDisposable
         _litShadowed = new ShaderProgram("lit with shadows", ShaderSources.LitVertex, ShaderSources.LitFragment(true));
         _meshes = new GpuMesh?[SlotCount];
         _meshData = new MeshData[SlotCount];
-        _solid = new List<DrawItem>[SlotCount];
+        _slotStart = new int[SlotCount];
+        _slotCount = new int[SlotCount];
         _litCount = new int[SlotCount];
-        _staging = new InstanceData[SlotCount][];
         for (int i = 0; i < SlotCount; i++)
         {
-            _meshData[i] = PrimitiveMeshes.Build((PrimitiveShape)(i / 2), i % 2);
+            _meshData[i] = PrimitiveMeshes.Build(ShapeOfSlot(i), i % PrimitiveMeshes.DetailLevels);
             if (_lit.Valid) _meshes[i] = new GpuMesh(_meshData[i]);
-            _solid[i] = new List<DrawItem>();
-            _staging[i] = new InstanceData[64];
         }
         _effects = new EffectDrawer(_textures);
     }
 
     public bool LitShaderValid => _lit.Valid;
 
+    /// <summary>The mesh slot of a shape at a detail level; shapes without detail levels always use their first slot.</summary>
+    public static int SlotOf(PrimitiveShape shape, int detail) =>
+        (int)shape * PrimitiveMeshes.DetailLevels + (PrimitiveMeshes.HasDetailLevels(shape) ? detail : PrimitiveMeshes.Full);
+
+    public static PrimitiveShape ShapeOfSlot(int slot) => (PrimitiveShape)(slot / PrimitiveMeshes.DetailLevels);
+
+    /// <summary>
+    /// The detail level of a round shape <paramref name="extent"/> units across at <paramref name="distance"/>:
+    /// full while it is at least <paramref name="farPixels"/> on screen, tiny below <paramref name="tinyPixels"/>.
+    /// </summary>
+    public static int DetailFor(float extent, float distance, float pixelsPerUnitAtOne, float farPixels, float tinyPixels)
+    {
+        float pixels = extent * pixelsPerUnitAtOne;
+        float d = MathF.Max(distance, 1e-3f);
+        return pixels >= farPixels * d ? PrimitiveMeshes.Full : pixels >= tinyPixels * d ? PrimitiveMeshes.Far : PrimitiveMeshes.Tiny;
+    }
+
+    /// <summary>
+    /// Whether a shape is narrower than <paramref name="smallest"/> world units (0: everything casts):
+    /// its second-largest side (a stick's thickness, a plate's width) is what its shadow shows.
+    /// </summary>
+    public static bool TooSmallToCast(PrimitiveShape shape, Vector3 scale, float smallest)
+    {
+        if (smallest <= 0f) return false;
+        Vector3 a = Vector3.Abs(scale);
+        // The unit shapes' own sizes: the capsule is half as wide as tall, the plane 10 x 10, the quad flat.
+        Vector3 size = shape switch
+        {
+            PrimitiveShape.Capsule => new Vector3(a.X * 0.5f, a.Y, a.Z * 0.5f),
+            PrimitiveShape.Plane => new Vector3(a.X, 0f, a.Z) * (2f * PrimitiveMeshes.PlaneHalfSize),
+            PrimitiveShape.Quad => a with { Z = 0f },
+            _ => a,
+        };
+        float width = MathF.Max(MathF.Min(size.X, size.Y), MathF.Min(MathF.Max(size.X, size.Y), size.Z));
+        return width < smallest;
+    }
+
     /// <summary>True when drawing in software (a machine without a graphics card); see <see cref="SunShadows.MapSize"/>.</summary>
     public bool SoftwareGl { get; set; }
 
     /// <summary>Primitives drawn in the last frame.</summary>
     public int LastPrimitiveCount { get; private set; }
+
+    /// <summary>Triangles sent to be drawn last frame: the shapes' own (solid and see-through) and those of the sun's map.</summary>
+    public int LastTriangleCount { get; private set; }
+    public int LastShadowTriangleCount { get; private set; }
 
     public TextureLibrary Textures => _textures;
 
@@ -92,14 +149,19 @@ public sealed class WorldRenderer : IDisposable
 
     public void Draw(Scene? scene, Camera? camera, int height, DisplayState display)
     {
+        int mapSize = SunShadows.MapSize(display, SoftwareGl);
         // With sun shadows, shapes out of view may still cast into it, so nothing is left out.
-        _cullOutOfView = SunShadows.MapSize(display, SoftwareGl) == 0;
+        _cullOutOfView = mapSize == 0;
         _textures.MipmapLimit = display.TextureMipmapLimit;
         // Low quality levels draw every round shape at far detail; high ones keep full detail longer.
-        _farDetailPixels = display.QualityLevel <= 1 ? float.PositiveInfinity : display.QualityLevel >= 4 ? FarDetailPixels * 0.5f : FarDetailPixels;
-        LastPrimitiveCount = 0;
+        bool high = display.QualityLevel >= 4;
+        _farDetailPixels = display.QualityLevel <= 1 ? float.PositiveInfinity : high ? HighFarDetailPixels : FarDetailPixels;
+        _tinyDetailPixels = high ? TinyDetailPixels * 0.5f : TinyDetailPixels;
+        LastPrimitiveCount = LastTriangleCount = LastShadowTriangleCount = 0;
         if (camera == null || scene == null) return;
         ViewProjection vp = ViewProjection.Of(camera);
+        bool shadows = mapSize > 0 && _lit.Valid && _litShadowed.Valid && _place.CanShadow;
+        _smallestCaster = shadows ? SmallestCasterTexels * SunShadows.TexelSize(vp, mapSize) : 0f;
         PrepareMerged(scene);
         Collect(scene, vp, height);
 
@@ -117,15 +179,18 @@ public sealed class WorldRenderer : IDisposable
         if (_lit.Valid)
         {
             UploadInstances();
-            _shadows.Render(vp, SunShadows.MapSize(display, SoftwareGl), _litShadowed.Valid && _place.CanShadow, _meshes, _litCount, _merged);
+            if (_shadows.Render(vp, mapSize, _litShadowed.Valid && _place.CanShadow, _meshes, _litCount, _merged))
+                for (int s = 0; s < SlotCount; s++) LastShadowTriangleCount += _litCount[s] * _meshData[SunShadows.CasterSlot(s)].TriangleCount;
             DrawSolid(vp);
+            if (SoftwareGl) GlFlush.Now();
         }
         else DrawCpuShaded(solid: true);
         if (Lighting.DrawGround) _place.DrawGround(vp, camera.farClipPlane, _shadows, _textures);
         _place.DrawSky(vp);
-        if (!_shadows.On) ContactShadows.Draw(_solid, _litCount, _merged?.Geometry.Casters, _textures.Get("shadow"));
+        if (!_shadows.On) ContactShadows.Draw(_solid, _slotStart, _litCount, _merged?.Geometry.Casters, _textures.Get("shadow"));
         if (_lit.Valid) DrawLate(vp);
         else DrawCpuShaded(solid: false);
+        if (SoftwareGl) GlFlush.Now();
         _shadows.Unbind();
         DrawEffects(vp);
 
@@ -138,7 +203,7 @@ public sealed class WorldRenderer : IDisposable
 
     private void Collect(Scene scene, in ViewProjection vp, int height)
     {
-        for (int i = 0; i < SlotCount; i++) _solid[i].Clear();
+        _solid.Clear();
         _late.Clear();
         _effectList.Clear();
         IReadOnlyList<Renderer> all = scene.Live<Renderer>();
@@ -158,24 +223,24 @@ public sealed class WorldRenderer : IDisposable
             Vector3 scale = node.LossyScale;
             float distance = Vector3.Distance(pos, vp.Eye);
             float extent = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-            int shape = (uint)mr.shape < (uint)ShapeTypes ? (int)mr.shape : 0;
+            PrimitiveShape shape = (uint)mr.shape < (uint)ShapeTypes ? mr.shape : PrimitiveShape.Box;
             // Unit shapes fit a sphere of radius 0.87 (the 10 x 10 plane one of 7.1).
-            float radius = extent * (mr.shape == PrimitiveShape.Plane ? 7.1f : 0.87f);
+            float radius = extent * (shape == PrimitiveShape.Plane ? 7.1f : 0.87f);
             if (_cullOutOfView && !vp.MayShow(pos, radius)) { LastCulledCount++; continue; }
-            int detail = extent * pixelsPerUnitAtOne < _farDetailPixels * MathF.Max(distance, 1e-3f) ? 1 : 0;
+            Quaternion rotation = node.Rotation;
             var item = new DrawItem
             {
-                Slot = shape * 2 + detail,
+                Slot = SlotOf(shape, DetailFor(extent, distance, pixelsPerUnitAtOne, _farDetailPixels, _tinyDetailPixels)),
                 Texture = _textures.Get(m.texture).Id,
                 SortOrder = mr.sortOrder,
                 Blended = alpha < 0.999f,
                 Unlit = m.unlit,
-                NoShadow = LiesFlatOnTheGround(mr.shape, node.Rotation, pos),
+                NoShadow = TooSmallToCast(shape, scale, _smallestCaster) || LiesFlatOnTheGround(shape, rotation, pos),
                 Distance = distance,
-                Data = InstanceData.Of(InstanceData.ModelOf(pos, node.Rotation, scale), m, alpha, m.dissolve),
+                Data = InstanceData.Of(InstanceData.ModelOf(pos, rotation, scale), m, alpha, m.dissolve),
             };
             if (item.Blended || item.SortOrder != 0) _late.Add(item);
-            else _solid[item.Slot].Add(item);
+            else _solid.Add(item);
         }
         if (_merged != null && mergedSeen != _merged.Geometry.ShapeCount)
         {
@@ -184,8 +249,7 @@ public sealed class WorldRenderer : IDisposable
             Collect(scene, vp, height);
             return;
         }
-        LastPrimitiveCount = _late.Count + MergedShapeCount;
-        for (int i = 0; i < SlotCount; i++) LastPrimitiveCount += _solid[i].Count;
+        LastPrimitiveCount = _late.Count + MergedShapeCount + _solid.Count;
     }
 
     private void PrepareMerged(Scene scene)
@@ -206,7 +270,7 @@ public sealed class WorldRenderer : IDisposable
         IReadOnlyList<MeshRenderer>? still = StillShapes(scene);
         if (still == null) return;
         _mergedAsked = true;
-        MergedGeometry geometry = MergedGeometry.Build(still, _meshData[(int)PrimitiveShape.Box * 2]);
+        MergedGeometry geometry = MergedGeometry.Build(still, _meshData[SlotOf(PrimitiveShape.Box, PrimitiveMeshes.Full)]);
         if (geometry.ShapeCount > 0) _merged = new MergedMeshes(geometry);
     }
 
@@ -232,32 +296,43 @@ public sealed class WorldRenderer : IDisposable
     private void UploadInstances()
     {
         _late.Sort(DrawItemOrder.BackToFront);
-        Span<int> counts = stackalloc int[SlotCount];
-        for (int s = 0; s < SlotCount; s++)
+        _solid.Sort(DrawItemOrder.Solid);
+        Array.Clear(_slotCount);
+        Array.Clear(_litCount);
+        for (int i = _solid.Count - 1; i >= 0; i--)
         {
-            List<DrawItem> list = _solid[s];
-            list.Sort(DrawItemOrder.Solid);
-            int lit = 0;
-            while (lit < list.Count && !list[lit].Unlit && !list[lit].NoShadow) lit++;
-            _litCount[s] = lit;
-            counts[s] = list.Count;
+            DrawItem it = _solid[i];
+            _slotStart[it.Slot] = i;
+            _slotCount[it.Slot]++;
+            if (!it.Unlit && !it.NoShadow) _litCount[it.Slot]++;
         }
+        Span<int> counts = stackalloc int[SlotCount];
+        for (int s = 0; s < SlotCount; s++) counts[s] = _slotCount[s];
         for (int i = 0; i < _late.Count; i++)
         {
             DrawItem it = _late[i];
             it.BufferIndex = counts[it.Slot]++;
             _late[i] = it;
         }
+        Span<int> offsets = stackalloc int[SlotCount];
+        int total = 0;
         for (int s = 0; s < SlotCount; s++)
         {
-            if (counts[s] == 0) continue;
-            if (_staging[s].Length < counts[s]) Array.Resize(ref _staging[s], Math.Max(counts[s], _staging[s].Length * 2));
-            List<DrawItem> list = _solid[s];
-            for (int i = 0; i < list.Count; i++) _staging[s][i] = list[i].Data;
+            offsets[s] = total;
+            total += counts[s];
         }
-        for (int i = 0; i < _late.Count; i++) _staging[_late[i].Slot][_late[i].BufferIndex] = _late[i].Data;
+        if (_staging.Length < total)
+        {
+            int size = _staging.Length;
+            while (size < total) size *= 2;
+            _staging = new InstanceData[size];
+        }
         for (int s = 0; s < SlotCount; s++)
-            if (counts[s] > 0) _meshes[s]!.Upload(new ReadOnlySpan<InstanceData>(_staging[s], 0, counts[s]));
+            for (int i = 0; i < _slotCount[s]; i++) _staging[offsets[s] + i] = _solid[_slotStart[s] + i].Data;
+        for (int i = 0; i < _late.Count; i++) _staging[offsets[_late[i].Slot] + _late[i].BufferIndex] = _late[i].Data;
+        for (int s = 0; s < SlotCount; s++)
+            if (counts[s] > 0) _meshes[s]!.Upload(new ReadOnlySpan<InstanceData>(_staging, offsets[s], counts[s]));
+        for (int s = 0; s < SlotCount; s++) LastTriangleCount += counts[s] * _meshData[s].TriangleCount;
     }
 
     private void BeginLit(in ViewProjection vp)
@@ -295,17 +370,25 @@ public sealed class WorldRenderer : IDisposable
         BeginLit(vp);
         Rlgl.DisableColorBlend();
         _merged?.Draw(_textures);
+        int sent = 0;
         for (int s = 0; s < SlotCount; s++)
         {
-            List<DrawItem> list = _solid[s];
+            int first = _slotStart[s], count = _slotCount[s];
             int start = 0;
-            while (start < list.Count)
+            while (start < count)
             {
+                uint texture = _solid[first + start].Texture;
                 int end = start + 1;
-                while (end < list.Count && list[end].Texture == list[start].Texture) end++;
-                Rlgl.EnableTexture(list[start].Texture);
+                while (end < count && _solid[first + end].Texture == texture) end++;
+                Rlgl.EnableTexture(texture);
                 _meshes[s]!.Draw(start, end - start);
                 start = end;
+            }
+            sent += count * _meshData[s].TriangleCount;
+            if (SoftwareGl && sent >= FlushEveryTriangles)
+            {
+                GlFlush.Now();
+                sent = 0;
             }
         }
         EndLit();
@@ -340,8 +423,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
         if (solid)
         {
-            for (int s = 0; s < SlotCount; s++)
-                foreach (DrawItem it in _solid[s]) CpuShadedDrawer.Draw(it, _meshData[s], sun);
+            foreach (DrawItem it in _solid) CpuShadedDrawer.Draw(it, _meshData[it.Slot], sun);
         }
         else
         {

@@ -10,7 +10,7 @@ public sealed class PrimitiveMeshTests
     {
         var data = new TheoryData<PrimitiveShape, int>();
         foreach (PrimitiveShape s in Enum.GetValues<PrimitiveShape>())
-            for (int detail = 0; detail < 2; detail++) data.Add(s, detail);
+            for (int detail = 0; detail < PrimitiveMeshes.DetailLevels; detail++) data.Add(s, detail);
         return data;
     }
 
@@ -34,6 +34,26 @@ public sealed class PrimitiveMeshTests
         }
         foreach (Vector3 n in m.Normals) Assert.Equal(1f, n.Length(), 1e-3f);
     }
+
+    /// <summary>Each level of a round shape is coarser than the one before, yet keeps the shape's size.</summary>
+    [Theory]
+    [InlineData(PrimitiveShape.Cylinder)]
+    [InlineData(PrimitiveShape.Sphere)]
+    [InlineData(PrimitiveShape.Cone)]
+    [InlineData(PrimitiveShape.Capsule)]
+    public void Build_DetailLevels_HaveFewerTriangles_AndTheSameSize(PrimitiveShape shape)
+    {
+        MeshData previous = PrimitiveMeshes.Build(shape, PrimitiveMeshes.Full);
+        for (int detail = PrimitiveMeshes.Far; detail < PrimitiveMeshes.DetailLevels; detail++)
+        {
+            MeshData m = PrimitiveMeshes.Build(shape, detail);
+            Assert.True(m.TriangleCount < previous.TriangleCount, $"{shape} at {detail}: {m.TriangleCount} triangles, {previous.TriangleCount} before");
+            Assert.Equal(Height(previous), Height(m), 1e-4f);
+            previous = m;
+        }
+    }
+
+    private static float Height(MeshData m) => m.Positions.Max(p => p.Y) - m.Positions.Min(p => p.Y);
 
     [Theory]
     [InlineData(PrimitiveShape.Box, 1f, 1f, 1f)]
