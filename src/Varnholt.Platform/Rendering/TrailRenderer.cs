@@ -15,8 +15,20 @@ public sealed class TrailRenderer : Renderer
     public bool emitting = true;
 
     // The points, oldest first, in a ring: dropping the old ones from the front moves nothing.
-    [Scenes.NotCopied] private (Vector3 p, float t)[] _ring = new (Vector3 p, float t)[16];
+    [Scenes.NotCopied] private (Vector3 p, float t)[] _ring = Array.Empty<(Vector3 p, float t)>();
     [Scenes.NotCopied] private int _head, _count;
+
+    /// <summary>Drawn frames a second the ring is sized for at the start (one point each over the trail's time); more makes it grow once.</summary>
+    public const int PointsPerSecond = 60;
+
+    // Sized when the copy is made, so a crowd's new shots do not grow their rings while drawn.
+    public override void Awake() => _ring = new (Vector3 p, float t)[RingSize(time)];
+
+    private static int RingSize(float seconds)
+    {
+        float points = float.IsFinite(seconds) && seconds > 0 ? MathF.Min(seconds * PointsPerSecond + 2, 4096) : 0;
+        return (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(16, (int)MathF.Ceiling(points)));
+    }
 
     public int PointCount => _count;
     public (Vector3 position, float age) GetPoint(int i)
@@ -54,7 +66,7 @@ public sealed class TrailRenderer : Renderer
         if (_count == _ring.Length)
         {
             // Grown once to the longest trail met; capacities stay powers of two.
-            var bigger = new (Vector3 p, float t)[_ring.Length * 2];
+            var bigger = new (Vector3 p, float t)[Math.Max(16, _ring.Length * 2)];
             for (int i = 0; i < _count; i++) bigger[i] = _ring[(_head + i) & (_ring.Length - 1)];
             _ring = bigger;
             _head = 0;

@@ -23,7 +23,7 @@ public class TrailRendererTests
             SceneObject o = s.CreateObject("Shot");
             o.AddComponent<Mover>();
             trail = o.AddComponent<TrailRenderer>();
-            trail.time = 0.5f;
+            trail.time = 1.5f;   // set after the copy sized its ring for the default time: it must grow
         });
         void StepAndDraw(int frames)
         {
@@ -31,8 +31,8 @@ public class TrailRendererTests
         }
         StepAndDraw(200);
 
-        // 0.5 s at 0.02 s a frame: the point of this frame and those of the 25 before it.
-        Assert.Equal(26, trail.PointCount);
+        // 1.5 s at 0.02 s a frame: the point of this frame and those of the 75 before it.
+        Assert.Equal(76, trail.PointCount);
         for (int i = 1; i < trail.PointCount; i++)
         {
             Assert.Equal(trail.GetPoint(i - 1).position.X + 1f, trail.GetPoint(i).position.X, 3);
