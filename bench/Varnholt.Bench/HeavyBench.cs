@@ -62,7 +62,7 @@ public static class HeavyBench
             var host = new HeadlessHost(seed: seed, frameSeconds: GameTime.FixedStep);
             Varnholt.Game.GameScenes.RegisterAll();
             host.Load(HeavyLevel.SceneName);
-            PrefillShotPools(host);
+            PrefillPools(host);
             SpawnManager spawner = SpawnManager.instance!;
             host.RunUntil(() => spawner.waveList[0].spawned, 1_000_000);
             // Warm-up: JIT tiers, every lane in steady flow, and the pools and lists grown to the
@@ -117,7 +117,7 @@ public static class HeavyBench
             var host = new HeadlessHost(seed: 11, frameSeconds: GameTime.FixedStep);
             Varnholt.Game.GameScenes.RegisterAll();
             host.Load(HeavyLevel.SceneName);
-            PrefillShotPools(host);
+            PrefillPools(host);
             SpawnManager spawner = SpawnManager.instance!;
             host.RunUntil(() => spawner.waveList[0].spawned, 1_000_000);
             host.Step(300);
@@ -147,7 +147,7 @@ public static class HeavyBench
     public const int EffectsPrefilled = 4000;
 
     /// <summary>Fills the pool of every tower's shot prototype and the spare effects at load, so the battle never makes a copy of either mid-fight.</summary>
-    public static void PrefillShotPools(HeadlessHost host)
+    public static void PrefillPools(HeadlessHost host)
     {
         host.RunUntil(() => TowerManager.GetActiveTowerList().Count > 0, 1000);   // the placed towers join in their first ticks
         var perShot = new Dictionary<SceneObject, int>();
@@ -158,8 +158,9 @@ public static class HeavyBench
         {
             int id = ObjectPoolManager.New(shot, 0);
             if (id < 0) continue;
-            ObjectPoolManager.instance!.poolList[id].cap = Math.Max(count, ObjectPoolManager.instance.poolList[id].cap);
-            ObjectPoolManager.New(shot, count);
+            Pool pool = ObjectPoolManager.instance!.poolList[id];
+            pool.cap = Math.Max(count, pool.cap);
+            pool.MatchObjectCount(count);
         }
     }
 

@@ -307,7 +307,7 @@ public sealed class WorldRenderer : IDisposable
             if (!it.Unlit && !it.NoShadow) _litCount[it.Slot]++;
         }
         Span<int> counts = stackalloc int[SlotCount];
-        for (int s = 0; s < SlotCount; s++) counts[s] = _slotCount[s];
+        _slotCount.CopyTo(counts);
         for (int i = 0; i < _late.Count; i++)
         {
             DrawItem it = _late[i];

@@ -135,13 +135,13 @@ public partial class UnitCreep : Unit, IPathWalker
         base.Awake();
         RscManager.MatchRscList(rscGainOnDestroyed, 0);
         // Room for a dense crowd from the start: a list that first grows mid-battle allocates there.
-        allEffectList.EnsureCapacity(CrowdListCapacity * 2);
-        supportSrcList.EnsureCapacity(CrowdListCapacity);
-        if (IsSupport()) supportTgtList.EnsureCapacity(CrowdListCapacity * 16);
+        allEffectList.EnsureCapacity(CrowdEffectRoom);
+        supportSrcList.EnsureCapacity(CrowdSupportSourceRoom);
+        if (IsSupport()) supportTgtList.EnsureCapacity(CrowdSupportTargetRoom);
     }
 
-    /// <summary>Support sources a creep has room for before its lists grow (twice as many effects; a support creep's targets sixteen times).</summary>
-    public const int CrowdListCapacity = 16;
+    /// <summary>Held effects, support sources and (a support creep's) buffed targets a creep has room for before its lists grow.</summary>
+    public const int CrowdEffectRoom = 32, CrowdSupportSourceRoom = 16, CrowdSupportTargetRoom = 256;
 
     /// <summary>Puts the creep on <paramref name="p"/>: at its start, or (a released sub-creep) where the parent stands.</summary>
     public void Init(int waveIndex, Path p, int wpIndex = -1, int subWpIndex = -1, bool resetPos = true, bool rr = false,

@@ -409,10 +409,10 @@ public sealed class Scene
         RunStarts();
         TickList list = _fixed;
         int n = list.Count;
-        var aheadFixedUpdate = new TickPrefetch(list, n);
+        var ahead = new TickPrefetch(list, n);
         for (int i = list.NextLive(0, n); i < n; i = list.NextLive(i + 1, n))
         {
-            aheadFixedUpdate.Step();
+            ahead.Step();
             Component? c = list[i];
             if (c == null || !c.live || !c.started) continue;
             if (CatchComponentFaults) { try { c.FixedUpdate(); } catch (Exception e) { Fault(c, e); } }
@@ -427,10 +427,10 @@ public sealed class Scene
         RunStarts();
         TickList list = _update;
         int n = list.Count;
-        var aheadUpdate = new TickPrefetch(list, n);
+        var ahead = new TickPrefetch(list, n);
         for (int i = list.NextLive(0, n); i < n; i = list.NextLive(i + 1, n))
         {
-            aheadUpdate.Step();
+            ahead.Step();
             Component? c = list[i];
             if (c == null || !c.live || !c.started) continue;
             if (CatchComponentFaults) { try { c.Update(); } catch (Exception e) { Fault(c, e); } }
@@ -439,10 +439,10 @@ public sealed class Scene
         Routines.ResumeFrame();
         list = _late;
         n = list.Count;
-        var aheadLateUpdate = new TickPrefetch(list, n);
+        ahead = new TickPrefetch(list, n);
         for (int i = list.NextLive(0, n); i < n; i = list.NextLive(i + 1, n))
         {
-            aheadLateUpdate.Step();
+            ahead.Step();
             Component? c = list[i];
             if (c == null || !c.live || !c.started) continue;
             if (CatchComponentFaults) { try { c.LateUpdate(); } catch (Exception e) { Fault(c, e); } }
