@@ -10,11 +10,14 @@ namespace Quorvex;
 /// <summary>
 /// A uniform grid over the level that answers "which units of this list lie within range" by
 /// looking only at the cells the range covers. Every answer equals the linear scan's, in the
-/// list's order: units are filed by their aim point, refiled when a node that point hangs on
-/// moves, and each candidate is tested exactly as the scan tests it. Edits of the list by anyone
-/// are noticed on every query (the list's own edit count says whether there were any); a unit's
-/// radius and aim point, which nothing in play changes, are looked at again once per tick
-/// (physics step or frame), or at the next query after <see cref="Recheck"/>.
+/// list's order: units are filed by where their root node stands, refiled when it moves, and a
+/// query widens its cells by the farthest any unit's aim point can hang from its root (the
+/// lengths of the offsets down to it, whatever the turns). Each candidate is then tested exactly
+/// as the scan tests it, with its aim point worked out when a query first needs it: a crowd turns
+/// every frame and most of it is never asked about. Edits of the list by anyone are noticed on
+/// every query (the list's own edit count says whether there were any); a unit's radius and aim
+/// point, which nothing in play changes, are looked at again once per tick (physics step or
+/// frame), or at the next query after <see cref="Recheck"/>.
 /// </summary>
 public sealed class UnitGrid
 {
@@ -50,6 +53,7 @@ public sealed class UnitGrid
     private int _listVersion;
     private int _lastOrder;
     private float _maxRadius;
+    private float _maxOffset;   // the largest aim offset bound of a filed unit (may be stale high, never low)
     private long _checkedStep = long.MinValue, _checkedFrame = long.MinValue;
     private int _mark;
     private bool _duplicates;
@@ -57,15 +61,53 @@ public sealed class UnitGrid
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_version")]
     private static extern ref int EditCount(List<Unit> list);
 
+    /// <summary>A node the unit's aim point hangs on has moved, turned, been scaled or reparented.</summary>
+    internal void NodeChanged(Unit u, Node node)
+    {
+        if (u.gridDirty || u.gridOwner != this) return;
+        if (!u.gridLoose && u.Node.Parent == null)
+        {
+            // Only lengths bound the offset: a turn of the root leaves it alone.
+            if (!ReferenceEquals(node, u.Node) || node.LocalScale != u.gridRootScale) MeasureOffset(u);
+            Refile(u);
+            return;
+        }
+        MarkDirty(u);
+    }
+
     internal void MarkDirty(Unit u)
     {
         if (u.gridDirty || u.gridOwner != this) return;
         // A filed root is refiled at once, while the unit that has just moved is still in the
         // cache; a later pass over every mover would fetch each of them again.
-        if (!u.gridLoose && u.Node.Parent == null) { Refile(u); return; }
+        if (!u.gridLoose && u.Node.Parent == null) { MeasureOffset(u); Refile(u); return; }
         u.gridDirty = true;
         _dirty.Add(new Dirty(u));
     }
+
+    /// <summary>
+    /// How far the aim point can lie from the root for any turns of the nodes between: the
+    /// offsets' lengths, each stretched by the largest scale above it, with room for rounding.
+    /// </summary>
+    private void MeasureOffset(Unit u)
+    {
+        Node root = u.Node;
+        Node? watched = u.gridWatched;
+        float b = 0;
+        if (watched != null && !ReferenceEquals(watched, root))
+        {
+            b = watched.LocalPosition.Length();
+            for (Node? n = watched.Parent; n != null && !ReferenceEquals(n, root); n = n.Parent)
+                b = LargestScale(n.LocalScale) * b + n.LocalPosition.Length();
+            b = LargestScale(root.LocalScale) * b * 1.0001f + 1e-4f;
+        }
+        u.gridRootScale = root.LocalScale;
+        u.gridOffset = b;
+        // Written so that a NaN bound spreads to the reach, which then takes the plain scan.
+        if (!(b <= _maxOffset)) _maxOffset = b;
+    }
+
+    private static float LargestScale(Vector3 s) => MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
 
     /// <summary>Has the next query look again at every unit's radius and aim point, as it does once per tick anyway.</summary>
     public void Recheck() => _checkedStep = _checkedFrame = long.MinValue;
@@ -74,7 +116,10 @@ public sealed class UnitGrid
     public void Query(List<Unit> units, Vector3 pos, float range, int tgtGroup, List<Unit> results)
     {
         float maxRadius = Sync(units);
-        float reach = range + maxRadius;
+        // Roots are filed, aim points tested: the cells must reach as far again as an aim point
+        // can hang from its root, and a little more for rounding far from the origin.
+        float slack = RoundingSlack(pos);
+        float reach = range + maxRadius + _maxOffset + slack;
         if (units.Count < minUnitsForGrid || _duplicates || !float.IsFinite(reach) || !float.IsFinite(pos.X) || !float.IsFinite(pos.Z)
             || reach > CellSize * 12)
         {
@@ -92,10 +137,10 @@ public sealed class UnitGrid
                 int b = Bucket(cx, cz);
                 if (_bucketMark[b] == mark) continue;
                 _bucketMark[b] = mark;
-                for (Unit? u = _buckets[b]; u != null; u = u.gridNext) Consider(u, pos, range, tgtGroup);
+                for (Unit? u = _buckets[b]; u != null; u = u.gridNext) Consider(u, pos, range, tgtGroup, slack);
             }
         }
-        for (int i = 0; i < _loose.Count; i++) Consider(_loose[i], pos, range, tgtGroup);
+        for (int i = 0; i < _loose.Count; i++) Consider(_loose[i], pos, range, tgtGroup, slack);
 
         // Back into list order (places are unique: a list with a unit twice takes the plain scan).
         Span<Found> found = _found.AsSpan(0, _foundCount);
@@ -127,14 +172,33 @@ public sealed class UnitGrid
         return true;
     }
 
-    private void Consider(Unit u, Vector3 pos, float range, int tgtGroup)
+    /// <summary>More than the rounding of an aim point and of a distance near <paramref name="pos"/> can amount to.</summary>
+    private static float RoundingSlack(Vector3 pos) => 1e-3f + 2e-6f * (MathF.Abs(pos.X) + MathF.Abs(pos.Z));
+
+    private void Consider(Unit u, Vector3 pos, float range, int tgtGroup, float slack)
     {
         if (u.gridMark == _mark) return;
         u.gridMark = _mark;
         if (!PassesGroup(u, tgtGroup)) return;
-        // A filed unit's aim point was read by the flush just before, and nothing it hangs on has moved since.
-        Vector3 p = u.gridLoose ? u.GetTargetPoint() : u.gridAim;
-        if (!(Vector3.Distance(pos, p) < u.unitRadius + range)) return;
+        float reach = u.unitRadius + range;
+        if (u.gridLoose)
+        {
+            if (!(Vector3.Distance(pos, u.GetTargetPoint()) < reach)) return;
+        }
+        else
+        {
+            // The root says most of it: out of reach, or well inside, whatever the turns between.
+            // Only a unit near the edge needs its aim point worked out and tested as the scan does.
+            float d2 = Vector3.DistanceSquared(pos, u.gridRoot);
+            float far = reach + u.gridOffset + slack, near = reach - u.gridOffset - slack;
+            if (far <= 0 || d2 >= far * far) return;
+            if (!(near > 0 && d2 < near * near))
+            {
+                // Kept until a node it hangs on changes: several queries in a tick ask about the same crowd.
+                if (u.gridAimStale) { u.gridAim = u.GetTargetPoint(); u.gridAimStale = false; }
+                if (!(Vector3.Distance(pos, u.gridAim) < reach)) return;
+            }
+        }
         if (_foundCount == _found.Length) Array.Resize(ref _found, _found.Length * 2);
         _found[_foundCount++] = new Found(u.gridOrder, u);
     }
@@ -168,16 +232,20 @@ public sealed class UnitGrid
     /// <summary>The per-tick look at what may have been changed by hand: radius and aim point.</summary>
     private void CheckUnits(List<Unit> units)
     {
-        float maxRadius = 0;
+        float maxRadius = 0, maxOffset = 0;
         Span<Unit> span = CollectionsMarshal.AsSpan(units);
         for (int i = 0; i < span.Length; i++)
         {
             Unit? u = span[i];
             if (u == null) continue;
             if (u.unitRadius > maxRadius) maxRadius = u.unitRadius;
-            if (u.gridOwner == this && !ReferenceEquals(u.gridWatched, WatchedNodeOf(u))) Watch(u);
+            if (u.gridOwner != this) continue;
+            if (!ReferenceEquals(u.gridWatched, WatchedNodeOf(u))) Watch(u);
+            if (!u.gridLoose && !(u.gridOffset <= maxOffset)) maxOffset = u.gridOffset;
         }
         _maxRadius = maxRadius;
+        // Units that left took their bounds with them. A refile between two looks only raises it.
+        _maxOffset = maxOffset;
     }
 
     /// <summary>
@@ -331,17 +399,20 @@ public sealed class UnitGrid
                 if (u.Node.Parent == null) Watch(u);
                 continue;
             }
+            MeasureOffset(u);
             Refile(u);
         }
         _dirty.Clear();
     }
 
-    /// <summary>Files a unit under its aim point as it is now.</summary>
+    /// <summary>Files a unit under where its root stands now; its aim point is worked out when a query needs it.</summary>
     private void Refile(Unit u)
     {
-        Vector3 p = u.GetTargetPoint();
+        // A filed unit's node is a root: its local position is its place in the world.
+        Vector3 p = u.Node.LocalPosition;
         if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) { SetLoose(u, true); return; }
-        u.gridAim = p;
+        u.gridAimStale = true;
+        u.gridRoot = p;
         int b = Bucket(Cell(p.X), Cell(p.Z));
         if (b == u.gridBucket) return;
         RemoveFromBucket(u);

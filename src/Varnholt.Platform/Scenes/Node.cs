@@ -7,10 +7,14 @@ namespace Varnholt.Platform.Scenes;
 /// The transform of a scene object: local position, rotation and scale under an optional parent.
 /// World values are derived on demand from the parent chain.
 /// </summary>
-public sealed class Node
+public sealed class Node : ISlotted
 {
     private Node? _parent;
-    private readonly List<Node> _children = new();
+    // A slot list: the pool manager's node holds every waiting copy, and taking one out must not
+    // shift the thousands behind it.
+    private readonly SlotList<Node> _children = new();
+    private int _slotInParent = -1;
+    int ISlotted.Slot { get => _slotInParent; set => _slotInParent = value; }
 
     internal Node(SceneObject owner) => Owner = owner;
 

@@ -10,7 +10,8 @@ namespace Varnholt.Platform.Scenes;
 /// </summary>
 internal sealed class SlotList<T> : IReadOnlyList<T> where T : class, ISlotted
 {
-    private T?[] _items = new T?[16];
+    // Empty until the first item: every node holds one of these for its children, and most have none.
+    private T?[] _items = Array.Empty<T?>();
     private int _count;   // slots in use, holes included
     private int _holes;
 
@@ -19,7 +20,7 @@ internal sealed class SlotList<T> : IReadOnlyList<T> where T : class, ISlotted
         if (_count == _items.Length)
         {
             Compact();
-            if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+            if (_count == _items.Length) Grow();
         }
         item.Slot = _count;
         _items[_count++] = item;
@@ -47,13 +48,15 @@ internal sealed class SlotList<T> : IReadOnlyList<T> where T : class, ISlotted
     public void Insert(int index, T item)
     {
         Compact();
-        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        if (_count == _items.Length) Grow();
         index = Math.Clamp(index, 0, _count);
         Array.Copy(_items, index, _items, index + 1, _count - index);
         _items[index] = item;
         _count++;
         for (int i = index; i < _count; i++) _items[i]!.Slot = i;
     }
+
+    private void Grow() => Array.Resize(ref _items, Math.Max(4, _items.Length * 2));
 
     public void Clear()
     {

@@ -146,4 +146,57 @@ public class UnitGridTests
             AssertSameAnswers(grid, units, rng);
         }
     }
+
+    /// <summary>A creep whose aim point hangs two nodes down, off its axis, as a hovering drone's does.</summary>
+    private static UnitCreep MakeHoverer(Random rng, int i)
+    {
+        UnitCreep c = MakeCreep(rng, i);
+        var hover = new SceneObject("Hover");
+        hover.Node.SetParent(c.Node, false);
+        hover.Node.LocalPosition = new Vector3(0.3f, 1.2f, 0);
+        var body = new SceneObject("Body");
+        body.Node.SetParent(hover.Node, false);
+        body.Node.LocalPosition = new Vector3(0, 0.2f, 0.6f);
+        c.targetPoint = body.Node;
+        return c;
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Query_WhileUnitsTurnAndGrow_EqualsTheLinearScan(int seed)
+    {
+        // Units are filed by their roots; a turn swings the aim point round the root and a scale
+        // pushes it out, and neither may hide a unit from a query or show one too many.
+        var rng = new Random(seed);
+        var units = new List<Unit>();
+        for (int i = 0; i < 160; i++) units.Add(i % 2 == 0 ? MakeHoverer(rng, i) : MakeCreep(rng, i));
+        var grid = new UnitGrid();
+        AssertSameAnswers(grid, units, rng);
+        for (int round = 0; round < 24; round++)
+        {
+            switch (round % 4)
+            {
+                case 0: // everyone turns to face somewhere, pitched as well
+                    foreach (Unit u in units) u.Node.LookAt(RandomPoint(rng) + new Vector3(0, (float)rng.NextDouble() * 6 - 3, 0));
+                    break;
+                case 1: // turned by hand, straight onto the rotation
+                    foreach (Unit u in units)
+                        u.Node.Rotation = Quaternion.CreateFromYawPitchRoll((float)rng.NextDouble() * 6.3f, (float)rng.NextDouble() - 0.5f, 0);
+                    break;
+                case 2: // some grow, some shrink, and a drone's hover arm swings out
+                    for (int k = 0; k < 30; k++)
+                    {
+                        Unit u = units[rng.Next(units.Count)];
+                        if (rng.Next(2) == 0) u.Node.LocalScale = Vector3.One * (0.5f + (float)rng.NextDouble() * 3);
+                        else if (u.targetPoint?.Parent is { } arm && arm != u.Node) arm.LocalPosition = new Vector3((float)rng.NextDouble() * 4 - 2, 1.2f, 0);
+                    }
+                    break;
+                case 3: // a small step for all, which alone moves nothing but the roots
+                    foreach (Unit u in units) u.Node.Position += new Vector3(0.05f, 0, 0.07f);
+                    break;
+            }
+            AssertSameAnswers(grid, units, rng);
+        }
+    }
 }
