@@ -183,9 +183,25 @@ public class ShootObject : Component
             float step = MathF.Min(speed * GameTime.DeltaTime, dist);
             pos += (aim - pos) / dist * step;
             T.Position = pos;
-            if (Vector3.Distance(pos, aim) > tgtRadius) return;
+            if (FartherThan(pos, aim, tgtRadius)) return;
         }
         Hit(pos);
+    }
+
+    /// <summary>
+    /// Exactly <c>Vector3.Distance(a, b) &gt; r</c>. A square root rounds correctly and never
+    /// falls as its argument grows, so away from r squared the squared distance decides alone; a
+    /// shot in flight is far from its target on almost every frame.
+    /// </summary>
+    internal static bool FartherThan(Vector3 a, Vector3 b, float r)
+    {
+        if (r > 0 && r < 1e18f)
+        {
+            float d2 = Vector3.DistanceSquared(a, b), r2 = r * r;
+            if (d2 > r2 * 1.0001f) return true;
+            if (d2 < r2 * 0.9999f) return false;
+        }
+        return Vector3.Distance(a, b) > r;
     }
 
     private void Beam(float elapsed)

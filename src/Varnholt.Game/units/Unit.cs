@@ -237,7 +237,14 @@ public partial class Unit : Component
     public new bool IsDestroyed() => hp <= 0 || base.IsDestroyed || !Owner.ActiveInHierarchy;
 
     public Vector3 GetPos() => (thisT ?? Node).Position;
-    public Vector3 GetTargetPoint() => targetPoint != null ? targetPoint.Position : GetPos();
+    public Vector3 GetTargetPoint()
+    {
+        if (targetPoint == null) return GetPos();
+        if (TryKnownAim(out Vector3 known)) return known;
+        Vector3 aim = targetPoint.Position;
+        KeepAim(aim);
+        return aim;
+    }
     public float GetRadius() => unitRadius;
     public Unit GetUnit() => this;
     public SceneObject GetObj() => thisObj ?? Owner;

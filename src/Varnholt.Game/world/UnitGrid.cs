@@ -37,13 +37,11 @@ public sealed class UnitGrid
     private readonly record struct Dirty(Unit Unit);
     private readonly List<Dirty> _dirty = new();
     private readonly List<Unit> _loose = new();
-    // What a query found, with each unit's place in the list. Structs: sorting and copying them
-    // needs no array type checks, and the order is read without going back to the unit.
-    private readonly record struct Found(int Order, Unit Unit) : IComparable<Found>
-    {
-        public int CompareTo(Found other) => Order.CompareTo(other.Order);
-    }
+    // What a query found: the units in finding order, and a key per find (place in the list
+    // above, index of the find below) that sorts as a plain number, with no comparer calls.
+    private readonly record struct Found(Unit Unit);
     private Found[] _found = new Found[64];
+    private long[] _foundKeys = new long[64];
     private int _foundCount;
     private readonly List<Unit> _removed = new();
     private Unit?[] _mirror = new Unit?[64];     // the list as the grid last saw it
@@ -67,8 +65,10 @@ public sealed class UnitGrid
         if (u.gridDirty || u.gridOwner != this) return;
         if (!u.gridLoose && u.Node.Parent == null)
         {
+            // A node between the aim point and the root may have been hung elsewhere: watched afresh.
+            if (!ReferenceEquals(node, u.Node)) { Watch(u); return; }
             // Only lengths bound the offset: a turn of the root leaves it alone.
-            if (!ReferenceEquals(node, u.Node) || node.LocalScale != u.gridRootScale) MeasureOffset(u);
+            if (node.LocalScale != u.gridRootScale) MeasureOffset(u);
             Refile(u);
             return;
         }
@@ -143,13 +143,13 @@ public sealed class UnitGrid
         for (int i = 0; i < _loose.Count; i++) Consider(_loose[i], pos, range, tgtGroup, slack);
 
         // Back into list order (places are unique: a list with a unit twice takes the plain scan).
-        Span<Found> found = _found.AsSpan(0, _foundCount);
-        found.Sort();
+        Span<long> keys = _foundKeys.AsSpan(0, _foundCount);
+        keys.Sort();
         int start = results.Count;
-        CollectionsMarshal.SetCount(results, start + found.Length);
+        CollectionsMarshal.SetCount(results, start + keys.Length);
         Span<Unit> into = CollectionsMarshal.AsSpan(results)[start..];
-        for (int i = 0; i < found.Length; i++) into[i] = found[i].Unit;
-        found.Clear();
+        for (int i = 0; i < keys.Length; i++) into[i] = _found[(int)(uint)keys[i]].Unit;
+        _found.AsSpan(0, _foundCount).Clear();
         _foundCount = 0;
     }
 
@@ -194,13 +194,16 @@ public sealed class UnitGrid
             if (far <= 0 || d2 >= far * far) return;
             if (!(near > 0 && d2 < near * near))
             {
-                // Kept until a node it hangs on changes: several queries in a tick ask about the same crowd.
-                if (u.gridAimStale) { u.gridAim = u.GetTargetPoint(); u.gridAimStale = false; }
-                if (!(Vector3.Distance(pos, u.gridAim) < reach)) return;
+                if (!(Vector3.Distance(pos, u.GetTargetPoint()) < reach)) return;
             }
         }
-        if (_foundCount == _found.Length) Array.Resize(ref _found, _found.Length * 2);
-        _found[_foundCount++] = new Found(u.gridOrder, u);
+        if (_foundCount == _found.Length)
+        {
+            Array.Resize(ref _found, _found.Length * 2);
+            Array.Resize(ref _foundKeys, _found.Length);
+        }
+        _foundKeys[_foundCount] = ((long)u.gridOrder << 32) | (uint)_foundCount;
+        _found[_foundCount++] = new Found(u);
     }
 
     private static int Cell(float v)
@@ -410,8 +413,10 @@ public sealed class UnitGrid
     {
         // A filed unit's node is a root: its local position is its place in the world.
         Vector3 p = u.Node.LocalPosition;
-        if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) { SetLoose(u, true); return; }
         u.gridAimStale = true;
+        // A turn: filed where it stood.
+        if (p == u.gridRoot && u.gridBucket >= 0) return;
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) { SetLoose(u, true); return; }
         u.gridRoot = p;
         int b = Bucket(Cell(p.X), Cell(p.Z));
         if (b == u.gridBucket) return;

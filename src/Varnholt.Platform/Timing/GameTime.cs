@@ -196,8 +196,22 @@ public static class GameTime
         return remaining - FixedStep;
     }
 
+    private const double InverseStep = 1.0 / FixedStep;
+
     private static bool TryWholeSteps(float seconds, out long steps)
     {
+        // Every countdown of every unit comes here each step. A product stands in for the
+        // division: it differs by a few units in the last place, which can only matter when the
+        // gap to the nearest whole step lies that close to the tolerance, or for spans so long
+        // that the tolerance nears half a step; those few take the division.
+        double p = seconds * InverseStep;
+        double pr = Math.Round(p);
+        double gap = Math.Abs(p - pr), limit = WholeStepTolerance + Math.Abs(p) * 1e-6;
+        if (Math.Abs(p) < 1e5 && Math.Abs(gap - limit) > 1e-9)
+        {
+            steps = (long)pr;
+            return gap <= limit;
+        }
         double q = seconds / (double)FixedStep;
         double r = Math.Round(q);
         steps = (long)r;

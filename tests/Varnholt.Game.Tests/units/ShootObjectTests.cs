@@ -224,4 +224,23 @@ public class ShootObjectTests : UnitTest
         Assert.Equal(1100, Texts.Count); // every flight struck and delivered its attack
         Assert.Equal(2, ObjectPoolManager.instance!.poolList[ObjectPoolManager.GetPoolID(proto)].GetTotalObjectCount());
     }
+
+    [Fact]
+    public void FartherThan_AgreesWithTheDistanceItself_RightAtTheEdge()
+    {
+        // Shots decide whether they have arrived from the squared distance when it is clear;
+        // the answer must be the one the distance itself gives, on and around the edge too.
+        var rng = new Random(3);
+        var radii = new[] { 0f, -0.5f, 1e-20f, 0.1f, 0.25f, 0.6f, 3f, 1e19f, float.NaN, float.PositiveInfinity };
+        for (int i = 0; i < 40000; i++)
+        {
+            var a = new Vector3((float)(rng.NextDouble() * 200 - 100), (float)rng.NextDouble() * 4, (float)(rng.NextDouble() * 200 - 100));
+            Vector3 dir = Vector3.Normalize(new Vector3((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f));
+            float r = i % 4 == 0 ? radii[rng.Next(radii.Length)] : (float)rng.NextDouble() * 2;
+            float len = float.IsFinite(r) ? r * (1 + (float)(rng.NextDouble() - 0.5) * 1e-3f) : 1;
+            Vector3 b = a + dir * len;
+            Assert.Equal(Vector3.Distance(a, b) > r, ShootObject.FartherThan(a, b, r));
+            Assert.Equal(Vector3.Distance(a, a) > r, ShootObject.FartherThan(a, a, r));
+        }
+    }
 }

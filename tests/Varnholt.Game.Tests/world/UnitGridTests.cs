@@ -199,4 +199,45 @@ public class UnitGridTests
             AssertSameAnswers(grid, units, rng);
         }
     }
+
+    [Fact]
+    public void AimPoint_KeptBetweenReads_FollowsEveryNodeItHangsOn()
+    {
+        // Shots read a unit's aim point through the grid's copy; the copy must go stale with any
+        // node between the point and the root, including one the point was moved under.
+        var rng = new Random(9);
+        var units = new List<Unit>();
+        for (int i = 0; i < 80; i++) units.Add(MakeHoverer(rng, i));
+        var grid = new UnitGrid();
+        var elsewhere = new SceneObject("Elsewhere");
+        void AssertAimsTrue()
+        {
+            AssertSameAnswers(grid, units, rng);
+            foreach (Unit u in units)
+            {
+                Vector3 first = u.GetTargetPoint();
+                Assert.Equal(u.targetPoint!.Position, first);
+                Assert.Equal(first, u.GetTargetPoint());
+            }
+        }
+        AssertAimsTrue();
+        var steps = new List<Action<Unit>>
+        {
+            u => u.Node.Position += new Vector3(0.5f, 0, 0),
+            u => u.Node.LookAt(RandomPoint(rng)),
+            u => u.targetPoint!.Parent!.LocalPosition += new Vector3(0, 0, 1),
+            u => u.targetPoint!.Parent!.LocalRotation = Quaternion.CreateFromYawPitchRoll(1, 0.3f, 0),
+            u => u.Node.LocalScale = new Vector3(2, 2, 2),
+            u => u.targetPoint!.Parent!.SetParent(null, true),
+            u => u.targetPoint!.Parent!.Position += new Vector3(1, 0, 0),
+            u => u.targetPoint!.SetParent(elsewhere.Node, true),
+            u => elsewhere.Node.Position += new Vector3(0, 0, 2),
+            u => u.targetPoint!.SetParent(u.Node, false),
+        };
+        foreach (Action<Unit> step in steps)
+        {
+            for (int k = 0; k < 20; k++) step(units[rng.Next(units.Count)]);
+            AssertAimsTrue();
+        }
+    }
 }

@@ -128,4 +128,39 @@ public class StepCountTests
         Assert.InRange(w.resumedTime[0] - w.startTime, 0.03f - 1e-5f, 0.04f + 1e-5f);
         Assert.InRange(w.resumedTime[1] - w.resumedTime[0], 0.03f - 1e-5f, 0.04f + 1e-5f);
     }
+
+    /// <summary>The countdown as it was first written, with a division: the quick form must agree bit for bit.</summary>
+    private static float StepDownByDivision(float remaining)
+    {
+        if (float.IsFinite(remaining))
+        {
+            double q = remaining / (double)GameTime.FixedStep;
+            double r = Math.Round(q);
+            if (Math.Abs(q - r) <= 1e-3 + Math.Abs(q) * 1e-6) return (float)(((long)r - 1) * (double)GameTime.FixedStep);
+        }
+        return remaining - GameTime.FixedStep;
+    }
+
+    [Fact]
+    public void Countdown_SteppedDown_GivesTheDivisionsAnswerForEveryKindOfRemainder()
+    {
+        var rng = new Random(17);
+        var values = new List<float> { 0f, -0f, float.Epsilon, -float.Epsilon, float.NaN, float.PositiveInfinity, float.NegativeInfinity, float.MaxValue, float.MinValue };
+        for (int i = 0; i < 20000; i++)
+        {
+            long n = rng.Next(-3_000_000, 3_000_000);
+            double whole = n * (double)GameTime.FixedStep;
+            // Whole steps, a hair off them, right at the tolerance's edge, and anywhere at all.
+            values.Add((float)whole);
+            values.Add(MathF.BitIncrement((float)whole));
+            values.Add(MathF.BitDecrement((float)whole));
+            double edge = (1e-3 + Math.Abs((double)n) * 1e-6) * GameTime.FixedStep;
+            values.Add((float)(whole + edge));
+            values.Add((float)(whole - edge));
+            values.Add((float)((rng.NextDouble() - 0.5) * 2e4));
+            values.Add((float)((rng.NextDouble() - 0.5) * 20));
+        }
+        foreach (float v in values)
+            Assert.True(BitConverter.SingleToInt32Bits(StepDownByDivision(v)) == BitConverter.SingleToInt32Bits(GameTime.StepDown(v)), $"StepDown({v:R})");
+    }
 }
