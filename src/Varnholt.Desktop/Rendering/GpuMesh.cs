@@ -25,16 +25,17 @@ public sealed unsafe class GpuMesh : IDisposable
         IndexCount = data.Indices.Count;
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
-        _positions = Upload(CollectionsMarshal.AsSpan(data.Positions), 0, 3);
-        _uvs = Upload(CollectionsMarshal.AsSpan(data.Uvs), 1, 2);
-        _normals = Upload(CollectionsMarshal.AsSpan(data.Normals), 2, 3);
+        _positions = UploadAttribute(CollectionsMarshal.AsSpan(data.Positions), 0, 3);
+        _uvs = UploadAttribute(CollectionsMarshal.AsSpan(data.Uvs), 1, 2);
+        _normals = UploadAttribute(CollectionsMarshal.AsSpan(data.Normals), 2, 3);
         fixed (ushort* idx = CollectionsMarshal.AsSpan(data.Indices))
             _indices = Rlgl.LoadVertexBufferElement(idx, data.Indices.Count * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
         EnsureCapacity(64);
     }
 
-    private static uint Upload<T>(Span<T> values, uint location, int components) where T : unmanaged
+    /// <summary>Loads one per-vertex attribute into the bound vertex array at <paramref name="location"/>.</summary>
+    internal static uint UploadAttribute<T>(Span<T> values, uint location, int components) where T : unmanaged
     {
         uint id;
         fixed (T* p = values) id = Rlgl.LoadVertexBuffer(p, values.Length * sizeof(T), false);

@@ -23,9 +23,9 @@ public sealed unsafe class MergedMeshes : IDisposable
             IndexCount = g.Indices.Count;
             Vao = Rlgl.LoadVertexArray();
             Rlgl.EnableVertexArray(Vao);
-            Positions = Upload(CollectionsMarshal.AsSpan(g.Positions), 0, 3);
-            Uvs = Upload(CollectionsMarshal.AsSpan(g.Uvs), 1, 2);
-            Normals = Upload(CollectionsMarshal.AsSpan(g.Normals), 2, 3);
+            Positions = GpuMesh.UploadAttribute(CollectionsMarshal.AsSpan(g.Positions), 0, 3);
+            Uvs = GpuMesh.UploadAttribute(CollectionsMarshal.AsSpan(g.Uvs), 1, 2);
+            Normals = GpuMesh.UploadAttribute(CollectionsMarshal.AsSpan(g.Normals), 2, 3);
             Span<InstanceData> values = CollectionsMarshal.AsSpan(g.Values);
             fixed (InstanceData* p = values) Values = Rlgl.LoadVertexBuffer(p, values.Length * sizeof(InstanceData), false);
             for (uint i = 0; i < InstanceVec4s; i++)
@@ -50,15 +50,6 @@ public sealed unsafe class MergedMeshes : IDisposable
         Geometry = geometry;
         _parts = new Part[geometry.Groups.Count];
         for (int i = 0; i < _parts.Length; i++) _parts[i] = new Part(geometry.Groups[i]);
-    }
-
-    private static uint Upload<T>(Span<T> values, uint location, int components) where T : unmanaged
-    {
-        uint id;
-        fixed (T* p = values) id = Rlgl.LoadVertexBuffer(p, values.Length * sizeof(T), false);
-        Rlgl.SetVertexAttribute(location, components, GpuMesh.GlFloat, false, 0, 0);
-        Rlgl.EnableVertexAttribute(location);
-        return id;
     }
 
     /// <summary>Draws every group with the bound lit shader, each with its texture.</summary>

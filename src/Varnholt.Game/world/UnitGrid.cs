@@ -38,7 +38,8 @@ public sealed class UnitGrid
     private readonly List<Dirty> _dirty = new();
     private readonly List<Unit> _loose = new();
     // What a query found: the units in finding order, and a key per find (place in the list
-    // above, index of the find below) that sorts as a plain number, with no comparer calls.
+    // above, index of the find below) that sorts as a plain number, with no comparer calls. The
+    // units sit in a struct so that storing one needs no array type check.
     private readonly record struct Found(Unit Unit);
     private Found[] _found = new Found[64];
     private long[] _foundKeys = new long[64];
@@ -63,6 +64,8 @@ public sealed class UnitGrid
     internal void NodeChanged(Unit u, Node node)
     {
         if (u.gridDirty || u.gridOwner != this) return;
+        // A filed root is refiled at once, while the unit that has just moved is still in the
+        // cache; a later pass over every mover would fetch each of them again.
         if (!u.gridLoose && u.Node.Parent == null)
         {
             // A node between the aim point and the root may have been hung elsewhere: watched afresh.
@@ -78,8 +81,7 @@ public sealed class UnitGrid
     internal void MarkDirty(Unit u)
     {
         if (u.gridDirty || u.gridOwner != this) return;
-        // A filed root is refiled at once, while the unit that has just moved is still in the
-        // cache; a later pass over every mover would fetch each of them again.
+        // A root just watched is filed at once; anything else waits for the next query.
         if (!u.gridLoose && u.Node.Parent == null) { MeasureOffset(u); Refile(u); return; }
         u.gridDirty = true;
         _dirty.Add(new Dirty(u));

@@ -205,16 +205,18 @@ public static class GameTime
         // gap to the nearest whole step lies that close to the tolerance, or for spans so long
         // that the tolerance nears half a step; those few take the division.
         double p = seconds * InverseStep;
-        double pr = Math.Round(p);
-        double gap = Math.Abs(p - pr), limit = WholeStepTolerance + Math.Abs(p) * 1e-6;
-        if (Math.Abs(p) < 1e5 && Math.Abs(gap - limit) > 1e-9)
-        {
-            steps = (long)pr;
-            return gap <= limit;
-        }
-        double q = seconds / (double)FixedStep;
+        bool whole = NearWhole(p, out steps, out double margin);
+        if (Math.Abs(p) < 1e5 && margin > 1e-9) return whole;
+        return NearWhole(seconds / (double)FixedStep, out steps, out _);
+    }
+
+    /// <summary>Whether <paramref name="q"/> steps lies within the tolerance of a whole number of them; <paramref name="margin"/> is how far from the tolerance's edge.</summary>
+    private static bool NearWhole(double q, out long steps, out double margin)
+    {
         double r = Math.Round(q);
         steps = (long)r;
-        return Math.Abs(q - r) <= WholeStepTolerance + Math.Abs(q) * 1e-6;
+        double gap = Math.Abs(q - r), limit = WholeStepTolerance + Math.Abs(q) * 1e-6;
+        margin = Math.Abs(gap - limit);
+        return gap <= limit;
     }
 }
